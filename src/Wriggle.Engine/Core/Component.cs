@@ -1,0 +1,75 @@
+using System.Collections;
+using Wriggle.Engine.Timing;
+
+namespace Wriggle.Engine.Core;
+
+/// <summary>
+/// A piece of behaviour or data on a game object. Hooks: Awake when created (or first made active),
+/// OnEnable, Start once before the first Update, Update every frame, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabledSelf = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+    internal long serial;
+    private GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
+    public Transform transform => gameObject.transform;
+    public override string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            owner?.Runtime.Lifecycle.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
+    public bool isActiveAndEnabled => enabledSelf && Alive && owner != null && owner.activeInHierarchy;
+
+    internal virtual void Attach(GameObject go)
+    {
+        owner = go;
+        serial = go.Runtime.NextSerial();
+    }
+
+    internal bool HasOwner => owner != null;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    /// <summary>Runs a timed routine on this object: its first step runs now, the rest as its waits end.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => gameObject.Runtime.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => gameObject.Runtime.Coroutines.StopAll(this);
+
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, then calls <paramref name="action"/>.</summary>
+    public Coroutine Schedule(float delay, Action action) => StartCoroutine(Delayed(delay, action));
+
+    private static IEnumerator Delayed(float delay, Action action)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+}

@@ -1,0 +1,153 @@
+using System.Reflection;
+using Wriggle.Engine.Services;
+
+namespace Wriggle.Engine.Core;
+
+/// <summary>Runs the component hooks with the activation rules, and keeps the per-frame order.</summary>
+internal sealed class Lifecycle(EngineRuntime runtime)
+{
+    private readonly List<Component> updatable = new();
+    private readonly List<Component> pendingStart = new();
+    private Component[] snapshot = [];
+    private bool orderDirty;
+
+    private static readonly Dictionary<Type, (int order, bool hasUpdate)> typeInfo = new();
+
+    internal static int OrderOf(Type t) => Info(t).order;
+
+    private static (int order, bool hasUpdate) Info(Type t)
+    {
+        lock (typeInfo)
+        {
+            if (typeInfo.TryGetValue(t, out var info)) return info;
+            int order = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
+            var m = t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            bool hasUpdate = m != null && m.DeclaringType != typeof(Component);
+            info = (order, hasUpdate);
+            typeInfo[t] = info;
+            return info;
+        }
+    }
+
+    public void Register(Component c)
+    {
+        if (c is Transform) return;
+        if (Info(c.GetType()).hasUpdate)
+        {
+            updatable.Add(c);
+            orderDirty = true;
+        }
+    }
+
+    /// <summary>Runs Awake (once) and OnEnable for a component whose object is active.</summary>
+    public void Activate(Component c)
+    {
+        if (c is Transform || !c.Alive) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Invoke(c, "Awake", c.Awake);
+        }
+        if (c.enabled && c.Alive && c.gameObject.activeInHierarchy && !c.enabledCalled)
+        {
+            c.enabledCalled = true;
+            Invoke(c, "OnEnable", c.OnEnable);
+            if (!c.started) pendingStart.Add(c);
+        }
+    }
+
+    public void Deactivate(Component c)
+    {
+        if (c is Transform || !c.enabledCalled) return;
+        c.enabledCalled = false;
+        Invoke(c, "OnDisable", c.OnDisable);
+    }
+
+    public void RefreshEnabled(Component c)
+    {
+        if (!c.gameObject.activeInHierarchy) return;
+        if (c.enabled) Activate(c);
+        else Deactivate(c);
+    }
+
+    /// <summary>Recomputes the effective activation of an object tree and runs the hooks of what changed.</summary>
+    public void RefreshActivation(GameObject go)
+    {
+        bool parentActive = go.transform.parent == null || go.transform.parent.gameObject.activeInHierarchyCached;
+        Propagate(go, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf;
+        bool was = go.activeInHierarchyCached;
+        go.activeInHierarchyCached = now;
+        if (was && !now)
+        {
+            runtime.Coroutines.StopAll(go);
+            runtime.Tweens.CancelAll(go);
+            foreach (var c in go.components.ToArray()) Deactivate(c);
+        }
+        else if (!was && now)
+        {
+            foreach (var c in go.components.ToArray()) Activate(c);
+        }
+        foreach (var child in go.transform.children.ToArray()) Propagate(child.gameObject, now);
+    }
+
+    /// <summary>Runs Start of every enabled component that has not started yet.</summary>
+    public void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.started || !c.isActiveAndEnabled) continue;
+                c.started = true;
+                Invoke(c, "Start", c.Start);
+            }
+        }
+    }
+
+    public void RunUpdates()
+    {
+        if (orderDirty)
+        {
+            updatable.RemoveAll(c => c.destroyed);
+            updatable.Sort((a, b) =>
+            {
+                int oa = Info(a.GetType()).order, ob = Info(b.GetType()).order;
+                return oa != ob ? oa.CompareTo(ob) : a.serial.CompareTo(b.serial);
+            });
+            snapshot = updatable.ToArray();
+            orderDirty = false;
+        }
+        foreach (var c in snapshot)
+        {
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            Invoke(c, "Update", c.Update);
+        }
+    }
+
+    public void Forget(Component c)
+    {
+        if (updatable.Remove(c)) orderDirty = true;
+        pendingStart.Remove(c);
+    }
+
+    /// <summary>Runs one hook; an exception is logged with the object and component and the frame goes on.</summary>
+    public static void Invoke(Component c, string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            string objName = c.HasOwner ? c.gameObject.name : "?";
+            Log.Error($"{hook} of {c.GetType().Name} on '{objName}' failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Wriggle.Engine.Core;
+
+namespace Wriggle.Engine.Hosting;
+
+/// <summary>The current world's screen.</summary>
+public static class Screen
+{
+    public const int NeverSleep = -1;
+    private static ScreenInfo S => EngineRuntime.Current.Screen;
+    public static int width => S.Width;
+    public static int height => S.Height;
+    public static float dpi => S.Dpi;
+    public static bool fullScreen => S.FullScreen;
+    public static int sleepTimeout { get => S.SleepTimeout; set => S.SleepTimeout = value; }
+}

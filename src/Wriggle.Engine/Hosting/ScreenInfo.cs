@@ -1,0 +1,13 @@
+namespace Wriggle.Engine.Hosting;
+
+/// <summary>Size and settings of the drawing surface; the host keeps it current.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public float Dpi { get; set; } = 96f;
+    public bool FullScreen { get; set; }
+
+    /// <summary>Screen sleep time-out in seconds; -1 keeps the screen awake.</summary>
+    public int SleepTimeout { get; set; } = -2;
+}

@@ -1,0 +1,102 @@
+using System.Text.Json.Nodes;
+using Wriggle.Engine.Core;
+
+namespace Wriggle.Engine.Scenes;
+
+/// <summary>Resolves references while a file is read: paths of names or child indexes inside that file.</summary>
+internal sealed class ReadContext(string file, SceneLoader loader, IReadOnlyList<EngineObject>? externals = null)
+{
+    public string File { get; } = file;
+    public SceneLoader Loader { get; } = loader;
+    public List<GameObject> Roots { get; } = new();
+
+    public SceneFormatException Error(string place, string problem) => new(File, place, problem);
+
+    public object? ResolveReference(JsonNode node, Type fieldType, string place)
+    {
+        string? path = null, componentName = null;
+        int index = 0;
+        switch (node)
+        {
+            case JsonValue v when v.TryGetValue<string>(out var s):
+                if (!s.StartsWith('@')) throw Error(place, $"a reference is written as \"@path\" or {{ \"ref\": \"path\" }}, not \"{s}\"");
+                path = s[1..];
+                break;
+            case JsonObject o when o["$ext"] is { } ext:
+                if (externals == null) throw Error(place, "\"$ext\" references exist only inside copies");
+                var target = externals[ext.GetValue<int>()];
+                return Adapt(target, fieldType, null, 0, place, target.name);
+            case JsonObject o when o["prefab"] is { } prefab:
+                var template = Loader.Templates.Get(prefab.GetValue<string>());
+                return Adapt(template, fieldType, o["component"]?.GetValue<string>(), 0, place, template.name);
+            case JsonObject o when o["ref"] is { } r:
+                path = r.GetValue<string>();
+                componentName = o["component"]?.GetValue<string>();
+                index = o["index"]?.GetValue<int>() ?? 0;
+                foreach (var (k, _) in o)
+                    if (k is not ("ref" or "component" or "index") && !FieldCodec.IsComment(k))
+                        throw Error(place, $"unknown key '{k}' in a reference");
+                break;
+            default:
+                throw Error(place, "a reference is written as \"@path\", { \"ref\": \"path\" } or { \"prefab\": \"name\" }");
+        }
+        var go = FindObject(path, place);
+        return Adapt(go, fieldType, componentName, index, place, path);
+    }
+
+    private object Adapt(EngineObject target, Type fieldType, string? componentName, int index, string place, string label)
+    {
+        var go = target as GameObject ?? ((Component)target).gameObject;
+        if (fieldType.IsInstanceOfType(target) && componentName == null) return target;
+        if (fieldType == typeof(GameObject)) return go;
+        if (fieldType == typeof(Transform)) return go.transform;
+        if (componentName != null)
+        {
+            var ct = TypeRegistry.Find(componentName) ?? throw Error(place, $"unknown component type '{componentName}'");
+            var matches = go.Components.Where(c => c.GetType() == ct).ToList();
+            if (index < 0 || index >= matches.Count) throw Error(place, $"'{label}' has no {componentName} #{index}");
+            var c = matches[index];
+            if (!fieldType.IsInstanceOfType(c)) throw Error(place, $"{componentName} does not fit a {fieldType.Name} field");
+            return c;
+        }
+        return go.GetComponent(fieldType) ?? throw Error(place, $"'{label}' has no {fieldType.Name}");
+    }
+
+    public GameObject FindObject(string path, string place)
+    {
+        if (path.StartsWith('#'))
+        {
+            var parts = path[1..].Split('/');
+            Transform? t = null;
+            foreach (var p in parts)
+            {
+                if (!int.TryParse(p, out var i)) throw Error(place, $"bad index path '{path}'");
+                if (t == null) t = i >= 0 && i < Roots.Count ? Roots[i].transform : null;
+                else t = i >= 0 && i < t.childCount ? t.GetChild(i) : null;
+                if (t == null) throw Error(place, $"nothing at '{path}'");
+            }
+            return t!.gameObject;
+        }
+        var names = path.Split('/');
+        foreach (var root in Roots)
+        {
+            if (root.name != names[0]) continue;
+            var found = names.Length == 1 ? root.transform : root.transform.Find(string.Join('/', names.Skip(1)));
+            if (found != null) return found.gameObject;
+        }
+        if (names.Length == 1)
+        {
+            var all = new List<GameObject>();
+            foreach (var r in Roots) Collect(r.transform, names[0], all);
+            if (all.Count == 1) return all[0];
+            if (all.Count > 1) throw Error(place, $"'{path}' names {all.Count} objects; use a path such as Parent/{path}");
+        }
+        throw Error(place, $"reference to nothing: no object '{path}' in this file");
+    }
+
+    private static void Collect(Transform t, string name, List<GameObject> into)
+    {
+        if (t.gameObject.name == name) into.Add(t.gameObject);
+        foreach (var c in t.Children) Collect(c, name, into);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Reflection;
+using Wriggle.Engine.Core;
+
+namespace Wriggle.Engine.Scenes;
+
+/// <summary>The fields of a type that scene data holds: public instance fields and [Serialized] ones, in declaration order.</summary>
+internal static class SerializedFields
+{
+    private static readonly Dictionary<Type, FieldInfo[]> cache = new();
+
+    public static FieldInfo[] Of(Type type)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(type, out var f)) return f;
+            var chain = new List<Type>();
+            for (var t = type; t != null && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+                chain.Insert(0, t);
+            var list = new List<FieldInfo>();
+            foreach (var t in chain)
+            {
+                foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (fi.IsInitOnly || fi.IsLiteral || fi.IsDefined(typeof(NotSerializedAttribute)) || fi.IsDefined(typeof(NonSerializedAttribute))) continue;
+                    if (!fi.IsPublic && !fi.IsDefined(typeof(SerializedAttribute))) continue;
+                    if (fi.Name.Contains('<')) continue;
+                    if (!FieldCodec.IsSerializable(fi.FieldType)) continue;
+                    list.Add(fi);
+                }
+            }
+            f = list.ToArray();
+            cache[type] = f;
+            return f;
+        }
+    }
+
+    public static FieldInfo? Find(Type type, string name) => Of(type).FirstOrDefault(f => f.Name == name);
+}

@@ -1,0 +1,57 @@
+using System.Reflection;
+using Wriggle.Engine.Core;
+
+namespace Wriggle.Engine.Scenes;
+
+/// <summary>Component types by the name scene files use: the simple type name, or the full name when two share one.</summary>
+public static class TypeRegistry
+{
+    private static readonly object gate = new();
+    private static readonly HashSet<Assembly> scanned = new();
+    private static readonly Dictionary<string, Type?> byName = new(StringComparer.Ordinal);
+
+    /// <summary>Makes the component types of an assembly known (assemblies already loaded are scanned on first use).</summary>
+    public static void Register(Assembly assembly)
+    {
+        lock (gate)
+        {
+            if (!scanned.Add(assembly)) return;
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types)
+            {
+                if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
+                byName[t.FullName!] = t;
+                // A simple name shared by two types is ambiguous: only the full names then work.
+                if (byName.TryGetValue(t.Name, out var existing) && existing != t) byName[t.Name] = null;
+                else byName[t.Name] = t;
+            }
+        }
+    }
+
+    public static Type? Find(string name)
+    {
+        lock (gate)
+        {
+            if (scanned.Count == 0 || !byName.ContainsKey(name)) ScanLoaded();
+            return byName.TryGetValue(name, out var t) ? t : null;
+        }
+    }
+
+    public static string NameOf(Type t)
+    {
+        var simple = Find(t.Name);
+        return simple == t ? t.Name : t.FullName!;
+    }
+
+    private static void ScanLoaded()
+    {
+        var engine = typeof(Component).Assembly;
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (a.IsDynamic) continue;
+            if (a == engine || a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) Register(a);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Wriggle.Engine.Services;
+
+/// <summary>Where the game's data lives: the built-in content beside the executable, and the per-user data directory.</summary>
+public static class AppPaths
+{
+    private static string? dataDirectory;
+    private static string? contentDirectory;
+
+    public const string AppFolder = "wriggle";
+
+    /// <summary>The persistent data directory; created on first use.</summary>
+    public static string DataDirectory
+    {
+        get
+        {
+            dataDirectory ??= DefaultDataDirectory();
+            Directory.CreateDirectory(dataDirectory);
+            return dataDirectory;
+        }
+        set => dataDirectory = Path.GetFullPath(value);
+    }
+
+    /// <summary>The "content" folder beside the executable (or the nearest one above it, for development).</summary>
+    public static string ContentDirectory
+    {
+        get => contentDirectory ??= FindContent();
+        set => contentDirectory = Path.GetFullPath(value);
+    }
+
+    public static string DataFile(string name) => Path.Combine(DataDirectory, name);
+
+    public static string DefaultDataDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", AppFolder);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir, AppFolder);
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "scenes")) || Directory.Exists(Path.Combine(candidate, "resources")))
+                return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}

@@ -1,0 +1,82 @@
+namespace Wriggle.Engine.Services;
+
+/// <summary>
+/// The engine log: information, warning and error lines, kept in memory for tests, and written to
+/// standard output and to a file when those are switched on.
+/// </summary>
+public static class Log
+{
+    private static readonly object gate = new();
+    private static readonly List<LogLine> lines = new();
+    private static StreamWriter? file;
+
+    /// <summary>Most lines kept in memory; older ones are dropped first.</summary>
+    public const int MemoryLimit = 20000;
+
+    public static bool ToConsole { get; set; }
+
+    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    public static event Action<LogLine>? LineWritten;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Debug(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        lock (gate)
+        {
+            if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 10);
+            lines.Add(line);
+            if (ToConsole) Console.Out.WriteLine(line.ToString());
+            file?.WriteLine(line.ToString());
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    public static IReadOnlyList<LogLine> Lines
+    {
+        get { lock (gate) return lines.ToArray(); }
+    }
+
+    public static bool Contains(string fragment, LogLevel? level = null)
+    {
+        lock (gate)
+            return lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal) && (level == null || l.Level == level));
+    }
+
+    public static void Clear()
+    {
+        lock (gate) lines.Clear();
+    }
+
+    /// <summary>Starts writing to "log.txt" in the directory, keeping the previous run's as "log-prev.txt".</summary>
+    public static void OpenFile(string directory)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(directory);
+            var path = Path.Combine(directory, "log.txt");
+            var prev = Path.Combine(directory, "log-prev.txt");
+            try
+            {
+                if (File.Exists(path)) File.Move(path, prev, overwrite: true);
+            }
+            catch (IOException) { }
+            file = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate)
+        {
+            file?.Flush();
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Wriggle.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

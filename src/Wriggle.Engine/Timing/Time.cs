@@ -1,0 +1,19 @@
+using Wriggle.Engine.Core;
+
+namespace Wriggle.Engine.Timing;
+
+/// <summary>The current world's clock.</summary>
+public static class Time
+{
+    private static Clock C => EngineRuntime.Current.Clock;
+
+    /// <summary>Real seconds since start, unaffected by the time scale.</summary>
+    public static float realtimeSinceStartup => C.realtimeSinceStartup;
+    /// <summary>Scaled game seconds.</summary>
+    public static float time => C.time;
+    public static float deltaTime => C.deltaTime;
+    public static float unscaledDeltaTime => C.unscaledDeltaTime;
+    public static float fixedDeltaTime => C.fixedDeltaTime;
+    public static int frameCount => C.frameCount;
+    public static float timeScale { get => C.timeScale; set => C.timeScale = value; }
+}

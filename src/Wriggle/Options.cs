@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Wriggle;
+
+/// <summary>The command line. An unknown option or a bad value is an <see cref="OptionsException"/>.</summary>
+public sealed class Options
+{
+    public string? DataDir;
+    public string? Scene;
+    public bool Headless;
+    public double? Seconds;
+    public bool Help;
+    public bool Fullscreen;
+    public int Width = 1280;
+    public int Height = 720;
+    public string? Font;
+    public string? Screenshot;
+    public int? Frames;
+    public string? Replay;
+    public string? Record;
+    public string? AdsUrl;
+    public bool FixedStep;
+    public bool DebugLines;
+    public int? Seed;
+
+    public const string Usage = """
+        Usage: Wriggle [options]
+
+          --data-dir DIR      keep the account, analytics and log in DIR
+          --scene NAME        open scene NAME instead of the start scene
+          --headless          no window: run the frame loop at a fixed step, as fast as possible
+          --seconds S         stop after S seconds of game time and exit 0
+          --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
+          --size WxH          window size in pixels (default 1280x720)
+          --font FILE         TTF font for texts (default: a system font with Cyrillic glyphs)
+          --screenshot FILE   save a PNG of the window after --frames N frames, then exit 0
+          --frames N          number of frames to draw before the screenshot
+          --replay FILE       feed a recorded input timeline to the game
+          --record FILE       record the climb control of the next level played to FILE
+          --fixed-step        advance the window's clock by exactly 1/60 s per frame
+          --ads-url URL       base address of the ads catalogue (ends in /data-apps/)
+          --seed N            seed of the random source
+          --debug-lines       draw debug lines
+          --help              print this text
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionsException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--seconds": o.Seconds = PositiveNumber(a, Value()); break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--size": (o.Width, o.Height) = Size(Value()); break;
+                case "--font": o.Font = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--frames": o.Frames = (int)PositiveNumber(a, Value(), integer: true); break;
+                case "--replay": o.Replay = Value(); break;
+                case "--record": o.Record = Value(); break;
+                case "--fixed-step": o.FixedStep = true; break;
+                case "--ads-url": o.AdsUrl = Url(Value()); break;
+                case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
+                case "--debug-lines": o.DebugLines = true; break;
+                default: throw new OptionsException($"unknown option '{a}'");
+            }
+        }
+        if (o.Screenshot != null && o.Headless) throw new OptionsException("--screenshot needs the window; drop --headless");
+        return o;
+    }
+
+    private static double Number(string opt, string v, bool integer = false)
+    {
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || double.IsNaN(d) || double.IsInfinity(d)
+            || (integer && d != Math.Floor(d)))
+            throw new OptionsException($"{opt}: '{v}' is not a{(integer ? "n integer" : " number")}");
+        return d;
+    }
+
+    private static double PositiveNumber(string opt, string v, bool integer = false)
+    {
+        var d = Number(opt, v, integer);
+        if (d <= 0) throw new OptionsException($"{opt}: '{v}' must be above 0");
+        return d;
+    }
+
+    private static (int, int) Size(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new OptionsException($"--size: '{v}' is not WIDTHxHEIGHT (at least 320x240)");
+    }
+
+    private static string Url(string v)
+    {
+        if (Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps))
+            return v;
+        throw new OptionsException($"--ads-url: '{v}' is not an http or https address");
+    }
+}
+
+public sealed class OptionsException(string message) : Exception(message);

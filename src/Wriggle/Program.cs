@@ -1,0 +1,18 @@
+using Wriggle;
+
+try
+{
+    var options = Options.Parse(args);
+    if (options.Help)
+    {
+        Console.WriteLine(Options.Usage);
+        return 0;
+    }
+    return GameLauncher.Run(options);
+}
+catch (OptionsException e)
+{
+    Console.Error.WriteLine("Wriggle: " + e.Message);
+    Console.Error.WriteLine(Options.Usage);
+    return 2;
+}
