@@ -5,7 +5,7 @@ using Wriggle.Game.Platform;
 using Wriggle.Game.SceneFx;
 using Wriggle.Game.Storage;
 
-namespace Wriggle.Game.Tests;
+namespace Wriggle.Game.Tests.Storage;
 
 /// <summary>A fresh temporary data directory and reset game-wide state, for tests that touch files or statics.</summary>
 public sealed class FreshGame : IDisposable
