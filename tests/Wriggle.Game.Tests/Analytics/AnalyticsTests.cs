@@ -33,7 +33,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Init_adds_one_gateway_to_the_root_which_brings_the_sdk_up()
+    public async Task Init_adds_one_gateway_to_the_root_which_brings_the_sdk_up()
     {
         var host = new HeadlessHost();
         var root = new GameObject(Analytics.RootName);
@@ -41,7 +41,7 @@ public sealed class AnalyticsTests : IDisposable
         Analytics.Init();
         Analytics.Init();
         host.Frame();
-        Analytics.Instance!.dependencyCheck!.Wait(TimeSpan.FromSeconds(5));
+        await Analytics.Instance!.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(5));
 
         Assert.Single(root.GetComponents<Analytics>());
         Assert.Same(root, Analytics.Instance.gameObject);
@@ -65,14 +65,14 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Unresolved_dependencies_are_logged_and_events_still_flow()
+    public async Task Unresolved_dependencies_are_logged_and_events_still_flow()
     {
         var host = new HeadlessHost();
         AnalyticsSdk.CheckResult = AnalyticsDependencyStatus.UnavailableMissing;
         Analytics.Init(new GameObject(Analytics.RootName));
 
         host.Frame();
-        Analytics.Instance!.dependencyCheck!.Wait(TimeSpan.FromSeconds(5));
+        await Analytics.Instance!.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(5));
         Analytics.SendEvent("game-fail", "level-3");
 
         Assert.True(Log.Contains("Could not resolve all Firebase dependencies: UnavailableMissing", LogLevel.Error));
