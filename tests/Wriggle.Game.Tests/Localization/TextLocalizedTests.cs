@@ -76,6 +76,20 @@ public sealed class TextLocalizedTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_keeps_the_key_it_took()
+    {
+        var label = Label("txt_level");
+        host.Frame();
+        Account.language = Language.Russian;
+
+        var copy = EngineObject.Instantiate(label.gameObject).GetComponent<TestLabel>()!;
+        host.Frame();
+
+        Assert.Equal("txt_level", copy.GetComponent<TextLocalized>()!.key);
+        Assert.Equal("Уровень", copy.text);
+    }
+
+    [Fact]
     public void Without_a_label_it_does_nothing()
     {
         new GameObject("bare").AddComponent<TextLocalized>();
