@@ -136,16 +136,19 @@ public class Menu : Component
     }
 
     /// <summary>The OK button: its action runs once the menu has closed.</summary>
-    public void OnOk()
-    {
-        onKillAction = onOkAction;
-        SwitchOff();
-    }
+    public void OnOk() => CloseWith(onOkAction);
 
     /// <summary>The Cancel button: its action runs once the menu has closed.</summary>
-    public void OnCancel()
+    public void OnCancel() => CloseWith(onCancelAction);
+
+    /// <summary>
+    /// Closes the menu with <paramref name="killAction"/> to run afterwards. A press that comes while
+    /// the menu cannot close, or is already closing, is refused whole: it must not replace the choice made first.
+    /// </summary>
+    protected void CloseWith(Action? killAction)
     {
-        onKillAction = onCancelAction;
+        if (!isOn || isBusy || ieSwitchOff != null) return;
+        onKillAction = killAction;
         SwitchOff();
     }
 
@@ -178,9 +181,7 @@ public class Menu : Component
             error.SwitchOff();
             return;
         }
-        if (onCancelAction == null) return;
-        onKillAction = onCancelAction;
-        SwitchOff();
+        if (onCancelAction != null) CloseWith(onCancelAction);
     }
 
     public virtual void onAndroidMenu() { }

@@ -29,9 +29,5 @@ public sealed class MenuFail : Menu
             if (star.IsAlive()) star.SetTrigger(MenuWin.StarOff);
     }
 
-    public void OnReplay()
-    {
-        onKillAction = onReplay;
-        SwitchOff();
-    }
+    public void OnReplay() => CloseWith(onReplay);
 }

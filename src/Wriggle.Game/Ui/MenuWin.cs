@@ -69,15 +69,7 @@ public sealed class MenuWin : Menu
         stars[n].GetComponent<AudioSource>()?.Play();
     }
 
-    public void OnNext()
-    {
-        onKillAction = onNext;
-        SwitchOff();
-    }
+    public void OnNext() => CloseWith(onNext);
 
-    public void OnReplay()
-    {
-        onKillAction = onReplay;
-        SwitchOff();
-    }
+    public void OnReplay() => CloseWith(onReplay);
 }
