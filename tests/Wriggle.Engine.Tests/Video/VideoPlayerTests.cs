@@ -149,4 +149,29 @@ public class VideoPlayerTests : IDisposable
         Assert.Equal(4, player.texture!.width);
         Assert.Equal(64, player.texture.rgba.Length);
     }
+
+    [Fact]
+    public void With_the_real_ffmpeg_a_generated_clip_prepares_and_plays_scaled_down()
+    {
+        var program = Ffmpeg.FindOnPath();
+        if (program == null) return;
+        var clip = Path.Combine(dir, "bars.mp4");
+        using (var make = Ffmpeg.Start(program, ["-hide_banner", "-nostdin", "-loglevel", "error", "-f", "lavfi", "-i", "testsrc=size=320x240:rate=20:duration=0.5", "-pix_fmt", "yuv420p", clip]))
+        {
+            make.StandardError.ReadToEnd();
+            make.WaitForExit();
+        }
+        Assert.True(File.Exists(clip));
+        var (host, player, surface) = Make(clip);
+        player.maxWidth = 160;
+        player.maxHeight = 160;
+        player.Play();
+        Assert.True(RunUntil(host, () => player.isPlaying));
+        Assert.Equal(10, player.frameCount);
+        Assert.Equal(20f, player.frameRate);
+        Assert.Equal((160, 120), (player.width, player.height));
+        Assert.True(RunUntil(host, () => !player.isPlaying));
+        Assert.Equal(9, surface.shown[^1]);
+        Assert.Contains(player.texture!.rgba, b => b != 0);
+    }
 }
