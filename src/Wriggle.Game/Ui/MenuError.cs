@@ -1,6 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
-using Wriggle.Game.Analytics;
+using Wriggle.Game.Diagnostics;
 using Wriggle.Game.App;
 using Wriggle.Game.Localization;
 
