@@ -7,7 +7,8 @@ namespace Wriggle.Engine.Ui;
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    // Named imageType because "type" names the component in scene files.
+    public ImageType imageType = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
@@ -20,7 +21,7 @@ public sealed class Image : Graphic
     public bool preserveAspect;
 
     /// <summary>True when the image is a filled one (the fill amount counts).</summary>
-    public bool isFilled => type == ImageType.Filled;
+    public bool isFilled => imageType == ImageType.Filled;
 
     /// <summary>The fill amount clamped to 0..1.</summary>
     public float fill => Math.Clamp(fillAmount, 0f, 1f);

@@ -36,7 +36,7 @@ public static class UiDrawList
             {
                 if (img.isFilled && img.fill <= 0f) return null;
                 var r = img.GetDrawRect();
-                var kind = img.type == ImageType.Sliced && img.sprite != null && img.sprite.border != Vector4.Zero ? UiDrawKind.Sliced
+                var kind = img.imageType == ImageType.Sliced && img.sprite != null && img.sprite.border != Vector4.Zero ? UiDrawKind.Sliced
                     : img.isFilled && img.fillMethod == FillMethod.Radial360 ? UiDrawKind.Radial : UiDrawKind.Quad;
                 return Quad(kind, g, canvas, r, m, c, pixelScale, img.sprite?.texture, img.GetDrawUv(), img.sprite?.border ?? default, img.isFilled ? img.fill : 1f);
             }
