@@ -66,6 +66,6 @@ public class ProgressBarUI : ProgressBar
         var bar = progress.IsAlive() ? progress.GetComponent<RectTransform>() : null;
         var rt = mark.GetComponent<RectTransform>();
         if (bar == null || rt == null) return;
-        rt.anchoredPosition = new Vector2(bar.xMin + rate * bar.width, rt.anchoredPosition.Y);
+        rt.anchoredPosition = new Vector2(bar.rect.xMin + rate * bar.rect.width, rt.anchoredPosition.Y);
     }
 }
