@@ -32,9 +32,17 @@ namespace Wriggle.Engine.Ui
     public class RectTransform : Component
     {
         public Vector2 anchoredPosition;
-        public Vector2 sizeDelta = new(100, 20);
+        public Vector2 sizeDelta = new(100, 100);
         public Vector2 pivot = new(0.5f, 0.5f);
-        public float xMin => -pivot.X * sizeDelta.X;
-        public float width => sizeDelta.X;
+        public Wriggle.Engine.Mathematics.Rect rect => new(-pivot.X * sizeDelta.X, -pivot.Y * sizeDelta.Y, sizeDelta.X, sizeDelta.Y);
+        public static RectTransform Ensure(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+    }
+}
+
+namespace Wriggle.Engine.Mathematics
+{
+    public readonly record struct Rect(float x, float y, float width, float height)
+    {
+        public float xMin => x;
     }
 }
