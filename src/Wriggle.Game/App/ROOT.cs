@@ -4,7 +4,7 @@ using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
 using Wriggle.Game.Ads;
-using Wriggle.Game.Analytics;
+using Wriggle.Game.Diagnostics;
 using Wriggle.Game.Storage;
 using Wriggle.Game.Ui;
 
@@ -46,7 +46,7 @@ public sealed class ROOT : Component
         EngineObject.DontDestroyOnLoad(gameObject);
         Screen.sleepTimeout = Screen.NeverSleep;
         Account.Init();
-        Analytics.Analytics.Init();
+        Analytics.Init();
         BANNER.Init(false);
     }
 
@@ -94,6 +94,6 @@ public sealed class ROOT : Component
     public void DoOpenScene(string sceneName)
     {
         SceneManager.LoadScene(sceneName, LoadSceneMode.Additive);
-        Analytics.Analytics.SendEvent("open-scene", sceneName);
+        Analytics.SendEvent("open-scene", sceneName);
     }
 }

@@ -1,6 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
-using Wriggle.Game.Analytics;
+using Wriggle.Game.Diagnostics;
 using Wriggle.Game.App;
 using Wriggle.Game.Localization;
 
@@ -40,10 +40,12 @@ public sealed class MenuError : Menu
     public void SwitchOnWithKey(string message_key, Action? onOkAction, Action? onCancelAction)
     {
         string message = UnknownMessage;
-        var entry = RecordLocalization.Find(message_key);
-        if (entry != null)
+        var entry = RecordLocalization.getStringLoc(message_key);
+        // The table answers a key it lacks with an entry that repeats the key in every language.
+        bool found = !(entry.key == message_key && entry.en == message_key && entry.ru == message_key);
+        if (found)
         {
-            message = entry.getString();
+            message = entry.getString() ?? "";
             LogCollector.Add(message);
         }
         if (tmpText.IsAlive()) tmpText.text = message;

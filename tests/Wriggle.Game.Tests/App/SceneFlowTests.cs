@@ -3,7 +3,7 @@ using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
 using Wriggle.Game.Ui;
-using AnalyticsFacade = Wriggle.Game.Analytics.Analytics;
+using Wriggle.Game.Platform;
 
 namespace Wriggle.Game.Tests.App;
 
@@ -57,10 +57,11 @@ public class SceneFlowTests : IDisposable
     public void Without_a_fade_a_level_opens_within_the_call()
     {
         ROOT.Init();
-        AnalyticsFacade.sent.Clear();
+        int before = AnalyticsSdk.Events.Count;
         ROOT.Instance!.OpenLevel("level-3");
         Assert.True(host.Runtime.Scenes.HasPending);
-        Assert.Contains(("open-scene", "value", "level-3"), AnalyticsFacade.sent);
+        var sent = Assert.Single(AnalyticsSdk.Events.Skip(before));
+        Assert.Equal(("open-scene", "value", "level-3"), (sent.Name, sent.Parameter, sent.Value));
         host.Frame();
         Assert.Equal("level-3", host.Runtime.Scenes.Loaded[^1]);
     }

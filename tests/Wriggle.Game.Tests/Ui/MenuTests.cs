@@ -37,7 +37,7 @@ public class MenuTests
         var menu = go.AddComponent<CountingMenu>();
         menu.buttonOk = new GameObject("OK");
         menu.buttonCancel = new GameObject("Cancel");
-        menu.onOpenSound = new AudioClip { name = "menu-open" };
+        menu.onOpenSound = SoundLibrary.Get("menu-open");
         return menu;
     }
 
@@ -56,8 +56,8 @@ public class MenuTests
         menu.SwitchOn();
         Assert.Equal(["open"], menu.hooks);
         Assert.True(menu.isOn && menu.isBusy && touch.isLocked);
-        Assert.Equal(1, menu.GetComponent<AudioSource>()!.plays);
-        Assert.Equal(["on"], menu.GetComponent<Animator>()!.sent);
+        Assert.True(menu.GetComponent<AudioSource>()!.isPlaying);
+        Assert.True(menu.GetComponent<Animator>()!.IsTriggerPending("on"));
 
         host.RunSeconds(0.5f - host.Step);
         Assert.True(menu.isBusy);

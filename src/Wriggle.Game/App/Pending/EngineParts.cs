@@ -7,26 +7,6 @@ namespace Wriggle.Engine.Ui
     public class Image : Component { public float fillAmount = 1; }
 }
 
-namespace Wriggle.Engine.Animation
-{
-    public class Animator : Component
-    {
-        public readonly List<string> sent = new();
-        public void SetTrigger(string name) => sent.Add(name);
-    }
-}
-
-namespace Wriggle.Engine.Audio
-{
-    public class AudioClip { public string name = ""; }
-    public class AudioSource : Component
-    {
-        public AudioClip? clip;
-        public int plays;
-        public void Play() => plays++;
-    }
-}
-
 namespace Wriggle.Engine.Ui
 {
     public class RectTransform : Component
