@@ -29,6 +29,13 @@ public class RecordLocalization : XMLStoreClass
             ?? new StringLocalized(strKey, strKey, strKey);
     }
 
+    /// <summary>The entry for <paramref name="strKey"/> as <see cref="getStringLoc"/> finds it, or null when the table lacks it.</summary>
+    public static StringLocalized? Find(string strKey)
+    {
+        record ??= Build();
+        return Find(record.strs, strKey) ?? Find(record.strsHardcoded, strKey);
+    }
+
     /// <summary>The 16 built-in entries, in order.</summary>
     public static StringLocalized[] BuiltIn() =>
     [
