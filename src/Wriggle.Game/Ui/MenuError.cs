@@ -40,10 +40,8 @@ public sealed class MenuError : Menu
     public void SwitchOnWithKey(string message_key, Action? onOkAction, Action? onCancelAction)
     {
         string message = UnknownMessage;
-        var entry = RecordLocalization.getStringLoc(message_key);
-        // The table answers a key it lacks with an entry that repeats the key in every language.
-        bool found = !(entry.key == message_key && entry.en == message_key && entry.ru == message_key);
-        if (found)
+        var entry = RecordLocalization.Find(message_key);
+        if (entry != null)
         {
             message = entry.getString() ?? "";
             LogCollector.Add(message);
