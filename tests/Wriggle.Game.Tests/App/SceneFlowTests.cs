@@ -57,10 +57,11 @@ public class SceneFlowTests : IDisposable
     public void Without_a_fade_a_level_opens_within_the_call()
     {
         ROOT.Init();
-        AnalyticsSdk.Reset();
+        int before = AnalyticsSdk.Events.Count;
         ROOT.Instance!.OpenLevel("level-3");
         Assert.True(host.Runtime.Scenes.HasPending);
-        Assert.Contains(AnalyticsSdk.Events, e => e is { Name: "open-scene", Parameter: "value", Value: "level-3" });
+        var sent = Assert.Single(AnalyticsSdk.Events.Skip(before));
+        Assert.Equal(("open-scene", "value", "level-3"), (sent.Name, sent.Parameter, sent.Value));
         host.Frame();
         Assert.Equal("level-3", host.Runtime.Scenes.Loaded[^1]);
     }
