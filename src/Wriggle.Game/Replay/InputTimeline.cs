@@ -22,8 +22,8 @@ public sealed class InputTimeline
     /// <summary>The scene the timeline was recorded in, e.g. "level-1".</summary>
     public string level = "";
 
-    /// <summary>Seconds of game time to wait after the start button is shown before pressing it.</summary>
-    public float startDelay = 0.5f;
+    /// <summary>Seconds of game time to wait after the start button is shown (and the fade has cleared) before pressing it.</summary>
+    public float startDelay = 1f;
 
     /// <summary>[press, release] pairs in seconds of game time after the start, in order.</summary>
     public List<float[]> holds = new();
