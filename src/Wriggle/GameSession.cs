@@ -27,6 +27,7 @@ public class GameSession
     public static GameSession Create(EngineRuntime runtime, Options options)
     {
         if (options.Replay != null) return new ReplaySession(runtime, options, InputTimeline.Load(options.Replay));
+        if (options.Autopilot) return new AutopilotSession(runtime, options);
         if (options.Record != null) return new RecordSession(runtime, options);
         return new GameSession(runtime, options);
     }
@@ -44,6 +45,40 @@ public class GameSession
         {
             player.BeforeFrame();
             if (player.Finished && framesAfterEnd++ == 0) Log.Info("Replay finished");
+        }
+    }
+
+    /// <summary>Lets the autopilot play; with --record, writes what it held as a timeline.</summary>
+    private sealed class AutopilotSession : GameSession
+    {
+        private readonly Autopilot pilot = new();
+        private readonly HoldLog holds = new();
+        private readonly TimelinePlayer player;
+        private int framesAfterEnd;
+
+        public AutopilotSession(EngineRuntime runtime, Options options) : base(runtime, options)
+        {
+            player = new TimelinePlayer(new GameLevelDriver(), runtime.Input, t =>
+            {
+                bool held = pilot.WantsHold();
+                holds.Sample(t, held);
+                return held;
+            }, 1f);
+        }
+
+        public override bool Finished => framesAfterEnd > 30;
+
+        public override void BeforeFrame()
+        {
+            player.BeforeFrame();
+            if (!player.Finished || framesAfterEnd++ != 0) return;
+            holds.Finish();
+            holds.Timeline.level = Options.Scene ?? "";
+            if (Options.Record != null)
+            {
+                holds.Timeline.Save(Options.Record);
+                Log.Info("Timeline written to " + Options.Record);
+            }
         }
     }
 

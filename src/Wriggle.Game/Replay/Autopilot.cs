@@ -1,0 +1,55 @@
+using Wriggle.Engine.Core;
+using Wriggle.Game.Creature;
+
+namespace Wriggle.Game.Replay;
+
+/// <summary>
+/// A simple player for making timelines: holds the climb control while the nearest good food ahead
+/// lies above the head, and steers away from bad food and slicers close ahead.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>How far ahead (world units, towards smaller x) food is considered.</summary>
+    public float lookAhead = 6f;
+
+    /// <summary>Climb when the target is this much higher than the head.</summary>
+    public float margin = 0.15f;
+
+    /// <summary>Bad food and slicers closer than this (in x) are avoided.</summary>
+    public float dangerAhead = 3f;
+
+    /// <summary>Whether the control should be held now.</summary>
+    public bool WantsHold()
+    {
+        var head = MouseHead.Instance;
+        if (!head.IsAlive() || !head.isStarted) return false;
+        var p = head.transform.position;
+        var foods = head.Foods ?? [];
+
+        foreach (var f in foods)
+        {
+            if (!f.IsAlive() || f.IsEated || f.segs >= 0) continue;
+            var q = f.transform.position;
+            if (q.X < p.X && p.X - q.X < dangerAhead && MathF.Abs(q.Y - p.Y) < 1.5f) return q.Y < p.Y;
+        }
+        foreach (var s in GameObject.FindObjectsOfType<MouseSlicer>())
+        {
+            var q = s.transform.position;
+            if (q.X < p.X && p.X - q.X < dangerAhead && MathF.Abs(q.Y - p.Y) < 2f) return q.Y < p.Y;
+        }
+
+        Food? target = null;
+        float best = float.MaxValue;
+        foreach (var f in foods)
+        {
+            if (!f.IsAlive() || f.IsEated || (f.segs <= 0 && f.ingame <= 0)) continue;
+            var q = f.transform.position;
+            float dx = p.X - q.X;
+            if (dx < -0.3f || dx > lookAhead) continue;
+            // Only what a 45 degree climb can still reach.
+            if (q.Y - p.Y > dx + 0.6f) continue;
+            if (dx < best) { best = dx; target = f; }
+        }
+        return target != null && target.transform.position.Y > p.Y + margin;
+    }
+}
