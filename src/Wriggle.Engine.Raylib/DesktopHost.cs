@@ -10,12 +10,15 @@ public static class DesktopHost
 {
     private const double MaxFrameDelta = 0.1;
 
+    /// <summary>The exit code when no window could be opened (no display, no OpenGL 3.3).</summary>
+    public const int NoWindowExitCode = 3;
+
     /// <summary>Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a screenshot failed).</summary>
     public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished)
     {
         bool screenshot = options.ScreenshotPath != null;
         if (screenshot) options.Unthrottled = true;
-        DesktopWindow.Open(options);
+        if (!DesktopWindow.Open(options)) return NoWindowExitCode;
         var audio = options.Sound ? AudioDevice.Open() : null;
         var font = DesktopFont.Load(options.FontPath);
         var world = new WorldRenderer();
