@@ -1,0 +1,112 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Services;
+
+namespace Wriggle.Engine.Animation;
+
+/// <summary>
+/// Applies clips to an object tree. Scale, position and rotation keys are relative to the rest pose,
+/// taken when a property starts being animated and put back when a clip that does not animate it begins.
+/// </summary>
+internal sealed class AnimationBindings
+{
+    private readonly Dictionary<(Transform target, AnimatedProperty property), (Vector3 v, Quaternion q)> rest = new();
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    /// <summary>Puts back the rest pose of everything <paramref name="clip"/> does not animate.</summary>
+    public void Enter(GameObject root, IReadOnlyList<AnimationTrack>? tracks)
+    {
+        foreach (var ((t, p), value) in rest.ToArray())
+        {
+            bool kept = tracks != null && tracks.Any(tr => tr.property == p && Resolve(root, tr.target) == t);
+            if (kept) continue;
+            rest.Remove((t, p));
+            if (!t.Alive) continue;
+            switch (p)
+            {
+                case AnimatedProperty.Scale: t.localScale = value.v; break;
+                case AnimatedProperty.Position: t.localPosition = value.v; break;
+                case AnimatedProperty.Rotation: t.localRotation = value.q; break;
+            }
+        }
+    }
+
+    public void Apply(GameObject root, IReadOnlyList<AnimationTrack> tracks, float time)
+    {
+        foreach (var track in tracks)
+        {
+            var t = Resolve(root, track.target);
+            if (t == null)
+            {
+                if (reportedMissing.Add(track.target)) Log.Warning($"{root.name}: animated object '{track.target}' not found");
+                continue;
+            }
+            switch (track.property)
+            {
+                case AnimatedProperty.Scale:
+                {
+                    var r = Rest(t, track.property);
+                    t.localScale = r.v * track.Sample(time, Vector3.One);
+                    break;
+                }
+                case AnimatedProperty.Position:
+                {
+                    var r = Rest(t, track.property);
+                    t.localPosition = r.v + track.Sample(time, Vector3.Zero);
+                    break;
+                }
+                case AnimatedProperty.Rotation:
+                {
+                    var r = Rest(t, track.property);
+                    var e = track.Sample(time, Vector3.Zero);
+                    if (track.IsSingle) e = new Vector3(0, 0, e.Z);
+                    t.localRotation = r.q * QuaternionUtil.Euler(e.X, e.Y, e.Z);
+                    break;
+                }
+                case AnimatedProperty.Alpha:
+                {
+                    var target = t.gameObject.GetComponent<IAlphaTarget>();
+                    if (target != null) target.Alpha = Mathf.Clamp(track.Sample(time, Vector3.Zero).X, 0f, 1f);
+                    break;
+                }
+                case AnimatedProperty.Active:
+                {
+                    bool on = track.Sample(time, Vector3.Zero, step: true).X >= 0.5f;
+                    if (t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
+                    break;
+                }
+            }
+        }
+    }
+
+    private (Vector3 v, Quaternion q) Rest(Transform t, AnimatedProperty p)
+    {
+        if (rest.TryGetValue((t, p), out var r)) return r;
+        r = p switch
+        {
+            AnimatedProperty.Scale => (t.localScale, Quaternion.Identity),
+            AnimatedProperty.Position => (t.localPosition, Quaternion.Identity),
+            _ => (Vector3.Zero, t.localRotation),
+        };
+        rest[(t, p)] = r;
+        return r;
+    }
+
+    private static Transform? Resolve(GameObject root, string path)
+    {
+        if (string.IsNullOrEmpty(path)) return root.transform;
+        return root.transform.Find(path) ?? FindDeep(root.transform, path);
+    }
+
+    private static Transform? FindDeep(Transform parent, string name)
+    {
+        foreach (var c in parent.Children)
+        {
+            if (!c.Alive) continue;
+            if (c.gameObject.name == name) return c;
+            var f = FindDeep(c, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}

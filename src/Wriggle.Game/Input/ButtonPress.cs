@@ -1,0 +1,46 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Input;
+using EngineInput = Wriggle.Engine.Input.Input;
+
+namespace Wriggle.Game.Input;
+
+/// <summary>An interface control that reports press and release separately, from the pointer and from keys.</summary>
+public sealed class ButtonPress : Component
+{
+    /// <summary>Raised with this button when it is pressed.</summary>
+    public SceneEvent onPress = new();
+    /// <summary>Raised with this button when it is released.</summary>
+    public SceneEvent onRelease = new();
+    public KeyCode key = KeyCode.None;
+    /// <summary>A second key that holds the button as well (the climb control answers Space and the Up arrow).</summary>
+    public KeyCode altKey = KeyCode.None;
+    public bool isPressed;
+
+    public void Press() => onPress.Invoke(this);
+
+    public void Release() => onRelease.Invoke(this);
+
+    /// <summary>The interface's pointer went down on the control.</summary>
+    public void OnPointerDown() => Press();
+
+    /// <summary>The interface's pointer went up from the control.</summary>
+    public void OnPointerUp() => Release();
+
+    protected override void Update()
+    {
+        if (key == KeyCode.None && altKey == KeyCode.None) return;
+        bool held = IsHeld(key) || IsHeld(altKey);
+        if (held && !isPressed)
+        {
+            isPressed = true;
+            Press();
+        }
+        else if (!held && isPressed)
+        {
+            isPressed = false;
+            Release();
+        }
+    }
+
+    private static bool IsHeld(KeyCode k) => k != KeyCode.None && EngineInput.GetKey(k);
+}

@@ -1,0 +1,18 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+
+namespace Wriggle.Game.Input;
+
+/// <summary>What the touch dispatcher asks of cameras, physics and the interface's event system.</summary>
+public static class ScenePicker
+{
+    /// <summary>The scene object that a cast from the main camera through the screen point meets first.</summary>
+    public static GameObject? HitObject(Vector2 pointScreen, float radius)
+    {
+        Log.Error("no camera was found!");
+        return null;
+    }
+
+    /// <summary>True while the interface's event system has a selected element.</summary>
+    public static bool IsInterfaceElementSelected() => false;
+}

@@ -1,0 +1,49 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Ui;
+using Wriggle.Game.Storage;
+
+namespace Wriggle.Game.Localization;
+
+/// <summary>
+/// Treats its label's authored text as a key, shows the localized text instead, and does so again
+/// whenever the account's language changes.
+/// </summary>
+public sealed class TextLocalized : Component
+{
+    /// <summary>The lookup key; taken from the label's text at the first check when empty.</summary>
+    public string key = "";
+    /// <summary>What this component last wrote into the label.</summary>
+    public string? str;
+    /// <summary>The language of the last text written.</summary>
+    public Language language;
+
+    private Text? text;
+    private bool subscribed;
+
+    protected override void Start()
+    {
+        Account.onLanguageChanged += Check;
+        subscribed = true;
+        Check();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed) Account.onLanguageChanged -= Check;
+        subscribed = false;
+    }
+
+    private void Check()
+    {
+        if (!this.IsAlive()) return;
+        if (!text.IsAlive()) text = GetComponent<Text>();
+        if (text == null) return;
+        var current = Account.language;
+        if (text.text == str && language == current) return;
+        language = current;
+        if (string.IsNullOrEmpty(key)) key = text.text ?? "";
+        // An entry without this language's version shows nothing.
+        str = RecordLocalization.getStringLoc(key).getString() ?? "";
+        text.text = str;
+    }
+}

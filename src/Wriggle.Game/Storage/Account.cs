@@ -1,0 +1,198 @@
+using System.Globalization;
+using Wriggle.Engine.Services;
+using Wriggle.Game.App;
+using Wriggle.Game.Diagnostics;
+using Wriggle.Game.SceneFx;
+
+namespace Wriggle.Game.Storage;
+
+/// <summary>The process-wide player account: level results, money, language and sound settings, saved as "account.save".</summary>
+public class Account : XMLStoreClass
+{
+    public const int build = 14;
+    public const string APP_ID = "org.wriggle.game";
+    public const string FileName = "account.save";
+    /// <summary>Where an unreadable account is kept before a new one replaces it.</summary>
+    public const string DamagedFileName = FileName + ".bad";
+    /// <summary>Collected coins closer than this to a stored one are the same coin.</summary>
+    public const float CoinMergeDistance = 0.01f;
+
+    private static string? cachedVersion;
+
+    /// <summary>The money of a new account.</summary>
+    public static readonly Money moneyOnStart = new(0, 0, 0);
+
+    /// <summary>The current account; null until <see cref="Init"/> has run.</summary>
+    public static RecordAccount? record;
+
+    /// <summary>Raised whenever the language is written.</summary>
+    public static event Action? onLanguageChanged;
+
+    /// <summary>"0.0.6 (14)".</summary>
+    public static string version => cachedVersion ??= "0.0.6 (" + build.ToString(CultureInfo.InvariantCulture) + ")";
+
+    /// <summary>The text language; Unknown while there is no record. Writing does not save.</summary>
+    public static Language language
+    {
+        get => record?.language ?? Language.Unknown;
+        set
+        {
+            if (record != null) record.language = value;
+            onLanguageChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Loads the account, or creates and saves a new one. Called once by the root.</summary>
+    public static void Init() => Load();
+
+    /// <summary>Writes the account to "account.save"; storage errors reach the caller.</summary>
+    public static void Save() => SaveToEncrypted(record, FileName);
+
+    /// <summary>The first result of exactly that level id, or null.</summary>
+    public static RecordResult? GetResults(string? level_id) =>
+        record?.results?.FirstOrDefault(r => r != null && r.level_id == level_id);
+
+    /// <summary>The stored stars of that level; 0 without a result.</summary>
+    public static int GetStars(string? scene_id) => GetResults(scene_id)?.stars ?? 0;
+
+    /// <summary>Stores the outcome of one play; the caller saves.</summary>
+    public static void AddResults(string level_id, int stars, List<Vector3>? coins)
+    {
+        var rec = record ?? throw new InvalidOperationException("Account.Init has not run");
+        var result = GetResults(level_id);
+        if (result != null)
+        {
+            result.coins = AddCoins(result.coins, coins, CoinMergeDistance);
+            result.stars = Math.Max(result.stars, stars);
+            result.fails_inrow = stars <= 0 ? result.fails_inrow + 1 : 0;
+            return;
+        }
+        rec.results ??= new List<RecordResult>();
+        rec.results.Add(new RecordResult
+        {
+            level_id = level_id,
+            stars = stars,
+            coins = coins == null ? null : new List<Vector3>(coins),
+            first_win_time = DateTime.UtcNow.ToFileTimeUtc(),
+            fails_inrow = stars <= 0 ? 1 : 0,
+        });
+    }
+
+    /// <summary>The wallet, or null while there is no record.</summary>
+    public static Money? GetMoney() => record?.money;
+
+    /// <summary>Adds <paramref name="dMoney"/> field by field; sends "money" when the in-game total is a multiple of 10.</summary>
+    public static void AddMoney(Money? dMoney)
+    {
+        if (dMoney == null || record == null) return;
+        record.money = Money.Sum(record.money, dMoney);
+        CheckMoneyAnalytics();
+    }
+
+    /// <summary>The level after the furthest level won, the first level with no win, or null when every level is won or nothing was played.</summary>
+    public static RecordLevel? GetLastAvailableLevel()
+    {
+        var results = record?.results;
+        if (results == null || results.Count == 0) return null;
+        int best = -1;
+        foreach (var r in results)
+            if (r != null && r.stars > 0)
+                best = Math.Max(best, GameLevels.GetLevelIndex(r.level_id));
+        return GameLevels.GetNextLevel(best);
+    }
+
+    /// <summary>The first level always; another one once the level before it has a star.</summary>
+    public static bool IsLevelAvailable(string? level_id)
+    {
+        var index = GameLevels.GetLevelIndex(level_id);
+        if (index < 0) return false;
+        if (index == 0) return true;
+        var previous = GameLevels.levels[index - 1].id;
+        return record?.results?.Any(r => r != null && r.stars > 0 && r.level_id == previous) ?? false;
+    }
+
+    /// <summary>Russian for a Russian, Belarusian or Ukrainian system, English otherwise.</summary>
+    public static Language SystemLanguageOf(string? code) => code switch
+    {
+        "ru" or "be" or "uk" => Language.Russian,
+        _ => Language.English,
+    };
+
+    private static void Load()
+    {
+        record = LoadFromEncrypted<RecordAccount>(FileName);
+        if (record != null)
+            record.current_build = build;
+        else
+        {
+            KeepDamagedFile();
+            Create();
+            Save();
+        }
+
+        if (record!.language == Language.Unknown)
+        {
+            language = SystemLanguageOf(SystemLanguage.Code);
+            Log.Info("reset: " + record.language);
+        }
+        else
+            Log.Info("loaded: " + record.language);
+
+        ObjBase.mute = !record.soundOn;
+    }
+
+    // An account that exists but cannot be read is kept aside instead of being overwritten.
+    private static void KeepDamagedFile()
+    {
+        var path = getPath() + FileName;
+        if (!File.Exists(path)) return;
+        try
+        {
+            File.Move(path, getPath() + DamagedFileName, overwrite: true);
+            Log.Warning(FileName + " could not be read; kept as " + DamagedFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(FileName + " could not be read nor kept aside: " + e.Message);
+        }
+    }
+
+    private static void Create() => record = new RecordAccount
+    {
+        money = moneyOnStart.Copy(),
+        language = SystemLanguageOf(SystemLanguage.Code),
+        current_build = build,
+        installed_build = build,
+        musicOn = true,
+        soundOn = true,
+        xk = false,
+    };
+
+    private static List<Vector3>? AddCoins(List<Vector3>? coins_has, List<Vector3>? coins_new, float min_dist)
+    {
+        if (coins_new == null) return coins_has;
+        var stored = coins_has ?? new List<Vector3>();
+        var merged = new List<Vector3>(stored);
+        foreach (var c in coins_new)
+        {
+            // Compared with the stored positions only, never with one another.
+            if (stored.Count == 0 || stored.Min(s => Vector3.Distance(s, c)) >= min_dist)
+                merged.Add(c);
+        }
+        return merged;
+    }
+
+    private static void CheckMoneyAnalytics()
+    {
+        var ingame = record?.money?.ingame ?? 0;
+        if (ingame % 10 == 0)
+            Analytics.SendEvent("money", "ingame", ingame.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Forgets the record and the language subscribers; for tests.</summary>
+    internal static void Reset()
+    {
+        record = null;
+        onLanguageChanged = null;
+    }
+}

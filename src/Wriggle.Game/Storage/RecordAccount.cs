@@ -1,0 +1,20 @@
+namespace Wriggle.Game.Storage;
+
+/// <summary>The player account, the root of "account.save". Field order is the file's element order.</summary>
+public sealed class RecordAccount
+{
+    /// <summary>Never set by the game; absent from the files it writes.</summary>
+    public string? nickName;
+    public Money? money;
+    /// <summary>Level results in the order first stored.</summary>
+    public List<RecordResult>? results;
+    public int current_build;
+    public int installed_build;
+    public bool musicOn;
+    public bool soundOn;
+    public Language language;
+    public bool xk;
+    public uint curr_location_id;
+    public List<long>? dates_list;
+    public List<string>? tools;
+}

@@ -1,0 +1,84 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+using System.Xml.Serialization;
+
+namespace Wriggle.Game.Storage;
+
+/// <summary>
+/// The XML text of a record: declaration, root named after the class (or "ArrayOf" + item class),
+/// one element per public field in declaration order, two-space indentation.
+/// </summary>
+internal static class XmlForm
+{
+    private static readonly ConcurrentDictionary<Type, XmlSerializer> serializers = new();
+
+    /// <summary>Writes the record as an XML string labelled utf-16.</summary>
+    public static string Write(object record)
+    {
+        var settings = new XmlWriterSettings { Indent = true, IndentChars = "  ", NewLineChars = "\n" };
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        using (var writer = XmlWriter.Create(text, settings))
+            SerializerFor(record.GetType()).Serialize(writer, record);
+        return text.ToString();
+    }
+
+    /// <summary>Reads a record of the given class from already-decoded XML text.</summary>
+    public static object? Read(Type type, string xml)
+    {
+        using var reader = XmlReader.Create(new StringReader(xml), SafeSettings());
+        return Read(type, reader);
+    }
+
+    /// <summary>Reads a record from bytes, decoding them by their byte-order mark or declaration.</summary>
+    public static object? Read(Type type, Stream bytes)
+    {
+        using var reader = XmlReader.Create(bytes, SafeSettings());
+        return Read(type, reader);
+    }
+
+    private static object? Read(Type type, XmlReader reader)
+    {
+        var document = XDocument.Load(reader);
+        object? record;
+        using (var documentReader = document.CreateReader())
+            record = SerializerFor(type).Deserialize(documentReader);
+        if (document.Root != null) AbsentLists.Restore(record, document.Root);
+        return record;
+    }
+
+    /// <summary>Parses the text as a whole XML document; a malformed text throws.</summary>
+    public static void CheckWellFormed(string xml)
+    {
+        using var reader = XmlReader.Create(new StringReader(xml), SafeSettings());
+        while (reader.Read()) { }
+    }
+
+    /// <summary>Outside XML never gets a DTD or an external resolver.</summary>
+    public static XmlReaderSettings SafeSettings() => new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    private static XmlSerializer SerializerFor(Type type) => serializers.GetOrAdd(type, Create);
+
+    // A serializer built with overrides is not cached by the framework, hence our own cache.
+    private static XmlSerializer Create(Type type) => new(type, VectorOverrides());
+
+    // A 3D vector is written as children "x", "y" and "z".
+    private static XmlAttributeOverrides VectorOverrides()
+    {
+        var overrides = new XmlAttributeOverrides();
+        foreach (var (field, element) in new[] { ("X", "x"), ("Y", "y"), ("Z", "z") })
+        {
+            var attributes = new XmlAttributes();
+            attributes.XmlElements.Add(new XmlElementAttribute(element));
+            overrides.Add(typeof(Vector3), field, attributes);
+        }
+        return overrides;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+using Wriggle.Engine.Ui;
+using Wriggle.Game.App;
+using Wriggle.Game.Storage;
+
+namespace Wriggle.Game.Ui;
+
+/// <summary>One level tile of the index: its number, its stars, greyed while the level is locked.</summary>
+public sealed class IndexItem : Component
+{
+    public const float LockedAlpha = 0.3f;
+
+    public Text? textLevel;
+    public List<GameObject> starsIcons = new();
+    public CanvasGroup? canvasGroup;
+    public Action<string>? onTap;
+    public string level_id = "";
+
+    public void Set(string level_id)
+    {
+        this.level_id = level_id;
+        if (textLevel.IsAlive()) textLevel.text = (GameLevels.GetLevelIndex(level_id) + 1).ToString(CultureInfo.InvariantCulture);
+        SetStars(Account.GetStars(level_id));
+        if (canvasGroup.IsAlive()) canvasGroup.alpha = Account.IsLevelAvailable(level_id) ? 1 : LockedAlpha;
+    }
+
+    public void SetStars(int stars)
+    {
+        for (int i = 0; i < starsIcons.Count; i++)
+            if (starsIcons[i].IsAlive()) starsIcons[i].SetActive(i < stars);
+    }
+
+    public void OnTap()
+    {
+        Log.Debug(name + " OnTap");
+        onTap?.Invoke(level_id);
+    }
+}

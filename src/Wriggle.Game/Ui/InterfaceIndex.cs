@@ -1,0 +1,71 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+using Wriggle.Engine.Ui;
+using Wriggle.Game.App;
+using Wriggle.Game.Storage;
+
+namespace Wriggle.Game.Ui;
+
+/// <summary>The level index: one item per level, cloned from a hidden template, that opens an available level on tap.</summary>
+public sealed class InterfaceIndex : Component
+{
+    private static readonly WorldSlot<InterfaceIndex> instance = new();
+
+    /// <summary>The newest index.</summary>
+    public static InterfaceIndex? Instance => instance.Value;
+
+    public IndexItem? itemTemplate;
+    [NotSerialized] public List<IndexItem>? items;
+
+    protected override void Awake() => instance.Set(this);
+
+    protected override void Start() => Redraw();
+
+    protected override void OnEnable()
+    {
+        if (items == null) Redraw();
+    }
+
+    protected override void OnDisable() => Clear();
+
+    /// <summary>Shows or hides the content with its group transparency.</summary>
+    public void SetActive(bool isActive)
+    {
+        var group = GetComponent<CanvasGroup>();
+        if (group != null) group.alpha = isActive ? 1 : 0;
+        gameObject.SetActive(isActive);
+    }
+
+    public void Redraw()
+    {
+        if (itemTemplate.IsAlive()) itemTemplate.gameObject.SetActive(false);
+        if (items != null || !itemTemplate.IsAlive()) return;
+        items = new List<IndexItem>();
+        var levels = GameLevels.GetLevels();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var item = EngineObject.Instantiate(itemTemplate, itemTemplate.transform.parent);
+            item.name = itemTemplate.name + "-" + i;
+            item.transform.localScale = itemTemplate.transform.localScale;
+            item.gameObject.SetActive(true);
+            item.Set(levels[i].id);
+            item.onTap = OnItemTap;
+            items.Add(item);
+        }
+    }
+
+    public void Clear()
+    {
+        if (items != null)
+            foreach (var item in items)
+                if (item.IsAlive()) EngineObject.Destroy(item.gameObject);
+        items = null;
+    }
+
+    public void OnItemTap(string level_id)
+    {
+        Log.Debug("tap on " + level_id);
+        if (Account.IsLevelAvailable(level_id)) ROOT.Instance?.OpenLevel(level_id);
+        else Log.Debug("level " + level_id + " is not available");
+    }
+}

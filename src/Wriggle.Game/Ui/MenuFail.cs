@@ -1,0 +1,33 @@
+using Wriggle.Engine.Animation;
+using Wriggle.Engine.Core;
+using Wriggle.Game.App;
+
+namespace Wriggle.Game.Ui;
+
+/// <summary>The fail menu: the score, every star off, and replay.</summary>
+public sealed class MenuFail : Menu
+{
+    private static readonly WorldSlot<MenuFail> instance = new();
+
+    /// <summary>The scene's fail menu (the first one created while none is alive).</summary>
+    public static MenuFail? Instance => instance.Value;
+
+    public List<Animator> stars = new();
+    public CountDisplay? scoreDisplay;
+    public Action? onReplay;
+
+    protected override void Init()
+    {
+        if (Instance == null) instance.Set(this);
+    }
+
+    public void Set(float score, float scoreMax, Action? onReplay)
+    {
+        this.onReplay = onReplay;
+        if (scoreDisplay.IsAlive()) scoreDisplay.Set(score, scoreMax);
+        foreach (var star in stars)
+            if (star.IsAlive()) star.SetTrigger(MenuWin.StarOff);
+    }
+
+    public void OnReplay() => CloseWith(onReplay);
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Wriggle.Engine.Animation;
+using Wriggle.Engine.Audio;
+using Wriggle.Engine.Core;
+using Wriggle.Game.App;
+using Wriggle.Game.Localization;
+using Wriggle.Game.SceneFx;
+
+namespace Wriggle.Game.Ui;
+
+/// <summary>The win menu: counts the score, brings the earned stars out one by one, offers next and replay.</summary>
+public sealed class MenuWin : Menu
+{
+    public const string StarOn = "on";
+    public const string StarOff = "off";
+
+    private static readonly WorldSlot<MenuWin> instance = new();
+
+    /// <summary>The scene's win menu (the first one created while none is alive).</summary>
+    public static MenuWin? Instance => instance.Value;
+
+    public List<Animator> stars = new();
+    public CountDisplay? scoreDisplay;
+    public string level_id = "";
+    public int starsCount;
+    public Action? onNext;
+    public Action? onReplay;
+
+    protected override void Init()
+    {
+        if (Instance == null) instance.Set(this);
+    }
+
+    /// <summary>Fills the menu with a won play before it opens.</summary>
+    public void Set(string level_id, int starsCount, float score, float scoreMax, Action? onNext, Action? onReplay)
+    {
+        this.level_id = level_id;
+        this.starsCount = starsCount;
+        this.onNext = onNext;
+        this.onReplay = onReplay;
+        if (scoreDisplay.IsAlive()) scoreDisplay.Set(score, scoreMax);
+        foreach (var star in stars)
+            if (star.IsAlive()) star.SetTrigger(StarOff);
+        if (textMessage.IsAlive()) textMessage.text = CompleteText(level_id);
+    }
+
+    /// <summary>The localized "level # complete" text with the level's number, or without it for an unknown level.</summary>
+    public static string CompleteText(string level_id)
+    {
+        int index = GameLevels.GetLevelIndex(level_id);
+        string number = index < 0 ? "" : (index + 1).ToString(CultureInfo.InvariantCulture);
+        return RecordLocalization.getStringLoc("txt_level#_complete").getString().Replace("#", number, StringComparison.Ordinal);
+    }
+
+    public override void OnOpenComplete()
+    {
+        for (int i = 0; i < stars.Count; i++)
+        {
+            int n = i;
+            IEAction(0.5f + 0.5f * i, () => OutStar(n, n < starsCount ? StarOn : StarOff));
+        }
+    }
+
+    public void OutStar(int n, string trigger)
+    {
+        if (n < 0 || n >= stars.Count || !stars[n].IsAlive()) return;
+        stars[n].SetTrigger(trigger);
+        if (trigger != StarOn || ObjBase.mute) return;
+        stars[n].GetComponent<AudioSource>()?.Play();
+    }
+
+    public void OnNext() => CloseWith(onNext);
+
+    public void OnReplay() => CloseWith(onReplay);
+}

@@ -1,0 +1,80 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Input;
+using Wriggle.Game.Input;
+
+namespace Wriggle.Game.Tests.Input;
+
+public class ButtonPressTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly ButtonPress button;
+    private readonly List<string> events = new();
+
+    public ButtonPressTests()
+    {
+        button = new GameObject("Up").AddComponent<ButtonPress>();
+        button.key = KeyCode.Space;
+        button.altKey = KeyCode.UpArrow;
+        button.onPress.listeners += b => events.Add(b == button ? "press" : "press of another");
+        button.onRelease.listeners += b => events.Add(b == button ? "release" : "release of another");
+        host.Frame();
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.UpArrow)]
+    public void Holding_a_key_for_many_frames_presses_once_and_letting_go_releases_once(KeyCode key)
+    {
+        host.PressKey(key);
+        host.RunFrames(20);
+        Assert.Equal(["press"], events);
+        host.ReleaseKey(key);
+        host.RunFrames(5);
+        Assert.Equal(["press", "release"], events);
+    }
+
+    [Fact]
+    public void Both_keys_together_count_as_one_hold()
+    {
+        host.PressKey(KeyCode.Space);
+        host.Frame();
+        host.PressKey(KeyCode.UpArrow);
+        host.ReleaseKey(KeyCode.Space);
+        host.RunFrames(3);
+        Assert.Equal(["press"], events);
+        host.ReleaseKey(KeyCode.UpArrow);
+        host.Frame();
+        Assert.Equal(["press", "release"], events);
+    }
+
+    [Fact]
+    public void Pointer_and_key_are_reported_independently()
+    {
+        host.PressKey(KeyCode.Space);
+        host.Frame();
+        button.OnPointerDown();
+        button.OnPointerUp();
+        host.ReleaseKey(KeyCode.Space);
+        host.Frame();
+        Assert.Equal(["press", "press", "release", "release"], events);
+    }
+
+    [Fact]
+    public void A_scene_binds_press_and_release_to_methods_of_other_components()
+    {
+        var sink = new GameObject("Sink").AddComponent<CallSink>();
+        button.onPress.calls.Add(new SceneCall { target = sink, method = nameof(CallSink.Pressed) });
+        button.onRelease.calls.Add(new SceneCall { target = sink, method = nameof(CallSink.ReleasedBy) });
+        button.OnPointerDown();
+        button.OnPointerUp();
+        Assert.Equal(["pressed", "released by Up"], sink.calls);
+    }
+}
+
+public sealed class CallSink : Component
+{
+    public readonly List<string> calls = new();
+    public void Pressed() => calls.Add("pressed");
+    public void ReleasedBy(ButtonPress b) => calls.Add("released by " + b.name);
+}

@@ -1,0 +1,8 @@
+namespace Wriggle.Game.Tests.Storage;
+
+public enum SampleKind
+{
+    None = 0,
+    Small = 1,
+    Large = 2,
+}
