@@ -1,4 +1,6 @@
+using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
 using R = Raylib_cs.Raylib;
@@ -22,6 +24,11 @@ public static class DesktopHost
         var audio = options.Sound ? AudioDevice.Open() : null;
         var font = DesktopFont.Load(options.FontPath);
         var world = new WorldRenderer();
+        var textures = new TextureCache();
+        var canvas = new CanvasRenderer(textures, font);
+        var sound = audio is { Ready: true } ? new RaylibAudioDevice() : null;
+        AudioOutput.Device = sound;
+        Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
         try
         {
@@ -40,6 +47,8 @@ public static class DesktopHost
                 }
                 R.BeginDrawing();
                 world.Draw(runtime, options.DebugLines);
+                canvas.Draw(runtime);
+                sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
                 if (screenshot && frames >= options.ScreenshotFrames)
@@ -56,6 +65,10 @@ public static class DesktopHost
         }
         finally
         {
+            AudioOutput.Device = null;
+            Texture2D.Decoder = null;
+            sound?.Dispose();
+            textures.Dispose();
             world.Dispose();
             font.Dispose();
             audio?.Dispose();
