@@ -35,6 +35,13 @@ public class SmokeTests(ITestOutputHelper output)
             // The sky is the camera's background (#8fc6ea); the ground below the middle is not.
             Assert.Equal(0x8fc6ea, image.Rgb(20, 20));
             Assert.NotEqual(0x8fc6ea, image.Rgb(640, 600));
+            // The caption panel of the canvas covers the top-left corner of the sky, and its text has more than one shade.
+            Assert.NotEqual(0x8fc6ea, image.Rgb(60, 40));
+            var captionShades = new HashSet<int>();
+            for (int y = 30; y < 130; y += 2)
+                for (int x = 40; x < 420; x += 2)
+                    captionShades.Add(image.Rgb(x, y));
+            Assert.True(captionShades.Count > 20, $"the caption shows text; its area has {captionShades.Count} colours");
         }
         finally
         {
