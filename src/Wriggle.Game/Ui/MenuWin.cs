@@ -72,4 +72,10 @@ public sealed class MenuWin : Menu
     public void OnNext() => CloseWith(onNext);
 
     public void OnReplay() => CloseWith(onReplay);
+
+    /// <summary>Enter on the desktop does what the panel's main button does.</summary>
+    public override void onKeyboardEnter()
+    {
+        if (isOn && !isBusy) OnNext();
+    }
 }
