@@ -49,7 +49,7 @@ public sealed class MenuWin : Menu
     {
         int index = GameLevels.GetLevelIndex(level_id);
         string number = index < 0 ? "" : (index + 1).ToString(CultureInfo.InvariantCulture);
-        return RecordLocalization.getStringLoc("txt_level#_complete").getString().Replace("#", number, StringComparison.Ordinal);
+        return (RecordLocalization.getStringLoc("txt_level#_complete").getString() ?? "").Replace("#", number, StringComparison.Ordinal);
     }
 
     public override void OnOpenComplete()
