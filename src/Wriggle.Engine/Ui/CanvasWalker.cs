@@ -44,6 +44,7 @@ internal static class CanvasWalker
         }
         foreach (var c in go.Components)
             if (c is Graphic gr && gr.isActiveAndEnabled) into.Add(new Entry(gr, alpha, blocks));
-        foreach (var child in t.Children.ToArray()) Walk(child, alpha, blocks, into);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, into);
     }
 }
