@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Rendering;
 using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Track;
@@ -162,7 +163,7 @@ public sealed class Route : Component
     {
         var wFrom = isLocal ? transform.TransformPoint(pointFrom) : pointFrom;
         var wTo = isLocal ? transform.TransformPoint(pointTo) : pointTo;
-        DrawDebugLine(wFrom, wTo);
+        DebugDraw.Line(wFrom, wTo, debugDrawColor, DebugLineSeconds);
         if (!lineProto.IsAlive()) return;
         var piece = Instantiate(lineProto);
         piece.transform.position = wFrom;
@@ -171,8 +172,6 @@ public sealed class Route : Component
         piece.transform.SetParent(transform, true);
         piece.SetActive(true);
     }
-
-    private void DrawDebugLine(Vector3 from, Vector3 to) { }
 
     private static IEnumerable<(Vector3 from, Vector3 to)> Pairs(Vector3[]? points)
     {
