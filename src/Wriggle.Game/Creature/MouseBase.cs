@@ -14,10 +14,14 @@ public abstract class MouseBase : Component
     /// <summary>Turning speed of head and segments, degrees per second.</summary>
     public const float rotationSpeed = 360.0f;
 
-    public MouseSegType type = MouseSegType.Default;
+    // Scene files name this "segType": a component's "type" key is its component type.
+    [Serialized] private MouseSegType segType = MouseSegType.Default;
     /// <summary>The radius when the object has no sphere collider.</summary>
     public float defaultRadius = 0.45f;
     public bool isFalling;
+
+    /// <summary>The part's segment type.</summary>
+    public MouseSegType type { get => segType; set => segType = value; }
 
     private float _radius = -1;
     private Rigidbody? _rigidBody;

@@ -3,6 +3,7 @@ using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
+using Wriggle.Game.App;
 using Wriggle.Game.SceneFx;
 using Wriggle.Game.Ui;
 
@@ -21,8 +22,10 @@ public partial class MouseHead : MouseBase
     /// <summary>Real seconds after which a landing completes even with segments still in the air.</summary>
     public const float LandingLimit = 1.0f;
 
+    private static readonly WorldSlot<MouseHead> instance = new();
+
     /// <summary>The one head; the newest wins.</summary>
-    public static MouseHead? Instance { get; private set; }
+    public static MouseHead? Instance => instance.Value;
 
     public CameraViewer? cameraViewer;
     public GameObject? skinDefault;
@@ -59,13 +62,10 @@ public partial class MouseHead : MouseBase
     public float prevPositionTime;
     public float startLandingTime = -1;
 
-    // Foods of a scene without a level controller (demo scenes), taken from the registry once.
-    private Food[]? ownFoods;
-
     public override bool IsStarted => isStarted;
 
-    /// <summary>The level's food list.</summary>
-    public override Food[]? Foods => LevelFoods() ?? (ownFoods ??= Food.RegisteredFoods ?? []);
+    /// <summary>The level's food list; in a scene without a level controller, the live registry.</summary>
+    public override Food[]? Foods => LevelFoods() ?? Food.RegisteredFoods ?? [];
 
     public override float BodyRadius => bodyWidth * 0.5f;
 
@@ -113,7 +113,7 @@ public partial class MouseHead : MouseBase
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         foreach (var t in bodyTemplates)
             if (t.IsAlive()) t.gameObject.SetActive(false);
     }
@@ -132,11 +132,6 @@ public partial class MouseHead : MouseBase
         if (ieActions == null) return;
         foreach (var a in ieActions) a?.Stop();
         ieActions.Clear();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Starts play: from now on the head runs.</summary>
