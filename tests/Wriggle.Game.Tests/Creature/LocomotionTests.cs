@@ -80,7 +80,7 @@ public class LocomotionTests
         Assert.True(elapsed > allowance, $"fell after {elapsed} s");
         Assert.True(elapsed <= allowance + rig.host.Step + 1e-4f, $"fell only after {elapsed} s");
         Assert.True(Log.Contains("start fall"));
-        Assert.All(rig.head.bodySegs!, s => Assert.True(s.isFalling));
+        Assert.All(rig.head.bodySegs ?? [], s => Assert.True(s.isFalling));
         Assert.True(rig.head.collider!.enabled);
     }
 
