@@ -28,6 +28,9 @@ public sealed class Animator : Component
     private AnimatorState? current;
     private float time;
 
+    /// <summary>Raised with each trigger as it is set (for diagnostics and tests).</summary>
+    public event Action<string>? TriggerSet;
+
     /// <summary>Raised with a state's name when its one-shot clip reaches its end.</summary>
     public event Action<string>? StateFinished;
 
@@ -45,7 +48,9 @@ public sealed class Animator : Component
     /// <summary>Asks for the state that this trigger starts; it is taken in the animator's next step.</summary>
     public void SetTrigger(string trigger)
     {
-        if (!string.IsNullOrEmpty(trigger)) pendingTriggers.Add(trigger);
+        if (string.IsNullOrEmpty(trigger)) return;
+        pendingTriggers.Add(trigger);
+        TriggerSet?.Invoke(trigger);
     }
 
     public void ResetTrigger(string trigger) => pendingTriggers.RemoveAll(t => t == trigger);
