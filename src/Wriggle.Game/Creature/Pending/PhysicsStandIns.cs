@@ -7,6 +7,9 @@ namespace Wriggle.Engine.Physics
 {
     public class Collider : Component
     {
+        public float friction = 0.2f;
+        public float bounciness;
+
         internal virtual bool Cast(Vector3 o, Vector3 d, float r, out float t) { t = 0; return false; }
     }
 
