@@ -64,8 +64,8 @@ public abstract class MouseBase : Component
     public static FloorHit GetHit(Vector3 point, Vector3 dir, float radius, Collider? ignore = null)
     {
         bool found = radius > 0
-            ? Physics.SphereCast(point, radius, dir, out var hit, float.PositiveInfinity, ignore)
-            : Physics.Raycast(point, dir, out hit, float.PositiveInfinity, ignore);
+            ? PhysicsQuery.SphereCast(point, radius, dir, out var hit, float.PositiveInfinity, PhysicsQuery.DefaultRaycastLayers, ignore)
+            : PhysicsQuery.Raycast(point, dir, out hit, float.PositiveInfinity, PhysicsQuery.DefaultRaycastLayers, ignore);
         return found && hit.collider != null ? new FloorHit(hit.collider, hit.distance) : FloorHit.Empty;
     }
 

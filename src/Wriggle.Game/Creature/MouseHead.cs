@@ -200,14 +200,7 @@ public partial class MouseHead : MouseBase
         if (indicator.IsAlive() && indicator.activeSelf != show) indicator.SetActive(show);
     }
 
-    private void PlaySound(AudioClip? clip)
-    {
-        if (clip == null || ObjBase.mute) return;
-        var source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.clip = clip;
-        source.Play();
-    }
+    private void PlaySound(AudioClip? clip) => ObjBase.PlayAudio(gameObject, clip);
 
     private static Food[]? LevelFoods() => null;
 }

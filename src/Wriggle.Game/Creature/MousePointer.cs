@@ -1,5 +1,6 @@
 using Wriggle.Engine.Animation;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
 using Wriggle.Game.Input;
@@ -47,6 +48,13 @@ public class MousePointer : TouchObject
         else isTouched = IsTouchInProgress();
     }
 
-    // The world point under the pointer, dz in front of the main camera; null without a camera.
-    private Vector3? PointerWorldPosition() => null;
+    // The world point under the pointer, dz in front of the main camera; in place (own z) without a camera.
+    private Vector3? PointerWorldPosition()
+    {
+        var screen = EngineInput.touchCount > 0 ? EngineInput.GetTouch(0).position : new Vector2(EngineInput.mousePosition.X, EngineInput.mousePosition.Y);
+        var cam = Camera.main;
+        if (cam == null) return null;
+        var p = cam.ScreenToWorldPoint(new Vector3(screen, dz));
+        return new Vector3(p.X, p.Y, cam.transform.position.Z + dz);
+    }
 }

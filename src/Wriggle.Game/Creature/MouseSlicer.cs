@@ -54,7 +54,7 @@ public class MouseSlicer : Component
         if (gap < 1e-6f) return;
         var dir = (pb - pa) / gap;
         var origin = pa - dir * r;
-        if (!Physics.SphereCast(origin, c, dir, out var hit, 2 * r + gap)) return;
+        if (!PhysicsQuery.SphereCast(origin, c, dir, out var hit, 2 * r + gap)) return;
         if (blade.IsAlive() && hit.collider.IsAlive() && hit.collider.transform.IsChildOf(blade.transform) && b is MouseBody body)
             head.SliceFrom(body);
     }

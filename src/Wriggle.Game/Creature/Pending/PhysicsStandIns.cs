@@ -85,14 +85,15 @@ namespace Wriggle.Engine.Physics
         }
     }
 
-    public static class Physics
+    public static class PhysicsQuery
     {
         public const int IgnoreRaycastLayer = 2;
+        public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-        public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, Collider? ignore = null) =>
-            SphereCast(origin, 0, direction, out hit, maxDistance, ignore);
+        public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, Collider? ignore = null) =>
+            SphereCast(origin, 0, direction, out hit, maxDistance, layerMask, ignore);
 
-        public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, Collider? ignore = null)
+        public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, Collider? ignore = null)
         {
             hit = default;
             if (direction.LengthSquared() < 1e-12f) return false;
