@@ -1,4 +1,5 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
 using R = Raylib_cs.Raylib;
 
@@ -7,32 +8,55 @@ namespace Wriggle.Engine.Raylib;
 /// <summary>Runs the frame loop in a native window: samples input, advances the world, draws it.</summary>
 public static class DesktopHost
 {
+    private const double MaxFrameDelta = 0.1;
+
+    /// <summary>Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a screenshot failed).</summary>
     public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished)
     {
-        R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
-        R.InitWindow(options.Width, options.Height, options.Title);
-        R.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        bool screenshot = options.ScreenshotPath != null;
+        if (screenshot) options.Unthrottled = true;
+        DesktopWindow.Open(options);
+        var audio = options.Sound ? AudioDevice.Open() : null;
+        var font = DesktopFont.Load(options.FontPath);
+        var world = new WorldRenderer();
+        var suspend = new SuspendPolicy();
         try
         {
             int frames = 0;
             while (!R.WindowShouldClose() && !finished())
             {
-                runtime.Screen.Width = R.GetScreenWidth();
-                runtime.Screen.Height = R.GetScreenHeight();
-                beforeFrame();
-                double dt = options.FixedStep ? 1.0 / 60.0 : R.GetFrameTime();
-                runtime.Frame(dt);
+                if (DesktopWindow.FullscreenPressed()) DesktopWindow.ToggleFullscreen();
+                DesktopWindow.UpdateScreen(runtime.Screen);
+                bool paused = !screenshot && suspend.Update(R.IsWindowFocused(), R.IsWindowMinimized());
+                if (!paused)
+                {
+                    InputSampler.Sample(runtime.Input);
+                    beforeFrame();
+                    double dt = options.FixedStep ? 1.0 / 60.0 : Math.Min(R.GetFrameTime(), MaxFrameDelta);
+                    runtime.Frame(dt);
+                }
                 R.BeginDrawing();
-                R.ClearBackground(new Raylib_cs.Color(40, 120, 200, 255));
+                world.Draw(runtime, options.DebugLines);
+                DebugDraw.Prune(runtime.Clock.time);
+                if (!paused) frames++;
+                if (screenshot && frames >= options.ScreenshotFrames)
+                {
+                    bool saved = Screenshot.Save(options.ScreenshotPath!);
+                    R.EndDrawing();
+                    return saved ? 0 : 1;
+                }
                 R.EndDrawing();
-                frames++;
+                if (paused) R.WaitTime(0.05);
                 if (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max) break;
             }
             return 0;
         }
         finally
         {
-            R.CloseWindow();
+            world.Dispose();
+            font.Dispose();
+            audio?.Dispose();
+            DesktopWindow.Close();
             Log.Info("Window closed");
         }
     }

@@ -1,15 +1,21 @@
 namespace Wriggle.Engine.Raylib;
 
+/// <summary>How the desktop window runs.</summary>
 public sealed class DesktopOptions
 {
     public int Width = 1280;
     public int Height = 720;
     public bool Fullscreen;
     public string? FontPath;
+    /// <summary>Save a PNG of the window here after <see cref="ScreenshotFrames"/> frames, then stop.</summary>
     public string? ScreenshotPath;
     public int ScreenshotFrames = 120;
+    /// <summary>Advance the clocks by exactly 1/60 s per frame instead of the measured frame time.</summary>
     public bool FixedStep;
     public bool DebugLines;
     public double? MaxGameSeconds;
     public string Title = "Wriggle";
+    /// <summary>Draw as fast as possible (no frame cap); screenshots and benchmarks use it.</summary>
+    public bool Unthrottled;
+    public bool Sound = true;
 }

@@ -21,13 +21,8 @@ public class RecordLocalization : XMLStoreClass
     public StringLocalized[] strs = [];
 
     /// <summary>The entry whose key, or else whose English text, is <paramref name="strKey"/>; never null.</summary>
-    public static StringLocalized getStringLoc(string strKey)
-    {
-        record ??= Build();
-        return Find(record.strs, strKey)
-            ?? Find(record.strsHardcoded, strKey)
-            ?? new StringLocalized(strKey, strKey, strKey);
-    }
+    public static StringLocalized getStringLoc(string strKey) =>
+        Find(strKey) ?? new StringLocalized(strKey, strKey, strKey);
 
     /// <summary>The entry for <paramref name="strKey"/> as <see cref="getStringLoc"/> finds it, or null when the table lacks it.</summary>
     public static StringLocalized? Find(string strKey)

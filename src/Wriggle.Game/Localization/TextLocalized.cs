@@ -1,4 +1,5 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Localization;
@@ -16,7 +17,7 @@ public sealed class TextLocalized : Component
     /// <summary>The language of the last text written.</summary>
     public Language language;
 
-    private ITextLabel? text;
+    private Text? text;
     private bool subscribed;
 
     protected override void Start()
@@ -35,7 +36,7 @@ public sealed class TextLocalized : Component
     private void Check()
     {
         if (!this.IsAlive()) return;
-        text ??= GetComponent<ITextLabel>();
+        if (!text.IsAlive()) text = GetComponent<Text>();
         if (text == null) return;
         var current = Account.language;
         if (text.text == str && language == current) return;

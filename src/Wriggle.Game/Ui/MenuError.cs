@@ -43,7 +43,7 @@ public sealed class MenuError : Menu
         var entry = RecordLocalization.Find(message_key);
         if (entry != null)
         {
-            message = entry.getString();
+            message = entry.getString() ?? "";
             LogCollector.Add(message);
         }
         if (tmpText.IsAlive()) tmpText.text = message;

@@ -66,6 +66,7 @@ public class ProgressBarUI : ProgressBar
         var bar = progress.IsAlive() ? progress.GetComponent<RectTransform>() : null;
         var rt = mark.GetComponent<RectTransform>();
         if (bar == null || rt == null) return;
-        rt.anchoredPosition = new Vector2(bar.xMin + rate * bar.width, rt.anchoredPosition.Y);
+        var r = bar.rect;
+        rt.anchoredPosition = new Vector2(r.xMin + rate * r.width, rt.anchoredPosition.Y);
     }
 }

@@ -57,10 +57,11 @@ public class SceneFlowTests : IDisposable
     public void Without_a_fade_a_level_opens_within_the_call()
     {
         ROOT.Init();
-        AnalyticsSdk.Reset();
+        int before = AnalyticsSdk.Events.Count;
         ROOT.Instance!.OpenLevel("level-3");
         Assert.True(host.Runtime.Scenes.HasPending);
-        Assert.Contains(AnalyticsSdk.Events, e => e is { Name: "open-scene", Parameter: "value", Value: "level-3" });
+        var sent = Assert.Single(AnalyticsSdk.Events.Skip(before));
+        Assert.Equal(("open-scene", "value", "level-3"), (sent.Name, sent.Parameter, sent.Value));
         host.Frame();
         Assert.Equal("level-3", host.Runtime.Scenes.Loaded[^1]);
     }
@@ -110,7 +111,9 @@ public class SceneFlowTests : IDisposable
     public void With_a_fade_the_scene_loads_when_dark_and_the_screen_lightens_when_the_controller_registers()
     {
         host.LoadScene("index");
-        var fade = new GameObject("Darkness").AddComponent<Darkness>();
+        var overlay = new GameObject("Darkness");
+        overlay.AddComponent<Wriggle.Engine.Animation.Animator>();
+        var fade = overlay.AddComponent<Darkness>();
         fade.fadeTime = 1f;
         host.RunFrames(2);
         var index = ROOT.Instance!.currentGame;

@@ -43,6 +43,7 @@ public sealed class RecordLocalizationTests : IDisposable
 
         Assert.Equal(("TXT_ERROR", "TXT_ERROR", "TXT_ERROR"), (entry.key, entry.en, entry.ru));
         Assert.NotSame(entry, RecordLocalization.getStringLoc("TXT_ERROR"));
+        Assert.Null(RecordLocalization.Find("TXT_ERROR"));
         Assert.Equal(16, RecordLocalization.record!.strs.Length);
         Assert.Same(RecordLocalization.record.strs, RecordLocalization.record.strsHardcoded);
     }

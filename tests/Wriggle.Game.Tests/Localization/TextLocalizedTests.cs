@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.Localization;
 using Wriggle.Game.Storage;
 using Wriggle.Game.Tests.Storage;
@@ -15,10 +16,10 @@ public sealed class TextLocalizedTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static TestLabel Label(string authored, bool localized = true)
+    private static Text Label(string authored, bool localized = true)
     {
         var go = new GameObject("label");
-        var label = go.AddComponent<TestLabel>();
+        var label = go.AddComponent<Text>();
         label.text = authored;
         if (localized) go.AddComponent<TextLocalized>();
         return label;
@@ -82,7 +83,7 @@ public sealed class TextLocalizedTests : IDisposable
         host.Frame();
         Account.language = Language.Russian;
 
-        var copy = EngineObject.Instantiate(label.gameObject).GetComponent<TestLabel>()!;
+        var copy = EngineObject.Instantiate(label.gameObject).GetComponent<Text>()!;
         host.Frame();
 
         Assert.Equal("txt_level", copy.GetComponent<TextLocalized>()!.key);

@@ -37,7 +37,7 @@ public class MenuTests
         var menu = go.AddComponent<CountingMenu>();
         menu.buttonOk = new GameObject("OK");
         menu.buttonCancel = new GameObject("Cancel");
-        menu.onOpenSound = new AudioClip("menu-open", new float[4410], 44100);
+        menu.onOpenSound = SoundLibrary.Get("menu-open");
         return menu;
     }
 

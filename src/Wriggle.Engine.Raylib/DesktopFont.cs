@@ -1,0 +1,56 @@
+using Wriggle.Engine.Services;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+
+namespace Wriggle.Engine.Raylib;
+
+/// <summary>The font texts are drawn with: a TTF with Latin and Cyrillic glyphs, else raylib's default font.</summary>
+public sealed class DesktopFont : IDisposable
+{
+    public const int BaseSize = 48;
+    private readonly bool owned;
+
+    private DesktopFont(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Printable ASCII, Latin-1, Cyrillic and the punctuation our texts use.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20BD, 0x2605, 0x2606]);
+        return list.ToArray();
+    }
+
+    /// <summary>Loads <paramref name="path"/>, else the font fontconfig finds, else the default font with one warning.</summary>
+    public static DesktopFont Load(string? path)
+    {
+        if (path != null && !File.Exists(path)) Log.Warning($"Font file '{path}' does not exist");
+        var file = path != null && File.Exists(path) ? path : FontLocator.Find();
+        if (file != null)
+        {
+            var cps = Codepoints();
+            var font = R.LoadFontEx(file, BaseSize, cps, cps.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 1 && font.Texture.Id != R.GetFontDefault().Texture.Id)
+            {
+                R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Log.Info($"Font: {file}");
+                return new DesktopFont(font, owned: true);
+            }
+        }
+        Log.Warning("No TTF font with Cyrillic glyphs found; texts use the built-in font (install fonts-dejavu-core or pass --font FILE)");
+        return new DesktopFont(R.GetFontDefault(), owned: false);
+    }
+
+    public void Dispose()
+    {
+        if (owned) R.UnloadFont(Font);
+    }
+}

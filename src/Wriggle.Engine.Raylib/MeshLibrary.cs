@@ -1,0 +1,42 @@
+using Wriggle.Engine.Rendering;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+
+namespace Wriggle.Engine.Raylib;
+
+/// <summary>The engine's unit primitives uploaded to the GPU once, mirrored into raylib's frame.</summary>
+public sealed class MeshLibrary : IDisposable
+{
+    private readonly Dictionary<PrimitiveType, Mesh> meshes = new();
+
+    public Mesh Get(PrimitiveType type)
+    {
+        if (type == PrimitiveType.Cube) type = PrimitiveType.Box;
+        if (!meshes.TryGetValue(type, out var mesh)) meshes[type] = mesh = Upload(PrimitiveMesh.Get(type));
+        return mesh;
+    }
+
+    private static Mesh Upload(PrimitiveMesh source)
+    {
+        var mesh = new Mesh(source.Positions.Length, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        for (int i = 0; i < source.Positions.Length; i++)
+        {
+            v[i] = Frames.ToRaylib(source.Positions[i]);
+            n[i] = Frames.ToRaylib(source.Normals[i]);
+        }
+        source.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        R.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes.Values) R.UnloadMesh(m);
+        meshes.Clear();
+    }
+}

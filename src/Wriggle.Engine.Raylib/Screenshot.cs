@@ -1,0 +1,30 @@
+using Wriggle.Engine.Services;
+using R = Raylib_cs.Raylib;
+
+namespace Wriggle.Engine.Raylib;
+
+/// <summary>Saves what the window shows, read back from the frame being drawn.</summary>
+public static class Screenshot
+{
+    public static bool Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = R.LoadImageFromScreen();
+        try
+        {
+            if (R.ExportImage(image, full))
+            {
+                Log.Info($"Screenshot saved to {full}");
+                return true;
+            }
+            Log.Error($"Could not save the screenshot to {full}");
+            return false;
+        }
+        finally
+        {
+            R.UnloadImage(image);
+        }
+    }
+}

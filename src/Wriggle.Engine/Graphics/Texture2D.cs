@@ -1,0 +1,113 @@
+using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Services;
+
+namespace Wriggle.Engine.Graphics;
+
+/// <summary>
+/// A picture held in memory: RGBA8 pixels, rows from the top row down (the layout GPU uploads take).
+/// <see cref="version"/> grows whenever the pixels change, so a backend knows when to upload again.
+/// </summary>
+public sealed class Texture2D
+{
+    private byte[] pixels;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture has a positive size");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>Turns PNG or JPEG bytes into a texture; the desktop backend sets it, headless it stays null.</summary>
+    public static Func<byte[], Texture2D?>? Decoder { get; set; }
+
+    public string name { get; set; }
+    public int width { get; private set; }
+    public int height { get; private set; }
+
+    /// <summary>Smooth (bilinear) sampling when true, nearest pixel when false.</summary>
+    public bool smooth { get; set; } = true;
+
+    /// <summary>Counts pixel changes; starts at 1 so a fresh texture is uploaded once.</summary>
+    public int version { get; private set; } = 1;
+
+    /// <summary>The RGBA8 bytes, top row first; call <see cref="Apply"/> after writing into them directly.</summary>
+    public byte[] Pixels => pixels;
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Apply() => version++;
+
+    /// <summary>Replaces size and pixels at once (a video frame of another size, a decoded picture).</summary>
+    public void SetData(int newWidth, int newHeight, byte[] rgba)
+    {
+        if (newWidth <= 0 || newHeight <= 0 || rgba.Length != newWidth * newHeight * 4)
+            throw new ArgumentException($"{rgba.Length} bytes do not make a {newWidth}x{newHeight} RGBA picture", nameof(rgba));
+        width = newWidth;
+        height = newHeight;
+        pixels = rgba;
+        version++;
+    }
+
+    /// <summary>The pixel at column x, row y counted from the top.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        int i = Index(x, y);
+        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+    }
+
+    /// <summary>Writes one pixel (row y counted from the top); call <see cref="Apply"/> when done.</summary>
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = Index(x, y);
+        pixels[i] = ToByte(c.r);
+        pixels[i + 1] = ToByte(c.g);
+        pixels[i + 2] = ToByte(c.b);
+        pixels[i + 3] = ToByte(c.a);
+    }
+
+    public void Fill(Color c)
+    {
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) SetPixel(x, y, c);
+        Apply();
+    }
+
+    /// <summary>Decodes picture bytes through <see cref="Decoder"/>; null (with a warning) when there is no decoder or the bytes are no picture.</summary>
+    public static Texture2D? FromImageBytes(byte[]? bytes, string name = "")
+    {
+        if (bytes == null || bytes.Length == 0)
+        {
+            Log.Warning($"Texture '{name}': no picture bytes");
+            return null;
+        }
+        var decoder = Decoder;
+        if (decoder == null)
+        {
+            Log.Warning($"Texture '{name}': no picture decoder in this host");
+            return null;
+        }
+        Texture2D? t;
+        try { t = decoder(bytes); }
+        catch (Exception e)
+        {
+            Log.Warning($"Texture '{name}': cannot decode the picture: {e.Message}");
+            return null;
+        }
+        if (t == null) Log.Warning($"Texture '{name}': the bytes are not a picture");
+        else if (name.Length > 0) t.name = name;
+        return t;
+    }
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside {width}x{height}");
+        return (y * width + x) * 4;
+    }
+
+    private static byte ToByte(float f) => (byte)MathF.Round(Mathf.Clamp01(f) * 255f);
+
+    public override string ToString() => name.Length > 0 ? name : $"Texture {width}x{height}";
+}

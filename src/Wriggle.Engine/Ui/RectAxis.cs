@@ -1,0 +1,7 @@
+namespace Wriggle.Engine.Ui;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,58 @@
+using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Mathematics;
+
+namespace Wriggle.Engine.Ui;
+
+/// <summary>
+/// One canvas element ready to draw, in screen pixels (origin bottom-left, y up): the four corners of
+/// the drawn area (after fill and aspect fitting), the texture and its coordinates, the final colour.
+/// </summary>
+public sealed class UiDrawItem
+{
+    public required UiDrawKind kind { get; init; }
+    public required Graphic graphic { get; init; }
+    public required Canvas canvas { get; init; }
+
+    public required Vector2 bottomLeft { get; init; }
+    public required Vector2 topLeft { get; init; }
+    public required Vector2 topRight { get; init; }
+    public required Vector2 bottomRight { get; init; }
+
+    /// <summary>Colour with the element's alpha, its control tint and its groups' alpha applied.</summary>
+    public required Color color { get; init; }
+
+    /// <summary>Null for a plain colour quad (or a text).</summary>
+    public Texture2D? texture { get; init; }
+
+    /// <summary>Texture coordinates as fractions, x from the left and y from the top row.</summary>
+    public Rect uv { get; init; } = new(0, 0, 1, 1);
+
+    /// <summary>Nine-slice borders in texture pixels: left, bottom, right, top.</summary>
+    public Vector4 border { get; init; }
+
+    /// <summary>Screen pixels per canvas unit at this element (canvas scale times the element's own scale).</summary>
+    public float pixelScale { get; init; } = 1f;
+
+    public float fillAmount { get; init; } = 1f;
+
+    /// <summary>For texts: the parsed lines, the size in pixels, the alignment and wrapping.</summary>
+    public Text? text => graphic as Text;
+
+    public float fontPixelSize => text == null ? 0 : text.fontSize * pixelScale;
+
+    /// <summary>Screen-aligned bounds of the corners.</summary>
+    public Rect bounds
+    {
+        get
+        {
+            float x0 = MathF.Min(MathF.Min(bottomLeft.X, topLeft.X), MathF.Min(topRight.X, bottomRight.X));
+            float x1 = MathF.Max(MathF.Max(bottomLeft.X, topLeft.X), MathF.Max(topRight.X, bottomRight.X));
+            float y0 = MathF.Min(MathF.Min(bottomLeft.Y, topLeft.Y), MathF.Min(topRight.Y, bottomRight.Y));
+            float y1 = MathF.Max(MathF.Max(bottomLeft.Y, topLeft.Y), MathF.Max(topRight.Y, bottomRight.Y));
+            return Rect.MinMaxRect(x0, y0, x1, y1);
+        }
+    }
+
+    /// <summary>Rotation of the element on screen, degrees counter-clockwise (0 for an upright element).</summary>
+    public float rotationDegrees => MathF.Atan2(bottomRight.Y - bottomLeft.Y, bottomRight.X - bottomLeft.X) * 180f / MathF.PI;
+}
