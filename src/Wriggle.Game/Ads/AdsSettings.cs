@@ -33,7 +33,8 @@ public static class AdsSettings
     public const string? id_VistraAds_iOS = null;
 
     /// <summary>Time limits and size caps of the downloads the ads make.</summary>
-    public static readonly TimeSpan CatalogueTimeout = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan DefaultCatalogueTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan CatalogueTimeout { get; set; } = DefaultCatalogueTimeout;
     public const long CatalogueMaxBytes = 1024 * 1024;
     public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(15);
     public const long PictureMaxBytes = 8 * 1024 * 1024;
