@@ -35,7 +35,7 @@ public sealed class AdsWorld : IDisposable
 
     public FreshGame Game { get; }
     public LoopbackServer Server { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
     public List<string> Opened { get; } = new();
 
     public static byte[] Picture => "PIC-poster"u8.ToArray();
@@ -63,6 +63,15 @@ public sealed class AdsWorld : IDisposable
             Thread.Sleep(1);
         }
         return condition();
+    }
+
+    /// <summary>As if the game were started again on the same data directory.</summary>
+    public void NewRun()
+    {
+        BANNER.Reset();
+        DemoAds.Reset();
+        Account.Reset();
+        Host = new HeadlessHost();
     }
 
     /// <summary>Runs frames until the demo network has had time to load.</summary>
