@@ -64,7 +64,8 @@ public partial class BANNER
             Log.Debug(". . . . . . BANNER data load complete: SUCCESS");
             return;
         }
-        Log.Debug(". . . . . . BANNER data load complete: FAIL" + (result.Ok ? "" : " (" + result.Error + ")"));
+        Log.Debug(". . . . . . BANNER data load complete: FAIL");
+        if (!result.Ok) Log.Debug("BANNER: the catalogue download failed: " + result.Error);
         recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName);
     }
 

@@ -19,7 +19,8 @@ public sealed class BannerMy : BANNER
     /// <summary>The clock the rests are measured on; tests fix it.</summary>
     internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
 
-    public RecordAds? recordAds;
+    /// <summary>The catalogue given at init (the dispatcher holds the same one).</summary>
+    public new RecordAds? recordAds;
     public RecordAdsData? adsNext;
     public Texture2D? adsTexture;
     public bool isShowing;
