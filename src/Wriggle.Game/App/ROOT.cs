@@ -3,6 +3,7 @@ using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.Ads;
 using Wriggle.Game.Diagnostics;
 using Wriggle.Game.Storage;
@@ -28,6 +29,7 @@ public sealed class ROOT : Component
     public Game? currentGame;
     public string currentLevelId = "";
     public float unloadTime;
+    public EventSystem? eventSystem;
 
     /// <summary>The id passed to the last <see cref="OpenLevel"/>.</summary>
     public string CurrentLevelId => currentLevelId;
@@ -95,5 +97,23 @@ public sealed class ROOT : Component
     {
         SceneManager.LoadScene(sceneName, LoadSceneMode.Additive);
         Analytics.SendEvent("open-scene", sceneName);
+    }
+
+    /// <summary>Keeps one interface event system under the root and destroys the others.</summary>
+    public void CheckEventSystems()
+    {
+        var found = GetComponentsInChildren<EventSystem>();
+        if (found.Length == 0) return;
+        if (!eventSystem.IsAlive())
+        {
+            eventSystem = found[0];
+            eventSystem.transform.SetParent(transform, true);
+        }
+        foreach (var es in found)
+        {
+            if (es == eventSystem) continue;
+            Log.Debug("destroy eventSystem: " + es.name);
+            EngineObject.Destroy(es.gameObject);
+        }
     }
 }

@@ -1,11 +1,12 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Input;
+using Wriggle.Engine.Ui;
 using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Input;
 
 /// <summary>An interface control that reports press and release separately, from the pointer and from keys.</summary>
-public sealed class ButtonPress : Component
+public sealed class ButtonPress : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Raised with this button when it is pressed.</summary>
     public SceneEvent onPress = new();
@@ -21,10 +22,10 @@ public sealed class ButtonPress : Component
     public void Release() => onRelease.Invoke(this);
 
     /// <summary>The interface's pointer went down on the control.</summary>
-    public void OnPointerDown() => Press();
+    public void OnPointerDown(PointerEventData eventData) => Press();
 
     /// <summary>The interface's pointer went up from the control.</summary>
-    public void OnPointerUp() => Release();
+    public void OnPointerUp(PointerEventData eventData) => Release();
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
+using Wriggle.Engine.Ui;
 
 namespace Wriggle.Game.Input;
 
@@ -14,5 +15,5 @@ public static class ScenePicker
     }
 
     /// <summary>True while the interface's event system has a selected element.</summary>
-    public static bool IsInterfaceElementSelected() => false;
+    public static bool IsInterfaceElementSelected() => EventSystem.current?.currentSelectedGameObject != null;
 }

@@ -1,7 +1,9 @@
 using System.Collections;
+using Wriggle.Engine.Animation;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 
 namespace Wriggle.Game.Ui;
@@ -18,7 +20,9 @@ public sealed class Darkness : Component
     public string triggerOn = "On";
     public string triggerOff = "Off";
     public string triggerClear = "Clear";
+    public Text? textState;
     public string currTrigger = "";
+    private Animator? animator;
     private Action? onComplete;
     private Coroutine? ieWait;
 
@@ -90,9 +94,23 @@ public sealed class Darkness : Component
         ieWait = null;
     }
 
+    /// <summary>Shows a text on the overlay (its first text when none is set).</summary>
+    public void SetText(string text)
+    {
+        textState ??= GetComponentInChildren<Text>(true);
+        if (textState.IsAlive()) textState.text = text;
+    }
+
     private void SetTrigger(string trigger)
     {
+        animator ??= GetComponent<Animator>();
+        if (!animator.IsAlive())
+        {
+            Log.Error("no animator in Darkness");
+            return;
+        }
         currTrigger = trigger;
+        animator.SetTrigger(trigger);
         Log.Debug(name + " SetTrigger: " + trigger);
     }
 }

@@ -30,4 +30,10 @@ public sealed class MenuFail : Menu
     }
 
     public void OnReplay() => CloseWith(onReplay);
+
+    /// <summary>Enter on the desktop does what the panel's main button does.</summary>
+    public override void onKeyboardEnter()
+    {
+        if (isOn && !isBusy) OnReplay();
+    }
 }

@@ -49,7 +49,7 @@ public sealed class MenuWin : Menu
     {
         int index = GameLevels.GetLevelIndex(level_id);
         string number = index < 0 ? "" : (index + 1).ToString(CultureInfo.InvariantCulture);
-        return RecordLocalization.getStringLoc("txt_level#_complete").getString().Replace("#", number, StringComparison.Ordinal);
+        return (RecordLocalization.getStringLoc("txt_level#_complete").getString() ?? "").Replace("#", number, StringComparison.Ordinal);
     }
 
     public override void OnOpenComplete()
@@ -72,4 +72,10 @@ public sealed class MenuWin : Menu
     public void OnNext() => CloseWith(onNext);
 
     public void OnReplay() => CloseWith(onReplay);
+
+    /// <summary>Enter on the desktop does what the panel's main button does.</summary>
+    public override void onKeyboardEnter()
+    {
+        if (isOn && !isBusy) OnNext();
+    }
 }

@@ -111,7 +111,9 @@ public class SceneFlowTests : IDisposable
     public void With_a_fade_the_scene_loads_when_dark_and_the_screen_lightens_when_the_controller_registers()
     {
         host.LoadScene("index");
-        var fade = new GameObject("Darkness").AddComponent<Darkness>();
+        var overlay = new GameObject("Darkness");
+        overlay.AddComponent<Wriggle.Engine.Animation.Animator>();
+        var fade = overlay.AddComponent<Darkness>();
         fade.fadeTime = 1f;
         host.RunFrames(2);
         var index = ROOT.Instance!.currentGame;

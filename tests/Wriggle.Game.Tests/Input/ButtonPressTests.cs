@@ -1,6 +1,7 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Input;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.Input;
 
 namespace Wriggle.Game.Tests.Input;
@@ -53,28 +54,30 @@ public class ButtonPressTests
     {
         host.PressKey(KeyCode.Space);
         host.Frame();
-        button.OnPointerDown();
-        button.OnPointerUp();
+        button.OnPointerDown(new PointerEventData());
+        button.OnPointerUp(new PointerEventData());
         host.ReleaseKey(KeyCode.Space);
         host.Frame();
         Assert.Equal(["press", "press", "release", "release"], events);
     }
 
     [Fact]
-    public void A_scene_binds_press_and_release_to_methods_of_other_components()
+    public void The_interface_pointer_presses_and_releases_through_the_event_system()
     {
-        var sink = new GameObject("Sink").AddComponent<CallSink>();
-        button.onPress.calls.Add(new SceneCall { target = sink, method = nameof(CallSink.Pressed) });
-        button.onRelease.calls.Add(new SceneCall { target = sink, method = nameof(CallSink.ReleasedBy) });
-        button.OnPointerDown();
-        button.OnPointerUp();
-        Assert.Equal(["pressed", "released by Up"], sink.calls);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new GameObject("Canvas");
+        RectTransform.Ensure(canvas);
+        canvas.AddComponent<Canvas>();
+        button.transform.SetParent(canvas.transform, false);
+        RectTransform.Ensure(button.gameObject).sizeDelta = new Vector2(200, 200);
+        button.gameObject.AddComponent<Image>();
+        host.Frame();
+        host.PressMouse(Screen.width / 2f, Screen.height / 2f);
+        host.RunFrames(3);
+        Assert.Equal(["press"], events);
+        Assert.True(Wriggle.Game.Input.ScenePicker.IsInterfaceElementSelected());
+        host.ReleaseMouse();
+        host.Frame();
+        Assert.Equal(["press", "release"], events);
     }
-}
-
-public sealed class CallSink : Component
-{
-    public readonly List<string> calls = new();
-    public void Pressed() => calls.Add("pressed");
-    public void ReleasedBy(ButtonPress b) => calls.Add("released by " + b.name);
 }

@@ -100,3 +100,28 @@ public class LevelMenuTests
         Assert.False(menu.isOn);
     }
 }
+
+public class ShippedMenusTests
+{
+    [Fact]
+    public void The_shipped_win_menu_pops_its_stars_and_hands_back_next()
+    {
+        var host = new HeadlessHost();
+        Account.record = new RecordAccount { language = Language.English };
+        Engine.Scenes.SceneManager.InstantiatePrefab("menus");
+        host.Frame();
+        var menu = MenuWin.Instance!;
+        int next = 0;
+        menu.Set("level-3", 2, 40, 60, () => next++, null);
+        menu.SwitchOn();
+        host.RunSeconds(2.5f);
+        Assert.Equal("Level 3 complete!", menu.textMessage!.text);
+        Assert.Equal("40 / 60", menu.scoreDisplay!.textCountCountMax!.text);
+        Assert.Equal([true, true, false], menu.stars.Select(s => s.transform.Find(s.name + "Full")!.gameObject.activeSelf));
+        menu.OnNext();
+        host.RunSeconds(1f);
+        Assert.Equal(1, next);
+        Assert.False(menu.isOn);
+        Assert.False(menu.transform.Find("MenuWinPanel")!.gameObject.activeSelf);
+    }
+}
