@@ -148,6 +148,20 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_rigid_body_added_to_a_static_collider_takes_it_along()
+    {
+        var host = new HeadlessHost();
+        Floor(top: 0);
+        var box = Box(new Vector3(0, 3, 0), new Vector3(1, 1, 1), name: "Crate");
+        host.RunSeconds(0.5f);
+        Near(3, box.transform.position.Y, 1e-4f, "static while it has no rigid body");
+        var rb = box.gameObject.AddComponent<Rigidbody>();
+        Assert.Same(rb, box.attachedRigidbody);
+        host.RunSeconds(2);
+        Near(0.5f, box.transform.position.Y, 0.03f, "fell and landed on its collider");
+    }
+
+    [Fact]
     public void The_same_scene_runs_the_same_way_twice()
     {
         static Vector3[] Run()
