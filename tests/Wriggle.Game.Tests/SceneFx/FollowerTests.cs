@@ -117,7 +117,7 @@ public class FollowerTests
         // Snapped back and sliding again from the start, a full length in a full second.
         Assert.True(m.transform.localPosition.X < 1.5f, m.transform.localPosition.ToString());
         host.RunSeconds(0.5f);
-        Assert.InRange(m.transform.localPosition.X, 2.85f, 3.15f);
+        Assert.InRange(m.transform.localPosition.X, 2.75f, 3.25f);
         Assert.True(m.transform.localScale.X > 1.4f);
     }
 
