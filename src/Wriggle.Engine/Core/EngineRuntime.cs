@@ -26,6 +26,7 @@ public sealed class EngineRuntime
         Coroutines = new CoroutineRunner(this);
         Tweens = new TweenRunner(this);
         Scenes = new SceneLoader(this);
+        Physics = new Wriggle.Engine.Physics.PhysicsWorld(this);
         current = this;
     }
 
