@@ -29,7 +29,8 @@ public abstract class Collider : Component
     internal bool registered;
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => shape != null ? holder : PhysicsWorld.FindHolder(this);
+    public Rigidbody? attachedRigidbody =>
+        shape != null && PhysicsWorld.Of(this)?.IsCurrent(this) == true ? holder : PhysicsWorld.FindHolder(this);
 
     /// <summary>The local centre of the shape, before scaling.</summary>
     internal abstract Vector3 LocalCenter { get; }

@@ -91,6 +91,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         dirty = true;
     }
 
+    /// <summary>True when the collider's shape sits on the body it should, as of the last rigid-body change.</summary>
+    internal bool IsCurrent(Collider c) => c.seenVersion == version;
+
     internal void Register(Collider c)
     {
         if (c.registered) return;
