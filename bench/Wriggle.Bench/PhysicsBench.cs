@@ -35,7 +35,7 @@ public static class PhysicsBench
             for (int i = 0; i < casts; i++)
             {
                 var origin = new Vector3(i % 37 * 1.05f, 6, i % 41 * 0.95f);
-                if (world.SphereCast(origin, 0.2f, down, out _, 20f)) hits++;
+                if (world.SphereCast(origin, 0.2f, down, out _, 20f, PhysicsQuery.DefaultRaycastLayers, null, null)) hits++;
             }
         }, 5, 50);
         double perMs = casts / (t.median / 1000.0);

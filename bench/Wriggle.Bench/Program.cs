@@ -4,6 +4,7 @@ using Wriggle.Bench;
 var all = new Dictionary<string, Action>
 {
     ["frame-loop"] = FrameLoopBench.Run,
+    ["render"] = RenderBench.Run,
     ["physics"] = PhysicsBench.Run,
 };
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -1,4 +1,6 @@
+using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
 using R = Raylib_cs.Raylib;
@@ -10,15 +12,23 @@ public static class DesktopHost
 {
     private const double MaxFrameDelta = 0.1;
 
+    /// <summary>The exit code when no window could be opened (no display, no OpenGL 3.3).</summary>
+    public const int NoWindowExitCode = 3;
+
     /// <summary>Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a screenshot failed).</summary>
     public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished)
     {
         bool screenshot = options.ScreenshotPath != null;
         if (screenshot) options.Unthrottled = true;
-        DesktopWindow.Open(options);
+        if (!DesktopWindow.Open(options)) return NoWindowExitCode;
         var audio = options.Sound ? AudioDevice.Open() : null;
         var font = DesktopFont.Load(options.FontPath);
         var world = new WorldRenderer();
+        var textures = new TextureCache();
+        var canvas = new CanvasRenderer(textures, font);
+        var sound = audio is { Ready: true } ? new RaylibAudioDevice() : null;
+        AudioOutput.Device = sound;
+        Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
         try
         {
@@ -37,6 +47,8 @@ public static class DesktopHost
                 }
                 R.BeginDrawing();
                 world.Draw(runtime, options.DebugLines);
+                canvas.Draw(runtime);
+                sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
                 if (screenshot && frames >= options.ScreenshotFrames)
@@ -53,6 +65,10 @@ public static class DesktopHost
         }
         finally
         {
+            AudioOutput.Device = null;
+            Texture2D.Decoder = null;
+            sound?.Dispose();
+            textures.Dispose();
             world.Dispose();
             font.Dispose();
             audio?.Dispose();

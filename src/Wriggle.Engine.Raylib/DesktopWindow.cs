@@ -8,14 +8,19 @@ namespace Wriggle.Engine.Raylib;
 /// <summary>The native window: opening with vsync and MSAA, fullscreen toggling, closing.</summary>
 public static class DesktopWindow
 {
-    public static void Open(DesktopOptions options)
+    /// <summary>Opens the window; false (with an error line) when there is no display or no usable OpenGL.</summary>
+    public static bool Open(DesktopOptions options)
     {
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
         R.SetConfigFlags(flags);
         R.InitWindow(options.Width, options.Height, options.Title);
-        if (!R.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3)");
+        if (!R.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display, or no OpenGL 3.3)");
+            return false;
+        }
         R.SetWindowMinSize(320, 240);
         // Escape belongs to the game (back and pause), not to raylib.
         R.SetExitKey(KeyboardKey.Null);
@@ -25,6 +30,7 @@ public static class DesktopWindow
             R.SetTargetFPS(hz is > 0 and <= 360 ? hz : 60);
         }
         if (options.Fullscreen) ToggleFullscreen();
+        return true;
     }
 
     /// <summary>Switches between the window and a borderless window covering the monitor.</summary>

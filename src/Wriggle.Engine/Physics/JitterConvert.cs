@@ -2,7 +2,7 @@ using Jitter2.LinearMath;
 
 namespace Wriggle.Engine.Physics;
 
-/// <summary>Conversions between System.Numerics and Jitter2 maths types.</summary>
+/// <summary>Conversions between the engine's System.Numerics values and Jitter's own.</summary>
 internal static class JitterConvert
 {
     public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);

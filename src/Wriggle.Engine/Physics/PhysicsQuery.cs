@@ -1,40 +1,56 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Rendering;
 
 namespace Wriggle.Engine.Physics;
 
-/// <summary>Casts against the current runtime's physics world.</summary>
+/// <summary>
+/// Casts and settings of the current world's physics. Casts return the first collider hit; colliders
+/// that the ray or swept sphere overlaps where it starts, and switched-off colliders, are never hits.
+/// </summary>
 public static class PhysicsQuery
 {
-    /// <summary>A layer mask that accepts every layer (the "Ignore Raycast" layer is still skipped).</summary>
+    /// <summary>The layer that casts skip unless a mask names it.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
     public const int AllLayers = ~0;
 
-    /// <summary>The current world's gravity.</summary>
+    /// <summary>Every layer except <see cref="IgnoreRaycastLayer"/>; the default of every cast.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    private static PhysicsWorld World => PhysicsWorld.Of(EngineRuntime.Current);
+
+    /// <summary>Gravity of the current world's physics.</summary>
     public static Vector3 gravity
     {
-        get => PhysicsWorld.Current.gravity;
-        set => PhysicsWorld.Current.gravity = value;
+        get => World.gravity;
+        set => World.gravity = value;
     }
 
-    /// <summary>First collider a ray enters; <paramref name="ignore"/> skips that object and its children.</summary>
+    /// <summary>A ray cast; unlimited unless <paramref name="maxDistance"/> is given; <paramref name="ignore"/> is left out.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, GameObject? ignore = null) =>
-        PhysicsWorld.Current.Raycast(origin, direction, out hit, maxDistance, layerMask, ignore, null);
+        int layerMask = DefaultRaycastLayers, Collider? ignore = null) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, ignore, null);
 
-    /// <summary>First collider a ray enters, skipping every collider for which <paramref name="skip"/> is true.</summary>
+    /// <summary>A ray cast that leaves out every collider in <paramref name="ignoreAll"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        Func<Collider, bool> skip) =>
-        PhysicsWorld.Current.Raycast(origin, direction, out hit, maxDistance, layerMask, null, skip);
+        IReadOnlyCollection<Collider> ignoreAll) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, null, ignoreAll);
 
-    /// <summary>First collider a swept sphere touches (not those it overlaps at its start).</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, Collider? ignore = null) =>
+        World.Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask, ignore, null);
+
+    /// <summary>Sweeps a sphere of <paramref name="radius"/>; the hit distance is how far the sphere travelled before touching.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,
-        float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, GameObject? ignore = null) =>
-        PhysicsWorld.Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, ignore, null);
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, Collider? ignore = null) =>
+        World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, ignore, null);
 
-    /// <summary>First collider a swept sphere touches, skipping every collider for which <paramref name="skip"/> is true.</summary>
+    /// <summary>A sphere sweep that leaves out every collider in <paramref name="ignoreAll"/>.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
-        int layerMask, Func<Collider, bool> skip) =>
-        PhysicsWorld.Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, null, skip);
+        int layerMask, IReadOnlyCollection<Collider> ignoreAll) =>
+        World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, null, ignoreAll);
 
-    /// <summary>Pushes code-moved transforms to the simulation now instead of at the next step.</summary>
-    public static void SyncTransforms() => PhysicsWorld.Current.SyncTransforms();
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, Collider? ignore = null) =>
+        World.SphereCast(ray.origin, radius, ray.direction, out hit, maxDistance, layerMask, ignore, null);
 }

@@ -2,18 +2,22 @@ using Wriggle.Engine.Core;
 
 namespace Wriggle.Engine.Physics;
 
-/// <summary>What a ray or sphere cast struck: the collider, how far the cast travelled, where and facing which way.</summary>
+/// <summary>What a cast touched first: the collider, how far along the cast, where, and the surface normal there.</summary>
 public struct RaycastHit
 {
-    public Collider collider;
-    /// <summary>Distance from the cast origin to the hit (for a sphere cast, how far the sphere's centre travelled before touching).</summary>
-    public float distance;
-    /// <summary>The point on the hit collider's surface.</summary>
-    public Vector3 point;
-    /// <summary>The surface normal at the hit, pointing back towards the caster.</summary>
-    public Vector3 normal;
+    /// <summary>The collider hit; null for an empty hit.</summary>
+    public Collider? collider { get; internal set; }
 
-    public readonly GameObject gameObject => collider.gameObject;
-    public readonly Transform transform => collider.transform;
-    public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
+    /// <summary>Distance travelled from the cast's origin until the ray or swept sphere touched.</summary>
+    public float distance { get; internal set; }
+
+    /// <summary>The touching point on the hit collider's surface.</summary>
+    public Vector3 point { get; internal set; }
+
+    /// <summary>The hit surface's normal, pointing back towards the caster.</summary>
+    public Vector3 normal { get; internal set; }
+
+    public GameObject? gameObject => collider?.gameObject;
+    public Transform? transform => collider?.transform;
+    public Rigidbody? rigidbody => collider?.attachedRigidbody;
 }

@@ -1,62 +1,83 @@
 using Wriggle.Engine.Core;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Wriggle.Engine.Physics;
 
 /// <summary>
-/// Makes an object move under physics: the colliders on it and below it form one body. Code that moves
-/// the transform places the body there before the next step; after each step the body writes back.
+/// Makes an object a simulated body: gravity, velocity, mass and axis locks. The colliders on the same
+/// object are its shape. Field edits take effect at the next physics step; <see cref="velocity"/> acts at once.
 /// </summary>
 public sealed class Rigidbody : Component
 {
     public bool useGravity = true;
     public float mass = 1f;
-    /// <summary>Moved only by code and its velocity; pushes dynamic bodies, is never pushed.</summary>
+
+    /// <summary>Moved only by code (through its transform); pushes dynamic bodies but is not pushed.</summary>
     public bool isKinematic;
+
     public RigidbodyConstraints constraints;
 
-    internal JBody? body;
-    internal bool registered;
-    internal bool massDirty = true;
-    internal float appliedMass = -1;
-    internal Vector3 writtenPos;
-    internal Quaternion writtenRot;
-    private Vector3 storedVelocity;
-    private Vector3 storedAngular;
+    /// <summary>Linear drag per second (0: none).</summary>
+    public float drag;
 
-    /// <summary>Linear velocity in world units per second; setting it acts at once.</summary>
+    /// <summary>Angular drag per second.</summary>
+    public float angularDrag = 0.05f;
+
+    private Vector3 storedVelocity;
+    private Vector3 storedAngularVelocity;
+    internal PhysicsBody? body;
+
+    /// <summary>Linear velocity in world units per second; setting it acts at once (locked axes stay 0).</summary>
     public Vector3 velocity
     {
-        get => body != null ? body.Velocity.ToV() : storedVelocity;
+        get => body != null ? body.Velocity : storedVelocity;
         set
         {
             storedVelocity = value;
-            if (body == null) return;
-            body.Velocity = value.ToJ();
-            body.SetActivationState(true);
+            body?.SetVelocity(value);
         }
     }
 
-    /// <summary>Angular velocity in radians per second about world axes; setting it acts at once.</summary>
+    /// <summary>Angular velocity in radians per second about world axes.</summary>
     public Vector3 angularVelocity
     {
-        get => body != null ? body.AngularVelocity.ToV() : storedAngular;
+        get => body != null ? body.AngularVelocity : storedAngularVelocity;
         set
         {
-            storedAngular = value;
-            if (body == null) return;
-            body.AngularVelocity = value.ToJ();
-            body.SetActivationState(true);
+            storedAngularVelocity = value;
+            body?.SetAngularVelocity(value);
         }
     }
 
-    /// <summary>The body's position in the simulation (the transform's, until the body exists).</summary>
-    public Vector3 position => body != null ? body.Position.ToV() : transform.position;
+    /// <summary>The body's position as the simulation holds it (the transform's after each step).</summary>
+    public Vector3 position => body?.Position ?? transform.position;
 
-    internal Vector3 StoredVelocity => storedVelocity;
-    internal Vector3 StoredAngular => storedAngular;
+    public bool IsSleeping() => body != null && !body.IsAwake;
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(this)?.Register(this);
-    protected internal override void OnDisable() => PhysicsWorld.Of(this)?.Unregister(this);
-    protected internal override void OnDestroy() => PhysicsWorld.Of(this)?.Unregister(this);
+    public void WakeUp() => body?.Wake();
+
+    /// <summary>Adds a force or an instant change of motion; see <see cref="ForceMode"/>.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        float m = MathF.Max(mass, 1e-6f);
+        switch (mode)
+        {
+            case ForceMode.Impulse: velocity += force / m; break;
+            case ForceMode.VelocityChange: velocity += force; break;
+            case ForceMode.Acceleration: body?.AddForce(force * m); break;
+            default: body?.AddForce(force); break;
+        }
+    }
+
+    internal Vector3 PendingVelocity => storedVelocity;
+    internal Vector3 PendingAngularVelocity => storedAngularVelocity;
+
+    internal void Remember(Vector3 v, Vector3 w)
+    {
+        storedVelocity = v;
+        storedAngularVelocity = w;
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Of(gameObject).AddRigidbody(this);
+
+    protected internal override void OnDisable() => PhysicsWorld.Of(gameObject).RemoveRigidbody(this);
 }

@@ -1,6 +1,6 @@
 namespace Wriggle.Engine.Physics;
 
-/// <summary>World axes along or about which a rigid body may not move.</summary>
+/// <summary>World axes along which a rigid body may not move or about which it may not turn.</summary>
 [Flags]
 public enum RigidbodyConstraints
 {
@@ -8,10 +8,10 @@ public enum RigidbodyConstraints
     FreezePositionX = 1 << 1,
     FreezePositionY = 1 << 2,
     FreezePositionZ = 1 << 3,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
     FreezeRotationX = 1 << 4,
     FreezeRotationY = 1 << 5,
     FreezeRotationZ = 1 << 6,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
     FreezeAll = FreezePosition | FreezeRotation,
 }

@@ -2,28 +2,20 @@ using Jitter2.Collision.Shapes;
 
 namespace Wriggle.Engine.Physics;
 
-/// <summary>A sphere; its radius scales with the largest absolute axis of the transform's scale.</summary>
+/// <summary>A sphere; its radius is multiplied by the largest absolute axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
+
+    /// <summary>Centre in the object's local frame.</summary>
     public Vector3 center;
 
-    internal override Vector3 LocalCenter => center;
-    internal override Vector4 Dimensions => new(radius, 0, 0, 0);
+    private protected override (Vector3 a, Vector3 b) ShapeKey => (center, new Vector3(radius, 0, 0));
+    private protected override Vector3 LocalCenter => center;
 
-    /// <summary>The radius in world units.</summary>
-    public float worldRadius
+    private protected override RigidBodyShape BuildLocalShape(Vector3 scale)
     {
-        get
-        {
-            var s = transform.lossyScale;
-            return Positive(radius) * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        }
-    }
-
-    internal override RigidBodyShape BuildShape(Vector3 lossyScale)
-    {
-        float k = MathF.Max(MathF.Abs(lossyScale.X), MathF.Max(MathF.Abs(lossyScale.Y), MathF.Abs(lossyScale.Z)));
-        return new SphereShape(Positive(radius * k));
+        float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return new SphereShape(Positive(radius * s));
     }
 }

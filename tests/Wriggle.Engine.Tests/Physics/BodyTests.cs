@@ -27,7 +27,7 @@ public class BodyTests
         float expectedX = Vector3.Dot(push, along) * MathF.Cos(a);
         var host = new HeadlessHost();
         // The slope rises towards -x, the way the head is pushed.
-        Box(new Vector3(0, 0, 0), new Vector3(40, 1, 4), -slopeDegrees, "Ground");
+        Box(new Vector3(0, 0, 0), new Vector3(40, 1, 4), -slopeDegrees, name: "Ground");
         var head = Ball(new Vector3(8, 1.5f, 0), 0.45f, gravity: false, friction: 0f, name: "Head");
         head.gameObject.AddComponent<Steer>().target = push;
         host.RunSeconds(0.5f);
@@ -47,20 +47,20 @@ public class BodyTests
     {
         var host = new HeadlessHost();
         var ground = Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Ground");
-        var ball = Ball(new Vector3(0, 4, 0), 0.5f);
+        var ball = Ball(new Vector3(0, 4, 0), 0.5f, friction: 0.6f);
         host.RunFrames(2);
         Assert.True(ball.transform.position.Y < 4f);
 
         host.RunSeconds(3f);
         Assert.InRange(ball.transform.position.Y, 0.95f, 1.05f);
-        Assert.True(ball.attachedRigidbody!.velocity.Length() < 0.05f);
+        Assert.True(ball.velocity.Length() < 0.05f);
 
         // A small sphere cast down from the body's centre passes its own collider and reaches the box.
         var start = ball.transform.position;
         Assert.True(PhysicsQuery.SphereCast(start, 0.1f, -Vector3.UnitY, out var hit, 10f));
         Assert.Same(ground, hit.collider);
         Assert.Equal(start.Y - 0.5f - 0.1f, hit.distance, 2);
-        Assert.True(PhysicsQuery.Raycast(start, -Vector3.UnitY, out hit, 10f, ignore: ball.gameObject));
+        Assert.True(PhysicsQuery.Raycast(start, -Vector3.UnitY, out hit, 10f, ignore: ball.GetComponent<SphereCollider>()));
         Assert.Equal(start.Y - 0.5f, hit.distance, 2);
     }
 
@@ -109,11 +109,11 @@ public class BodyTests
         ball.transform.rotation = QuaternionUtil.Euler(0, 0, 45);
         host.Frame();
         Near(new Vector3(20, 7, 3), ball.transform.position, 1e-3f);
-        Near(new Vector3(20, 7, 3), ball.attachedRigidbody!.position, 1e-3f);
+        Near(new Vector3(20, 7, 3), ball.position, 1e-3f);
         Assert.True(Quaternion.Dot(QuaternionUtil.Euler(0, 0, 45), ball.transform.rotation) > 0.9999f);
         // The cast finds it at its new place, not its old one.
         Assert.True(PhysicsQuery.Raycast(new Vector3(20, 20, 3), -Vector3.UnitY, out var hit));
-        Assert.Same(ball, hit.collider);
+        Assert.Same(ball, hit.rigidbody);
         Assert.Equal(12.5f, hit.distance, 2);
     }
 
@@ -125,7 +125,7 @@ public class BodyTests
     {
         var host = new HeadlessHost();
         var ball = Ball(new Vector3(1, 2, 3), 0.5f);
-        var rb = ball.attachedRigidbody!;
+        var rb = ball;
         rb.constraints = frozen;
         host.Frame();
         rb.velocity = new Vector3(2, 2, 2);
@@ -150,13 +150,14 @@ public class BodyTests
     {
         var host = new HeadlessHost();
         Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Ground");
-        var seg = Ball(new Vector3(0, 3, 0), 0.4f, name: "Segment");
+        var segment = Ball(new Vector3(0, 3, 0), 0.4f, name: "Segment");
+        var seg = segment.GetComponent<SphereCollider>()!;
         seg.enabled = false;
         host.RunSeconds(1f);
         Assert.True(seg.transform.position.Y < 0, "with its collider off it falls through the ground");
 
         seg.transform.position = new Vector3(0, 3, 0);
-        seg.attachedRigidbody!.velocity = Vector3.Zero;
+        segment.velocity = Vector3.Zero;
         seg.enabled = true;
         host.RunSeconds(2f);
         Assert.InRange(seg.transform.position.Y, 0.85f, 0.95f);
@@ -167,7 +168,7 @@ public class BodyTests
     {
         var host = new HeadlessHost();
         var ball = Ball(new Vector3(0, 5, 0), 0.5f);
-        var rb = ball.attachedRigidbody!;
+        var rb = ball;
         rb.isKinematic = true;
         rb.velocity = new Vector3(1, 0, 0);
         host.RunSeconds(1f);
@@ -181,7 +182,7 @@ public class BodyTests
         {
             var host = new HeadlessHost();
             Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), 5f);
-            SphereCollider last = null!;
+            Rigidbody last = null!;
             for (int i = 0; i < 12; i++) last = Ball(new Vector3(i % 3 * 0.7f, 2 + i * 0.9f, i % 2 * 0.3f), 0.4f);
             host.RunSeconds(2f);
             return last.transform.position;

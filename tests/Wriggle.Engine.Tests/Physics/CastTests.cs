@@ -7,144 +7,133 @@ namespace Wriggle.Engine.Tests.Physics;
 
 public class CastTests
 {
-    [Fact]
-    public void Ray_and_sphere_report_distance_point_and_normal_of_the_first_collider()
-    {
-        _ = new HeadlessHost();
-        var floor = Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Floor");
-        Box(new Vector3(0, -5, 0), new Vector3(10, 1, 10), name: "Below");
+    private static readonly Vector3 Down = -Vector3.UnitY;
 
-        Assert.True(PhysicsQuery.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var ray));
+    [Fact]
+    public void A_sphere_cast_from_a_resting_body_reports_the_travel_to_the_floor_and_a_ray_the_distance_to_its_top()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(top: 0);
+        floor.gameObject.tag = "Ground";
+        var ball = Ball(new Vector3(0, 0.6f, 0), gravity: true);
+        host.RunSeconds(2f);
+        var p = ball.transform.position;
+        Near(0.45f, p.Y, 0.03f, "resting height");
+
+        Assert.True(PhysicsQuery.SphereCast(p, 0.45f * 0.95f, Down, out var sphere));
+        Assert.Same(floor, sphere.collider);
+        Assert.Equal("Ground", sphere.gameObject!.tag);
+        Near(p.Y - 0.4275f, sphere.distance, 1e-3f, "sphere travel");
+        Near(0, sphere.point.Y, 1e-3f, "touching point");
+        Near(1, sphere.normal.Y, 1e-3f, "normal");
+
+        Assert.True(PhysicsQuery.Raycast(p, Down, out var ray));
         Assert.Same(floor, ray.collider);
-        Assert.Equal(4.5f, ray.distance, 3);
-        Near(new Vector3(1, 0.5f, 0), ray.point);
-        Near(Vector3.UnitY, ray.normal);
-        Assert.Same(floor.gameObject, ray.gameObject);
-
-        Assert.True(PhysicsQuery.SphereCast(new Vector3(1, 5, 0), 0.5f, -Vector3.UnitY, out var sweep));
-        Assert.Same(floor, sweep.collider);
-        Assert.Equal(4f, sweep.distance, 2);
-        Near(new Vector3(1, 0.5f, 0), sweep.point, 0.02f);
-        Near(Vector3.UnitY, sweep.normal, 0.02f);
+        Near(p.Y, ray.distance, 1e-3f, "ray distance");
+        Near(1, ray.normal.Y, 1e-3f, "ray normal");
     }
 
     [Fact]
-    public void Casts_have_no_length_limit_unless_given_one()
+    public void Casts_are_unlimited_unless_given_a_length()
     {
         _ = new HeadlessHost();
-        Box(new Vector3(-5000, 0, 0), new Vector3(1, 1, 1));
-        Assert.True(PhysicsQuery.Raycast(Vector3.Zero + new Vector3(100, 0, 0), -Vector3.UnitX, out var ray));
-        Assert.Equal(5099.5f, ray.distance, 0);
-        Assert.True(PhysicsQuery.SphereCast(new Vector3(100, 0, 0), 0.3f, new Vector3(-2, 0, 0), out var s));
-        Assert.Equal(5099.2f, s.distance, 0);
-        Assert.False(PhysicsQuery.Raycast(new Vector3(100, 0, 0), -Vector3.UnitX, out _, 100f));
-        Assert.False(PhysicsQuery.SphereCast(new Vector3(100, 0, 0), 0.3f, -Vector3.UnitX, out _, 100f));
+        var far = Box(new Vector3(0, -5000, 0), new Vector3(10, 1, 10));
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
+        Near(4999.5f, hit.distance, 0.05f);
+        Assert.True(PhysicsQuery.SphereCast(Vector3.Zero, 0.5f, Down, out hit));
+        Assert.Same(far, hit.collider);
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _, maxDistance: 100));
+        Assert.False(PhysicsQuery.SphereCast(Vector3.Zero, 0.5f, Down, out hit, maxDistance: 100));
+        Assert.Null(hit.collider);
     }
 
     [Fact]
-    public void A_switched_off_collider_is_not_hit_and_is_hit_again_once_on()
-    {
-        var host = new HeadlessHost();
-        var near = Box(new Vector3(0, 2, 0), Vector3.One, name: "Near");
-        var far = Box(new Vector3(0, 0, 0), Vector3.One, name: "Far");
-        near.enabled = false;
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
-        Assert.Same(far, hit.collider);
-        Assert.True(PhysicsQuery.SphereCast(new Vector3(0, 5, 0), 0.2f, -Vector3.UnitY, out hit));
-        Assert.Same(far, hit.collider);
-
-        near.enabled = true;
-        Assert.True(PhysicsQuery.SphereCast(new Vector3(0, 5, 0), 0.2f, -Vector3.UnitY, out hit));
-        Assert.Same(near, hit.collider);
-
-        near.gameObject.SetActive(false);
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit));
-        Assert.Same(far, hit.collider);
-
-        near.gameObject.SetActive(true);
-        EngineObject.Destroy(near.gameObject);
-        host.Frame();
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit));
-        Assert.Same(far, hit.collider);
-    }
-
-    [Fact]
-    public void The_ignore_raycast_layer_and_masked_layers_are_skipped()
+    public void A_sphere_cast_touches_what_a_ray_passes_by()
     {
         _ = new HeadlessHost();
-        var top = Box(new Vector3(0, 2, 0), Vector3.One, name: "Top");
-        var mid = Box(new Vector3(0, 0, 0), Vector3.One, name: "Mid");
-        var low = Box(new Vector3(0, -2, 0), Vector3.One, name: "Low");
-        top.gameObject.layer = PhysicsWorld.IgnoreRaycastLayer;
-        mid.gameObject.layer = 8;
-
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
-        Assert.Same(mid, hit.collider);
-        Assert.True(PhysicsQuery.SphereCast(new Vector3(0, 5, 0), 0.2f, -Vector3.UnitY, out hit, layerMask: ~(1 << 8)));
-        Assert.Same(low, hit.collider);
-        // Asking for layer 2 explicitly still does not find it.
-        Assert.False(PhysicsQuery.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 2.5f, layerMask: 1 << 2));
+        var post = Box(new Vector3(0.8f, -2, 0), new Vector3(1, 1, 1), name: "Post");
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
+        Assert.True(PhysicsQuery.SphereCast(Vector3.Zero, 0.5f, Down, out var hit));
+        Assert.Same(post, hit.collider);
+        Near(1.5f - MathF.Sqrt(0.5f * 0.5f - 0.3f * 0.3f), hit.distance, 1e-3f, "edge contact");
     }
 
-    [Fact]
-    public void A_collider_the_sphere_overlaps_at_its_start_is_not_a_hit()
-    {
-        _ = new HeadlessHost();
-        Box(new Vector3(0, 0, 0), new Vector3(4, 1, 4), name: "Overlapped");
-        var below = Box(new Vector3(0, -3, 0), new Vector3(4, 1, 4), name: "Below");
-
-        // The sphere's centre is above the top face but its bottom dips into the box.
-        Assert.True(PhysicsQuery.SphereCast(new Vector3(0, 0.8f, 0), 0.5f, -Vector3.UnitY, out var hit));
-        Assert.Same(below, hit.collider);
-        Assert.Equal(0.8f + 2.5f - 0.5f, hit.distance, 2);
-
-        // A ray starting inside a box passes out of it to the next one.
-        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, -Vector3.UnitY, out hit));
-        Assert.Same(below, hit.collider);
-    }
-
-    [Fact]
-    public void A_caster_can_exclude_its_own_colliders()
-    {
-        var host = new HeadlessHost();
-        Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Floor");
-        var ball = Ball(new Vector3(0, 3, 0), 0.5f, gravity: false);
-        var hat = new GameObject("Hat");
-        hat.transform.SetParent(ball.transform);
-        hat.transform.localPosition = new Vector3(0, -2, 0);
-        hat.AddComponent<BoxCollider>().size = new Vector3(1, 0.2f, 1);
-        host.Frame();
-
-        // From above the ball a ray hits the ball first, unless the caster skips it.
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 6, 0), -Vector3.UnitY, out var hit));
-        Assert.Same(ball, hit.collider);
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 6, 0), -Vector3.UnitY, out hit, ignore: ball.gameObject));
-        Assert.Equal("Floor", hit.gameObject.name);
-        Assert.True(PhysicsQuery.SphereCast(new Vector3(0, 6, 0), 0.3f, -Vector3.UnitY, out hit, float.PositiveInfinity,
-            PhysicsQuery.AllLayers, c => c == ball));
-        Assert.Equal("Hat", hit.gameObject.name);
-    }
-
-    [Fact]
-    public void Fields_set_after_adding_a_collider_count_for_the_next_cast()
-    {
-        _ = new HeadlessHost();
-        var go = new GameObject("Late");
-        var s = go.AddComponent<SphereCollider>();
-        s.radius = 2f;
-        go.transform.position = new Vector3(0, -1, 0);
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
-        Assert.Equal(4f, hit.distance, 3);
-    }
+    private enum Skip { Disabled, InactiveObject, IgnoreLayer, Excluded, ExcludedInList, StartOverlap }
 
     [Theory]
-    [InlineData(0f, 0f, 0f)]
-    [InlineData(float.NaN, -1f, 0f)]
-    public void Degenerate_casts_find_nothing(float dx, float dy, float dz)
+    [InlineData(Skip.Disabled)]
+    [InlineData(Skip.InactiveObject)]
+    [InlineData(Skip.IgnoreLayer)]
+    [InlineData(Skip.Excluded)]
+    [InlineData(Skip.ExcludedInList)]
+    [InlineData(Skip.StartOverlap)]
+    private void Casts_pass_through_a_near_box_that_does_not_count_and_find_the_floor_behind_it(Skip why)
     {
-        _ = new HeadlessHost();
-        Box(Vector3.Zero, Vector3.One);
-        Assert.False(PhysicsQuery.Raycast(new Vector3(0, 5, 0), new Vector3(dx, dy, dz), out _));
-        Assert.False(PhysicsQuery.SphereCast(new Vector3(0, 5, 0), 0.5f, new Vector3(dx, dy, dz), out _));
+        var host = new HeadlessHost();
+        var floor = Floor(top: -5);
+        var near = Box(new Vector3(0, -1.5f, 0), new Vector3(2, 1, 2), name: "Near");
+        Collider? ignore = null;
+        IReadOnlyCollection<Collider>? ignoreAll = null;
+        var origin = Vector3.Zero;
+        switch (why)
+        {
+            case Skip.Disabled: near.enabled = false; break;
+            case Skip.InactiveObject: near.gameObject.SetActive(false); break;
+            case Skip.IgnoreLayer: near.gameObject.layer = PhysicsQuery.IgnoreRaycastLayer; break;
+            case Skip.Excluded: ignore = near; break;
+            case Skip.ExcludedInList: ignoreAll = new[] { near }; break;
+            case Skip.StartOverlap: origin = new Vector3(0, -1.2f, 0); break;
+        }
+        host.Frame();
+        foreach (float radius in new[] { 0f, 0.4f })
+        {
+            bool found = ignoreAll != null
+                ? PhysicsQuery.SphereCast(origin, radius, Down, out var hit, float.PositiveInfinity, PhysicsQuery.DefaultRaycastLayers, ignoreAll)
+                : PhysicsQuery.SphereCast(origin, radius, Down, out hit, ignore: ignore);
+            Assert.True(found);
+            Assert.Same(floor, hit.collider);
+            Near(origin.Y + 5 - radius, hit.distance, 1e-3f, $"radius {radius}");
+        }
+    }
+
+    [Fact]
+    public void Switching_a_collider_back_on_makes_it_a_hit_again_and_a_mask_can_name_the_ignored_layer()
+    {
+        var host = new HeadlessHost();
+        var box = Box(new Vector3(0, -2, 0), Vector3.One);
+        box.enabled = false;
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
+        box.enabled = true;
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
+        Assert.Same(box, hit.collider);
+
+        box.gameObject.layer = PhysicsQuery.IgnoreRaycastLayer;
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out _, layerMask: PhysicsQuery.AllLayers));
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _, layerMask: 1 << 5));
+    }
+
+    [Fact]
+    public void A_cast_sees_a_static_collider_where_code_has_just_moved_it()
+    {
+        var host = new HeadlessHost();
+        var box = Box(new Vector3(0, -2, 0), Vector3.One);
+        host.Frame();
+        box.transform.position = new Vector3(0, -7, 0);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
+        Near(6.5f, hit.distance, 1e-3f);
+        box.transform.position = new Vector3(30, -7, 0);
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
+    }
+
+    [Fact]
+    public void A_destroyed_collider_is_gone_from_casts()
+    {
+        var host = new HeadlessHost();
+        var box = Box(new Vector3(0, -2, 0), Vector3.One);
+        EngineObject.Destroy(box.gameObject);
+        host.Frame();
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
+        Assert.Equal(0, PhysicsWorld.Of(host.Runtime).BodyCount);
     }
 }

@@ -1,0 +1,91 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Ui;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+
+namespace Wriggle.Engine.Raylib;
+
+/// <summary>Draws the interface canvases over the world: textured quads, nine-slices, radial fills and texts.</summary>
+public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
+{
+    private const float Spacing = 0f;
+
+    /// <summary>Canvas elements drawn in the last frame.</summary>
+    public int DrawnItems { get; private set; }
+
+    public void Draw(EngineRuntime world)
+    {
+        var items = UiDrawList.Build(world);
+        DrawnItems = items.Count;
+        if (items.Count == 0) return;
+        int height = R.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var item in items)
+        {
+            if (item.kind == UiDrawKind.Text) DrawText(item, height);
+            else if (item.kind == UiDrawKind.Quad) DrawQuad(item, height);
+            else DrawTriangles(item, UiGeometry.Triangles(item), height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawQuad(UiDrawItem item, int height)
+    {
+        var uv = item.uv;
+        var bl = new UiVertex(item.bottomLeft, new Vector2(uv.x, uv.y + uv.height));
+        var tl = new UiVertex(item.topLeft, new Vector2(uv.x, uv.y));
+        var tr = new UiVertex(item.topRight, new Vector2(uv.x + uv.width, uv.y));
+        var br = new UiVertex(item.bottomRight, new Vector2(uv.x + uv.width, uv.y + uv.height));
+        DrawTriangles(item, [bl, tl, tr, bl, tr, br], height);
+    }
+
+    private void DrawTriangles(UiDrawItem item, IReadOnlyList<UiVertex> vertices, int height)
+    {
+        var c = Frames.ToRaylib(item.color);
+        uint texture = textures.Get(item.texture);
+        // Begin first: a change of mode resets the batch's texture to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        foreach (var v in vertices)
+        {
+            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+            Rlgl.Vertex2f(v.position.X, height - v.position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        // Triangles and the glyph quads of texts do not share a batch safely: draw each element at once.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawText(UiDrawItem item, int height)
+    {
+        var text = item.text!;
+        float size = item.fontPixelSize;
+        if (size < 1f) return;
+        var box = item.bounds;
+        var lines = TextLayout.Layout(text, size, text.wrap ? box.width : float.PositiveInfinity, Measure);
+        float lineHeight = size * text.lineSpacing;
+        float total = lines.Count * lineHeight;
+        int anchor = (int)text.alignment;
+        float vAlign = (anchor / 3) * 0.5f, hAlign = (anchor % 3) * 0.5f;
+        float top = height - box.yMax + (box.height - total) * vAlign;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float x = box.xMin + (box.width - lines[i].width) * hAlign;
+            float y = top + i * lineHeight;
+            foreach (var (run, w) in lines[i].runs)
+            {
+                R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(text.RunColor(run)));
+                x += w;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private float Measure(string s, float size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
+}

@@ -1,0 +1,39 @@
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+using EngineTexture = Wriggle.Engine.Graphics.Texture2D;
+
+namespace Wriggle.Engine.Raylib;
+
+/// <summary>GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version, int w, int h)> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The GPU texture id for <paramref name="texture"/>; raylib's white texture for null.</summary>
+    public unsafe uint Get(EngineTexture? texture)
+    {
+        if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (uploaded.TryGetValue(texture, out var e) && e.version == texture.version) return e.gpu.Id;
+        fixed (byte* p = texture.Pixels)
+        {
+            if (e.gpu.Id != 0 && e.w == texture.width && e.h == texture.height)
+                R.UpdateTexture(e.gpu, p);
+            else
+            {
+                if (e.gpu.Id != 0) R.UnloadTexture(e.gpu);
+                var image = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.gpu = R.LoadTextureFromImage(image);
+            }
+        }
+        R.SetTextureFilter(e.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        R.SetTextureWrap(e.gpu, TextureWrap.Clamp);
+        uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height);
+        return e.gpu.Id;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in uploaded.Values) R.UnloadTexture(e.gpu);
+        uploaded.Clear();
+    }
+}

@@ -1,0 +1,64 @@
+using Wriggle.Engine.Input;
+using Wriggle.Engine.Raylib;
+using Raylib_cs;
+
+namespace Wriggle.Desktop.Tests;
+
+public class BackendMappingTests
+{
+    [Fact]
+    public void Every_engine_key_has_a_distinct_raylib_key()
+    {
+        var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+        Assert.All(keys, k => Assert.NotEqual(KeyboardKey.Null, KeyMap.ToRaylib(k)));
+        Assert.Equal(keys.Length, keys.Select(KeyMap.ToRaylib).Distinct().Count());
+        Assert.Equal(keys, KeyMap.Mapped);
+    }
+
+    [Fact]
+    public void Model_matrices_mirror_z_and_keep_the_placement()
+    {
+        var world = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f) * Matrix4x4.CreateTranslation(1, 2, 5);
+        // Raylib multiplies column vectors, so its model matrix is the transpose of a row-vector one.
+        var model = Matrix4x4.Transpose(Frames.ToRaylibModel(world));
+        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, new Vector3(0.5f, -0.5f, 0.25f) })
+        {
+            var expected = Frames.ToRaylib(Vector3.Transform(p, world));
+            var actual = Vector3.Transform(Frames.ToRaylib(p), model);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"{p}: expected {expected}, got {actual}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 720, 720f)]
+    [InlineData(720f, 720, 0f)]
+    [InlineData(100f, 480, 380f)]
+    public void Screen_y_flips_between_bottom_and_top_origins(float y, int height, float flipped) =>
+        Assert.Equal(new Vector2(5, flipped), Frames.FlipY(new Vector2(5, y), height));
+
+    [Fact]
+    public void Clocks_stop_when_minimised_or_after_losing_focus_and_run_again_on_return()
+    {
+        var policy = new SuspendPolicy();
+        // (focused, minimised) -> suspended, in sequence.
+        (bool, bool, bool)[] steps =
+        [
+            (false, false, false), // a virtual display never gives focus: keep running
+            (true, false, false),
+            (false, false, true),
+            (true, false, false),
+            (true, true, true),
+            (true, false, false),
+        ];
+        foreach (var (focused, minimised, suspended) in steps)
+            Assert.Equal(suspended, policy.Update(focused, minimised));
+    }
+
+    [Fact]
+    public void The_font_covers_latin_and_cyrillic_letters()
+    {
+        var cps = DesktopFont.Codepoints();
+        foreach (var ch in "AZaz09Ёё АЯая«»—№") Assert.Contains((int)ch, cps);
+        Assert.Equal(cps.Length, cps.Distinct().Count());
+    }
+}

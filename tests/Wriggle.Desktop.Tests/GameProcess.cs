@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Wriggle.Desktop.Tests;
+
+/// <summary>Runs the built game executable as a separate process.</summary>
+public static class GameProcess
+{
+    /// <summary>The game's Wriggle.dll built beside this test project, in the same configuration.</summary>
+    public static string ExecutablePath()
+    {
+        var baseDir = AppContext.BaseDirectory;
+        var config = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var dir = new DirectoryInfo(baseDir);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Wriggle.slnx"))) dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("the repository root (Wriggle.slnx) is not above " + baseDir);
+        return Path.Combine(dir.FullName, "src", "Wriggle", "bin", config, "net10.0", "Wriggle.dll");
+    }
+
+    public static (int exitCode, string output) Run(IEnumerable<string> args, IDictionary<string, string> env, int timeoutMs = 60000)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(ExecutablePath());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var output = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, output + "\n(timed out)");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, output.ToString());
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Wriggle.Desktop.Tests;
+
+/// <summary>An X display to open windows on: the one in DISPLAY, else an Xvfb server started for the test.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    private VirtualDisplay(string name, Process? server)
+    {
+        Name = name;
+        this.server = server;
+    }
+
+    public string Name { get; }
+
+    /// <summary>A display, or null with the reason none could be had.</summary>
+    public static VirtualDisplay? Open(out string reason)
+    {
+        reason = "";
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing) return new VirtualDisplay(existing, null);
+        if (!OperatingSystem.IsLinux())
+        {
+            reason = "no DISPLAY and not on Linux";
+            return null;
+        }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            reason = "DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+            return null;
+        }
+        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.ElapsedMilliseconds < 5000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", p);
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+            reason = $"Xvfb did not start on :{n}";
+            return null;
+        }
+        reason = "no free X display number";
+        return null;
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (server == null) return;
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit(3000);
+        }
+        server.Dispose();
+    }
+}
