@@ -10,35 +10,43 @@ public static class PhysicsBench
     public static void Run()
     {
         var host = new HeadlessHost();
-        var world = (PhysicsWorld)host.Runtime.Physics!;
+        var rng = new Random(7);
         for (int i = 0; i < 100; i++)
         {
-            var box = new GameObject("box " + i);
-            box.transform.position = new Vector3(i % 10 * 4f, -(i / 10) * 0.3f, i / 10 * 4f);
-            box.AddComponent<BoxCollider>().size = new Vector3(4, 1, 4);
+            var go = new GameObject("box " + i);
+            go.transform.position = new Vector3((i % 20) * 3f, (i / 20) * -2f, (i % 3) - 1);
+            go.AddComponent<BoxCollider>().size = new Vector3(2.8f, 0.5f, 3f);
         }
+        var balls = new List<Rigidbody>();
         for (int i = 0; i < 200; i++)
         {
-            var ball = new GameObject("ball " + i);
-            ball.transform.position = new Vector3(i % 10 * 4f + 0.3f * (i % 3), 2 + i / 100 * 1.5f, i / 10 % 10 * 4f);
-            ball.AddComponent<Rigidbody>();
-            ball.AddComponent<SphereCollider>().radius = 0.45f;
+            var go = new GameObject("ball " + i);
+            go.transform.position = new Vector3((float)rng.NextDouble() * 58f, 1f + (float)rng.NextDouble() * 6f, (float)rng.NextDouble() * 2f - 1f);
+            balls.Add(go.AddComponent<Rigidbody>());
+            go.AddComponent<SphereCollider>().radius = 0.45f;
         }
-        world.Step(1f / 60f);
-        Measure.Report("physics step, 200 spheres on 100 boxes", Measure.Micros(() => world.Step(1f / 60f), 120, 600));
-
-        const int casts = 1000;
-        int hits = 0;
-        var down = -Vector3.UnitY;
-        var t = Measure.Micros(() =>
+        var world = PhysicsWorld.Of(host.Runtime);
+        float dt = host.Runtime.Clock.fixedDeltaTime;
+        // Keep the spheres moving so that none falls asleep.
+        int frame = 0;
+        void Step()
         {
-            for (int i = 0; i < casts; i++)
+            if (++frame % 30 == 0)
+                foreach (var b in balls) b.velocity = new Vector3(-3f, 2f, 0);
+            world.Step(dt);
+        }
+        Measure.Report("physics step, 200 spheres over 100 boxes", Measure.Micros(Step, 120, 1500));
+
+        const int castsPerRun = 1000;
+        void Casts()
+        {
+            for (int i = 0; i < castsPerRun; i++)
             {
-                var origin = new Vector3(i % 37 * 1.05f, 6, i % 41 * 0.95f);
-                if (world.SphereCast(origin, 0.2f, down, out _, 20f, PhysicsQuery.DefaultRaycastLayers, null, null)) hits++;
+                var origin = new Vector3((i * 0.057f) % 58f, 8f, (i % 5) * 0.4f - 0.8f);
+                PhysicsQuery.SphereCast(origin, 0.4275f, -Vector3.UnitY, out _);
             }
-        }, 5, 50);
-        double perMs = casts / (t.median / 1000.0);
-        Console.WriteLine($"{"sphere casts against that scene",-40} {perMs,10:0} per ms   ({hits / 55} hits per {casts})");
+        }
+        var (median, p99) = Measure.Micros(Casts, 5, 50);
+        Console.WriteLine($"{"sphere casts in that scene",-40} median {castsPerRun / (median / 1000.0),10:0.0} /ms   p99 {castsPerRun / (p99 / 1000.0),10:0.0} /ms");
     }
 }

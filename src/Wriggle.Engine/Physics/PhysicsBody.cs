@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Wriggle.Engine.Core;
 
 namespace Wriggle.Engine.Physics;
@@ -21,6 +22,8 @@ internal sealed class PhysicsBody
     private float appliedMass, appliedFriction = -1, appliedBounciness = -1;
     private float appliedDrag = float.NaN, appliedAngularDrag, appliedDt;
     private bool massDirty = true;
+    // Fields of a just-added collider are usually set right after it is added; casts recheck such shapes.
+    private bool recentlyAttached;
 
     public PhysicsBody(PhysicsWorld owner, World world, GameObject gameObject, Rigidbody? rigidbody)
     {
@@ -48,6 +51,7 @@ internal sealed class PhysicsBody
 
     public void Attach(Collider c)
     {
+        recentlyAttached = true;
         c.body = this;
         Colliders.Add(c);
         AddShape(c);
@@ -102,11 +106,13 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Brings the body's pose, scale and shapes in line with its transform and collider fields, so that
-    /// casts made between steps see objects as code has just placed and sized them.
+    /// Brings the body's pose and scale in line with its transform, and its shapes with their colliders'
+    /// fields, so that casts made between steps see objects as code has just placed and sized them. Between
+    /// steps only moved objects and colliders added since the last step are looked at, to keep casts cheap.
     /// </summary>
     public void SyncGeometry(bool force = false)
     {
+        if (!force && !recentlyAttached && !GameObject.transform.hasChanged) return;
         var t = GameObject.transform;
         if (force || t.hasChanged)
         {
@@ -119,6 +125,7 @@ internal sealed class PhysicsBody
             SyncPose(t);
             t.hasChanged = false;
         }
+        if (force) recentlyAttached = false;
         foreach (var c in Colliders)
         {
             if (!c.ShapeOutdated(lastScale)) continue;
@@ -180,6 +187,8 @@ internal sealed class PhysicsBody
         {
             appliedGravity = rb.useGravity;
             Body.AffectedByGravity = rb.useGravity;
+            // Jitter prepares gravity's velocity change one step ahead; switched off, it must stop now.
+            if (!first && !rb.useGravity) Body.Data.DeltaVelocity = JVector.Zero;
             Body.SetActivationState(true);
         }
         if (first || rb.constraints != appliedConstraints)

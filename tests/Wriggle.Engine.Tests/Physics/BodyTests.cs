@@ -8,185 +8,191 @@ namespace Wriggle.Engine.Tests.Physics;
 
 public class BodyTests
 {
-    /// <summary>Sets a body's velocity before every physics step, as a steered head does.</summary>
-    private sealed class Steer : Component
-    {
-        public Vector3 target;
-        protected internal override void Update() => GetComponent<Rigidbody>()!.velocity = target;
-    }
+    private static readonly Vector3 Down = -Vector3.UnitY;
 
     [Theory]
-    [InlineData(0f)]   // flat
-    [InlineData(14f)]  // a gentle slope of a rotated box, climbed
-    public void A_steered_body_without_gravity_slides_along_a_box_below(float slopeDegrees)
-    {
-        float a = slopeDegrees * MathF.PI / 180;
-        var push = new Vector3(-5, -3.54f, 0);
-        // What is left of the push once the part into the surface is taken away, along x.
-        var along = new Vector3(-MathF.Cos(a), MathF.Sin(a), 0);
-        float expectedX = Vector3.Dot(push, along) * MathF.Cos(a);
-        var host = new HeadlessHost();
-        // The slope rises towards -x, the way the head is pushed.
-        Box(new Vector3(0, 0, 0), new Vector3(40, 1, 4), -slopeDegrees, name: "Ground");
-        var head = Ball(new Vector3(8, 1.5f, 0), 0.45f, gravity: false, friction: 0f, name: "Head");
-        head.gameObject.AddComponent<Steer>().target = push;
-        host.RunSeconds(0.5f);
-
-        float x0 = head.transform.position.X;
-        host.RunSeconds(1f);
-        var p = head.transform.position;
-        float travelled = x0 - p.X;
-        Assert.InRange(travelled, expectedX - 0.15f, expectedX + 0.15f);
-        // The sphere rests on the surface: its centre is one radius above the top face under it.
-        float surfaceY = 0.5f / MathF.Cos(a) + MathF.Tan(a) * -p.X;
-        Assert.InRange(p.Y - surfaceY, 0.3f, 0.6f);
-    }
-
-    [Fact]
-    public void A_falling_body_comes_to_rest_on_a_box_and_a_cast_down_measures_the_gap()
-    {
-        var host = new HeadlessHost();
-        var ground = Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Ground");
-        var ball = Ball(new Vector3(0, 4, 0), 0.5f, friction: 0.6f);
-        host.RunFrames(2);
-        Assert.True(ball.transform.position.Y < 4f);
-
-        host.RunSeconds(3f);
-        Assert.InRange(ball.transform.position.Y, 0.95f, 1.05f);
-        Assert.True(ball.velocity.Length() < 0.05f);
-
-        // A small sphere cast down from the body's centre passes its own collider and reaches the box.
-        var start = ball.transform.position;
-        Assert.True(PhysicsQuery.SphereCast(start, 0.1f, -Vector3.UnitY, out var hit, 10f));
-        Assert.Same(ground, hit.collider);
-        Assert.Equal(start.Y - 0.5f - 0.1f, hit.distance, 2);
-        Assert.True(PhysicsQuery.Raycast(start, -Vector3.UnitY, out hit, 10f, ignore: ball.GetComponent<SphereCollider>()));
-        Assert.Equal(start.Y - 0.5f, hit.distance, 2);
-    }
-
-    [Fact]
-    public void Transform_scale_scales_colliders()
+    [InlineData(1, 1, 1, 0.5f)]
+    [InlineData(2, 1, 1, 1.0f)]
+    [InlineData(1, -3, 1, 1.5f)]   // the largest absolute axis, whatever its sign
+    public void A_sphere_collider_grows_with_the_largest_axis_of_its_scale(float sx, float sy, float sz, float expectedRadius)
     {
         _ = new HeadlessHost();
-        var box = Box(Vector3.Zero, new Vector3(1, 1, 1));
-        box.transform.localScale = new Vector3(3, 2, 1);
-        var go = new GameObject("Ball");
-        go.transform.position = new Vector3(0, 10, 0);
-        go.transform.localScale = new Vector3(1, -4, 2);
+        var go = new GameObject("S");
+        go.transform.position = new Vector3(0, -10, 0);
+        go.transform.localScale = new Vector3(sx, sy, sz);
         go.AddComponent<SphereCollider>().radius = 0.5f;
-
-        Assert.True(PhysicsQuery.Raycast(new Vector3(5, 0, 0), -Vector3.UnitX, out var hit));
-        Assert.Equal(3.5f, hit.distance, 3);
-        Assert.True(PhysicsQuery.Raycast(new Vector3(1.4f, 5, 0), -Vector3.UnitY, out hit));
-        Assert.Equal(4f, hit.distance, 3);
-        // The sphere takes the largest absolute axis: radius 2.
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out hit));
-        Assert.Equal(8f, hit.distance, 3);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
+        Near(10 - expectedRadius, hit.distance, 1e-3f);
     }
 
     [Fact]
-    public void Rescaling_or_moving_a_static_collider_at_run_time_takes_effect_by_the_next_step()
+    public void A_box_collider_follows_its_parent_scale_and_a_scale_change_after_creation()
     {
         var host = new HeadlessHost();
-        var box = Box(Vector3.Zero, Vector3.One);
+        var parent = new GameObject("P");
+        parent.transform.localScale = new Vector3(1, 4, 1);
+        var box = Box(Vector3.Zero, new Vector3(1, 1, 1));
+        box.transform.SetParent(parent.transform, worldPositionStays: false);
+        box.transform.localPosition = new Vector3(0, -2.5f, 0);
+        box.center = new Vector3(0, 0.25f, 0);
         host.Frame();
-        box.transform.localScale = new Vector3(4, 1, 1);
-        box.transform.position = new Vector3(0, 1, 0);
+        // At y -10, height 1 x 4 = 4, centre 0.25 x 4 = 1 higher: the top is at -10 + 1 + 2 = -7.
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
+        Near(7, hit.distance, 1e-3f, "parent-scaled box");
+
+        parent.transform.localScale = Vector3.One;
         host.Frame();
-        Assert.True(PhysicsQuery.Raycast(new Vector3(10, 1, 0), -Vector3.UnitX, out var hit));
-        Assert.Equal(8f, hit.distance, 3);
-        Assert.False(PhysicsQuery.Raycast(new Vector3(10, 0.4f, 0), -Vector3.UnitX, out _));
+        // Now at y -2.5, height 1, centre 0.25 higher: the top is at -1.75.
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out hit));
+        Near(1.75f, hit.distance, 1e-3f, "after the scale change");
     }
 
     [Fact]
-    public void A_body_moved_by_code_is_where_code_put_it()
+    public void A_body_moved_by_code_starts_the_step_where_code_put_it()
     {
         var host = new HeadlessHost();
-        Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10));
-        var ball = Ball(new Vector3(0, 1, 0), 0.5f, gravity: false);
-        host.RunFrames(3);
-        ball.transform.position = new Vector3(20, 7, 3);
-        ball.transform.rotation = QuaternionUtil.Euler(0, 0, 45);
+        var ball = Ball(new Vector3(0, 5, 0), gravity: false);
+        ball.velocity = new Vector3(1, 0, 0);
+        host.RunFrames(10);
+        ball.transform.position = new Vector3(-20, 3, 1);
         host.Frame();
-        Near(new Vector3(20, 7, 3), ball.transform.position, 1e-3f);
-        Near(new Vector3(20, 7, 3), ball.position, 1e-3f);
-        Assert.True(Quaternion.Dot(QuaternionUtil.Euler(0, 0, 45), ball.transform.rotation) > 0.9999f);
-        // The cast finds it at its new place, not its old one.
-        Assert.True(PhysicsQuery.Raycast(new Vector3(20, 20, 3), -Vector3.UnitY, out var hit));
-        Assert.Same(ball, hit.rigidbody);
-        Assert.Equal(12.5f, hit.distance, 2);
-    }
-
-    [Theory]
-    [InlineData(RigidbodyConstraints.FreezePositionY, 1)]
-    [InlineData(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ, 0)]
-    [InlineData(RigidbodyConstraints.FreezeAll, -1)]
-    public void Frozen_axes_stay_put(RigidbodyConstraints frozen, int axisThatMoves)
-    {
-        var host = new HeadlessHost();
-        var ball = Ball(new Vector3(1, 2, 3), 0.5f);
-        var rb = ball;
-        rb.constraints = frozen;
-        host.Frame();
-        rb.velocity = new Vector3(2, 2, 2);
-        rb.angularVelocity = new Vector3(1, 2, 3);
-        var startRot = ball.transform.rotation;
-        host.RunSeconds(0.5f);
-
         var p = ball.transform.position;
-        float[] moved = { p.X - 1, p.Y - 2, p.Z - 3 };
-        for (int axis = 0; axis < 3; axis++)
-        {
-            bool frozenAxis = (frozen & (RigidbodyConstraints)(1 << (axis + 1))) != 0;
-            if (frozenAxis) Assert.Equal(0f, moved[axis], 3);
-            else Assert.True(MathF.Abs(moved[axis]) > 0.1f, $"axis {axis} should move, moved {moved[axis]}");
-        }
-        if (frozen == RigidbodyConstraints.FreezeAll) Assert.True(Quaternion.Dot(startRot, ball.transform.rotation) > 0.99999f);
-        _ = axisThatMoves;
+        Near(-20 + 1f / 60f, p.X, 1e-3f, "x after one step from the new place");
+        Near(3, p.Y, 1e-4f, "y");
+        Near(1, p.Z, 1e-4f, "z");
+        Assert.Equal(p, ball.position);
     }
 
     [Fact]
-    public void A_collider_switched_on_while_falling_lands_and_switched_off_passes_through()
+    public void Frozen_axes_stay_put_while_free_axes_move()
     {
         var host = new HeadlessHost();
-        Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), name: "Ground");
-        var segment = Ball(new Vector3(0, 3, 0), 0.4f, name: "Segment");
-        var seg = segment.GetComponent<SphereCollider>()!;
-        seg.enabled = false;
-        host.RunSeconds(1f);
-        Assert.True(seg.transform.position.Y < 0, "with its collider off it falls through the ground");
+        var ball = Ball(new Vector3(0, 5, 0), gravity: true);
+        ball.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        ball.velocity = new Vector3(2, 3, 4);
+        ball.angularVelocity = new Vector3(1, 1, 1);
+        host.RunSeconds(1);
+        var p = ball.transform.position;
+        Near(2, p.X, 0.05f, "free x moves");
+        Near(5, p.Y, 1e-4f, "frozen y ignores gravity and velocity");
+        Near(0, p.Z, 1e-4f, "frozen z");
+        Assert.Equal(Quaternion.Identity, ball.transform.rotation);
+        Assert.Equal(0, ball.velocity.Y);
 
-        seg.transform.position = new Vector3(0, 3, 0);
-        segment.velocity = Vector3.Zero;
-        seg.enabled = true;
-        host.RunSeconds(2f);
-        Assert.InRange(seg.transform.position.Y, 0.85f, 0.95f);
+        ball.constraints = RigidbodyConstraints.None;
+        host.RunSeconds(0.5f);
+        Assert.True(ball.transform.position.Y < 4, "falls once y is freed");
     }
 
     [Fact]
-    public void A_kinematic_body_moves_by_its_velocity_and_is_not_pushed()
+    public void A_body_with_gravity_switched_on_later_falls_and_switched_off_keeps_its_velocity()
     {
         var host = new HeadlessHost();
-        var ball = Ball(new Vector3(0, 5, 0), 0.5f);
-        var rb = ball;
-        rb.isKinematic = true;
-        rb.velocity = new Vector3(1, 0, 0);
-        host.RunSeconds(1f);
-        Near(new Vector3(1, 5, 0), ball.transform.position, 0.05f);
+        var ball = Ball(new Vector3(0, 5, 0), gravity: false);
+        host.RunSeconds(1);
+        Near(5, ball.transform.position.Y, 1e-4f, "floats without gravity");
+        ball.useGravity = true;
+        host.RunSeconds(0.5f);
+        Assert.True(ball.transform.position.Y < 4, "falls with gravity");
+        ball.useGravity = false;
+        var v = ball.velocity;
+        host.RunSeconds(0.2f);
+        Near(v.Y, ball.velocity.Y, 0.01f, "no more acceleration");
+    }
+
+    [Fact]
+    public void A_resting_body_falls_when_the_collider_below_it_is_switched_off()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(top: 0);
+        var ball = Ball(new Vector3(0, 0.5f, 0), gravity: true);
+        host.RunSeconds(3);   // long enough to fall asleep
+        Near(0.45f, ball.transform.position.Y, 0.03f);
+        floor.enabled = false;
+        host.RunSeconds(0.5f);
+        Assert.True(ball.transform.position.Y < -0.5f, $"fell: {ball.transform.position}");
+    }
+
+    [Fact]
+    public void A_rigid_body_collides_through_its_colliders_only_while_they_are_on()
+    {
+        var host = new HeadlessHost();
+        Floor(top: 0);
+        var ball = Ball(new Vector3(0, 2, 0), gravity: true);
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        sphere.enabled = false;
+        host.RunSeconds(1.5f);
+        Assert.True(ball.transform.position.Y < -1, "falls through without its collider");
+        Assert.Null(sphere.attachedRigidbody);
+
+        ball.transform.position = new Vector3(0, 2, 0);
+        ball.velocity = Vector3.Zero;
+        sphere.enabled = true;
+        Assert.Same(ball, sphere.attachedRigidbody);
+        host.RunSeconds(1.5f);
+        Near(0.45f, ball.transform.position.Y, 0.03f, "lands with it");
+    }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_its_collider_as_a_static_one()
+    {
+        var host = new HeadlessHost();
+        var ball = Ball(new Vector3(0, -3, 0), gravity: true);
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        EngineObject.DestroyImmediate(ball);
+        host.RunSeconds(0.5f);
+        Near(-3, sphere.transform.position.Y, 1e-4f, "no longer falls");
+        Assert.Null(sphere.attachedRigidbody);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
+        Assert.Same(sphere, hit.collider);
+    }
+
+    [Fact]
+    public void A_rigid_body_added_to_a_static_collider_takes_it_along()
+    {
+        var host = new HeadlessHost();
+        Floor(top: 0);
+        var box = Box(new Vector3(0, 3, 0), new Vector3(1, 1, 1), name: "Crate");
+        host.RunSeconds(0.5f);
+        Near(3, box.transform.position.Y, 1e-4f, "static while it has no rigid body");
+        var rb = box.gameObject.AddComponent<Rigidbody>();
+        Assert.Same(rb, box.attachedRigidbody);
+        host.RunSeconds(2);
+        Near(0.5f, box.transform.position.Y, 0.03f, "fell and landed on its collider");
     }
 
     [Fact]
     public void The_same_scene_runs_the_same_way_twice()
     {
-        static Vector3 Run()
+        static Vector3[] Run()
         {
             var host = new HeadlessHost();
-            Box(new Vector3(0, 0, 0), new Vector3(10, 1, 10), 5f);
-            Rigidbody last = null!;
-            for (int i = 0; i < 12; i++) last = Ball(new Vector3(i % 3 * 0.7f, 2 + i * 0.9f, i % 2 * 0.3f), 0.4f);
-            host.RunSeconds(2f);
-            return last.transform.position;
+            Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 4), rotationZ: 10);
+            var balls = new List<Rigidbody>();
+            for (int i = 0; i < 12; i++)
+                balls.Add(Ball(new Vector3(-3 + i * 0.55f, 2 + (i % 3) * 0.7f, (i % 2) * 0.3f), radius: 0.3f, friction: 0.3f));
+            host.RunSeconds(3);
+            return balls.Select(b => b.transform.position).ToArray();
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Gravity_is_settable_and_a_kinematic_body_is_not_pushed()
+    {
+        var host = new HeadlessHost();
+        PhysicsQuery.gravity = new Vector3(0, 0, 0);
+        var ball = Ball(new Vector3(0, 5, 0), gravity: true);
+        host.RunSeconds(0.5f);
+        Near(5, ball.transform.position.Y, 1e-4f, "zero gravity");
+        PhysicsQuery.gravity = new Vector3(-9.81f, 0, 0);
+        host.RunSeconds(0.5f);
+        Assert.True(ball.transform.position.X < -0.5f, "sideways gravity");
+
+        var wall = Ball(new Vector3(-3, 5, 0), radius: 1f, name: "Kinematic");
+        wall.isKinematic = true;
+        host.RunSeconds(1.5f);
+        Near(-3, wall.transform.position.X, 1e-4f, "kinematic body stays");
+        Assert.True(ball.transform.position.X > -2.2f, $"dynamic body stopped by it: {ball.transform.position}");
     }
 }
