@@ -48,7 +48,7 @@ public static class RenderBench
             runtime.Screen.Height = R.GetScreenHeight();
             using var font = DesktopFont.Load(null);
             using var textures = new TextureCache();
-            using var world = new WorldRenderer();
+            using var world = new WorldRenderer(textures);
             var canvas = new CanvasRenderer(textures, font);
             var engine = Time(() =>
             {
@@ -61,7 +61,7 @@ public static class RenderBench
 
             var items = new WorldDrawList();
             items.Build(runtime, cam.GetComponent<Camera>()!);
-            var draws = items.Opaque.Concat(items.Transparent).Select(i => (i.Renderer.mesh, Frames.ToRaylibModel(i.World), Frames.ToRaylib(i.Renderer.color))).ToArray();
+            var draws = items.Opaque.Concat(items.Transparent).Where(i => i.Renderer != null).Select(i => (i.Renderer!.mesh, Frames.ToRaylibModel(i.World), Frames.ToRaylib(i.Renderer.color))).ToArray();
             using var meshes = new MeshLibrary();
             using var shader = new LitShader();
             var material = R.LoadMaterialDefault();
