@@ -14,6 +14,7 @@ public static class GameLauncher
     {
         if (options.DataDir != null) AppPaths.DataDirectory = options.DataDir;
         if (options.Seed is { } seed) Rng.Seed(seed);
+        if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         Log.ToConsole = true;
         Log.OpenFile(AppPaths.DataDirectory);
         try

@@ -26,6 +26,7 @@ public sealed class EngineRuntime
         Coroutines = new CoroutineRunner(this);
         Tweens = new TweenRunner(this);
         Scenes = new SceneLoader(this);
+        Physics = new Wriggle.Engine.Physics.PhysicsWorld(this);
         current = this;
     }
 
@@ -44,7 +45,7 @@ public sealed class EngineRuntime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>The physics world stepped at a fixed rate; null until a physics module installs one.</summary>
+    /// <summary>The physics world stepped at a fixed rate (a <see cref="Wriggle.Engine.Physics.PhysicsWorld"/> unless replaced).</summary>
     public IPhysicsStep? Physics { get; set; }
 
     /// <summary>Per-frame systems that run after the updates and routines (particles, animation).</summary>

@@ -1,0 +1,271 @@
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Wriggle.Engine.Core;
+
+namespace Wriggle.Engine.Physics;
+
+/// <summary>
+/// One Jitter body for one object: dynamic or kinematic when the object has a <see cref="Rigidbody"/>,
+/// static otherwise, holding the shapes of the object's enabled colliders.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly PhysicsWorld owner;
+    private Vector3 lastPosition, lastScale;
+    private Quaternion lastRotation;
+    private Vector3 bodyPosition;
+    private Quaternion bodyRotation;
+    private bool settingsApplied;
+    private bool appliedKinematic, appliedGravity;
+    private RigidbodyConstraints appliedConstraints;
+    private float appliedMass, appliedFriction = -1, appliedBounciness = -1;
+    private float appliedDrag = float.NaN, appliedAngularDrag, appliedDt;
+    private bool massDirty = true;
+
+    public PhysicsBody(PhysicsWorld owner, World world, GameObject gameObject, Rigidbody? rigidbody)
+    {
+        this.owner = owner;
+        GameObject = gameObject;
+        Rigidbody = rigidbody;
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        if (rigidbody == null) Body.MotionType = MotionType.Static;
+        var t = gameObject.transform;
+        lastScale = t.lossyScale;
+        PlaceAtTransform(t);
+    }
+
+    public GameObject GameObject { get; }
+    public Rigidbody? Rigidbody { get; }
+    public RigidBody Body { get; }
+    public List<Collider> Colliders { get; } = new();
+    public bool IsStatic => Rigidbody == null;
+    public bool IsAwake => Body.IsActive;
+
+    public Vector3 Velocity => Body.Velocity.ToV();
+    public Vector3 AngularVelocity => Body.AngularVelocity.ToV();
+    public Vector3 Position => Body.Position.ToV();
+
+    public void Attach(Collider c)
+    {
+        c.body = this;
+        Colliders.Add(c);
+        AddShape(c);
+        WakeNeighbours();
+    }
+
+    public void Detach(Collider c)
+    {
+        WakeNeighbours();
+        RemoveShape(c);
+        Colliders.Remove(c);
+        c.body = null;
+    }
+
+    /// <summary>Detaches every collider (the body is about to be removed from the world).</summary>
+    public List<Collider> DetachAll()
+    {
+        WakeNeighbours();
+        var list = Colliders.ToList();
+        foreach (var c in list)
+        {
+            RemoveShape(c);
+            c.body = null;
+        }
+        Colliders.Clear();
+        return list;
+    }
+
+    private void AddShape(Collider c)
+    {
+        var shape = c.BuildShape(lastScale);
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        owner.MapShape(shape, c);
+        massDirty = true;
+    }
+
+    private void RemoveShape(Collider c)
+    {
+        if (c.shape == null) return;
+        owner.UnmapShape(c.shape);
+        if (c.shape.RigidBody == Body) Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        c.shape = null;
+        massDirty = true;
+    }
+
+    /// <summary>Pushes code moves, scale and shape edits, and component settings into the simulation.</summary>
+    public void SyncToBody(float dt)
+    {
+        var t = GameObject.transform;
+        var scale = t.lossyScale;
+        if (scale != lastScale)
+        {
+            lastScale = scale;
+            WakeNeighbours();
+        }
+        foreach (var c in Colliders)
+        {
+            if (!c.ShapeOutdated(lastScale)) continue;
+            RemoveShape(c);
+            AddShape(c);
+        }
+        SyncPose(t);
+        ApplySettings(dt);
+        ApplyMaterial();
+        t.hasChanged = false;
+    }
+
+    /// <summary>Moves the body to its transform when code has moved the transform.</summary>
+    public void SyncPoseIfMoved()
+    {
+        var t = GameObject.transform;
+        if (!t.hasChanged) return;
+        SyncPose(t);
+        t.hasChanged = false;
+    }
+
+    private void SyncPose(Transform t)
+    {
+        var p = t.position;
+        var r = t.rotation;
+        if (p == lastPosition && r == lastRotation) return;
+        PlaceAtTransform(t);
+    }
+
+    private void PlaceAtTransform(Transform t)
+    {
+        lastPosition = t.position;
+        lastRotation = t.rotation;
+        Body.Position = lastPosition.ToJ();
+        Body.Orientation = lastRotation.ToJ();
+        bodyPosition = Body.Position.ToV();
+        bodyRotation = Body.Orientation.ToQ();
+    }
+
+    /// <summary>Writes a moving body's simulated pose back to its transform.</summary>
+    public void SyncFromBody()
+    {
+        if (IsStatic) return;
+        var p = Body.Position.ToV();
+        var r = Body.Orientation.ToQ();
+        if (p == bodyPosition && r == bodyRotation) return;
+        bodyPosition = p;
+        bodyRotation = r;
+        var t = GameObject.transform;
+        t.SetPositionAndRotation(p, r);
+        lastPosition = t.position;
+        lastRotation = t.rotation;
+        t.hasChanged = false;
+    }
+
+    public void ApplySettings(float dt)
+    {
+        var rb = Rigidbody;
+        if (rb == null) return;
+        bool first = !settingsApplied;
+        settingsApplied = true;
+        if (first || rb.isKinematic != appliedKinematic)
+        {
+            appliedKinematic = rb.isKinematic;
+            var v = Body.Velocity;
+            Body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (rb.isKinematic) Body.Velocity = v;
+            Body.SetActivationState(true);
+        }
+        if (first || rb.useGravity != appliedGravity)
+        {
+            appliedGravity = rb.useGravity;
+            Body.AffectedByGravity = rb.useGravity;
+            // Jitter prepares gravity's velocity change one step ahead; switched off, it must stop now.
+            if (!first && !rb.useGravity) Body.Data.DeltaVelocity = JVector.Zero;
+            Body.SetActivationState(true);
+        }
+        if (first || rb.constraints != appliedConstraints)
+        {
+            appliedConstraints = rb.constraints;
+            Body.AllowedMotion = ToAxes(rb.constraints);
+        }
+        if (massDirty || rb.mass != appliedMass)
+        {
+            appliedMass = rb.mass;
+            massDirty = false;
+            Body.SetMassInertia(MathF.Max(rb.mass, 1e-6f));
+        }
+        if (dt > 0 && (rb.drag != appliedDrag || rb.angularDrag != appliedAngularDrag || dt != appliedDt))
+        {
+            appliedDt = dt;
+            appliedDrag = rb.drag;
+            appliedAngularDrag = rb.angularDrag;
+            Body.Damping = (PerStep(rb.drag, dt), PerStep(rb.angularDrag, dt));
+        }
+    }
+
+    private static float PerStep(float dragPerSecond, float dt)
+    {
+        float d = MathF.Max(dragPerSecond, 0f) * dt;
+        return Math.Clamp(d / (1f + d), 0f, 1f);
+    }
+
+    private void ApplyMaterial()
+    {
+        if (Colliders.Count == 0) return;
+        var c = Colliders[0];
+        if (c.friction != appliedFriction)
+        {
+            appliedFriction = c.friction;
+            Body.Friction = MathF.Max(c.friction, 0f);
+        }
+        if (c.bounciness != appliedBounciness)
+        {
+            appliedBounciness = c.bounciness;
+            Body.Restitution = Math.Clamp(c.bounciness, 0f, 1f);
+        }
+    }
+
+    private static MotionAxes ToAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    public void SetVelocity(Vector3 v)
+    {
+        ApplySettings(0);
+        Body.Velocity = v.ToJ();
+        if (v != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        ApplySettings(0);
+        Body.AngularVelocity = w.ToJ();
+        if (w != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    public void AddForce(Vector3 f)
+    {
+        ApplySettings(0);
+        var jf = f.ToJ();
+        Body.AddForce(jf);
+    }
+
+    public void Wake()
+    {
+        if (!IsStatic) Body.SetActivationState(true);
+    }
+
+    /// <summary>Bodies touching this one must notice when it changes or goes away.</summary>
+    public void WakeNeighbours()
+    {
+        foreach (var other in Body.Connections)
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        Wake();
+    }
+}

@@ -1,0 +1,226 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+
+namespace Wriggle.Engine.Physics;
+
+/// <summary>
+/// The physics of one engine world over Jitter2: keeps one Jitter body per object with a rigid body or
+/// enabled colliders, steps single-threaded (same input, same run) and answers ray and sphere casts.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStep
+{
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly Dictionary<GameObject, PhysicsBody> byObject = new();
+    private readonly Dictionary<IDynamicTreeProxy, Collider> byShape = new(ReferenceEqualityComparer.Instance);
+    private World? world;
+    private Vector3 gravityValue = new(0, -9.81f, 0);
+
+    // State of the cast in progress, read by the cached filter delegates (casts never nest).
+    private int castMask;
+    private Collider? castIgnoreOne;
+    private IReadOnlyCollection<Collider>? castIgnoreMany;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+
+    public PhysicsWorld(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        rayPre = Accepts;
+        sweepPre = Accepts;
+        rayPost = r => r.Lambda > 0f;
+        sweepPost = r => r.Lambda > 0f;
+    }
+
+    // Jitter keeps its bodies in unmanaged memory; an engine world that is dropped must give it back.
+    ~PhysicsWorld() => world?.Dispose();
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Acceleration applied to bodies that use gravity; (0, -9.81, 0) unless set.</summary>
+    public Vector3 gravity
+    {
+        get => gravityValue;
+        set
+        {
+            gravityValue = value;
+            if (world != null) world.Gravity = value.ToJ();
+            foreach (var b in bodies) b.Wake();
+        }
+    }
+
+    /// <summary>Number of simulated objects (with a rigid body or at least one enabled collider).</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>The physics world of an object's engine world, installed on first use.</summary>
+    public static PhysicsWorld Of(GameObject go) => Of(go.Runtime);
+
+    /// <summary>The physics world of an engine world, installed on first use.</summary>
+    public static PhysicsWorld Of(EngineRuntime runtime)
+    {
+        if (runtime.Physics is PhysicsWorld pw) return pw;
+        if (runtime.Physics != null) throw new InvalidOperationException("This engine world runs another physics step");
+        pw = new PhysicsWorld(runtime);
+        runtime.Physics = pw;
+        return pw;
+    }
+
+    private World Jitter
+    {
+        get
+        {
+            if (world != null) return world;
+            world = new World { Gravity = gravityValue.ToJ() };
+            return world;
+        }
+    }
+
+    /// <summary>Pushes code-moved transforms and edited settings to the bodies, steps, writes moving bodies back.</summary>
+    public void Step(float dt)
+    {
+        if (world == null || dt <= 0) return;
+        foreach (var b in bodies) b.SyncToBody(dt);
+        world.Step(dt, false);
+        foreach (var b in bodies) b.SyncFromBody();
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        var go = rb.gameObject;
+        List<Collider> colliders = new();
+        if (byObject.TryGetValue(go, out var existing))
+        {
+            if (existing.Rigidbody != null)
+            {
+                Log.Warning($"{go.name} has more than one rigid body; only the first one simulates");
+                return;
+            }
+            colliders = RemoveBody(existing);
+        }
+        var pb = CreateBody(go, rb);
+        foreach (var c in colliders) pb.Attach(c);
+        rb.body = pb;
+        pb.ApplySettings(0);
+        pb.SetVelocity(rb.PendingVelocity);
+        pb.SetAngularVelocity(rb.PendingAngularVelocity);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var pb = rb.body;
+        if (pb == null) return;
+        rb.Remember(pb.Velocity, pb.AngularVelocity);
+        rb.body = null;
+        var colliders = RemoveBody(pb);
+        // Its colliders stay in the world as static ones.
+        if (colliders.Count == 0) return;
+        var stat = CreateBody(pb.GameObject, null);
+        foreach (var c in colliders) stat.Attach(c);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.body != null) return;
+        var go = c.gameObject;
+        if (!byObject.TryGetValue(go, out var pb)) pb = CreateBody(go, null);
+        pb.Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var pb = c.body;
+        if (pb == null) return;
+        pb.Detach(c);
+        if (pb.IsStatic && pb.Colliders.Count == 0) RemoveBody(pb);
+    }
+
+    private PhysicsBody CreateBody(GameObject go, Rigidbody? rb)
+    {
+        var pb = new PhysicsBody(this, Jitter, go, rb);
+        bodies.Add(pb);
+        byObject[go] = pb;
+        return pb;
+    }
+
+    private List<Collider> RemoveBody(PhysicsBody pb)
+    {
+        var colliders = pb.DetachAll();
+        bodies.Remove(pb);
+        byObject.Remove(pb.GameObject);
+        Jitter.Remove(pb.Body);
+        return colliders;
+    }
+
+    internal void MapShape(RigidBodyShape shape, Collider c) => byShape[shape] = c;
+    internal void UnmapShape(RigidBodyShape shape) => byShape.Remove(shape);
+
+    /// <summary>Casts a ray; true with the first collider hit. Colliders containing the origin are not hits.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        Collider? ignore, IReadOnlyCollection<Collider>? ignoreAll)
+    {
+        hit = default;
+        if (world == null || !Prepare(ref direction, maxDistance, layerMask, ignore, ignoreAll)) return false;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(o, d, rayPre, rayPost, out var proxy, out var normal, out var lambda)
+            : world.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        EndCast();
+        if (!found || proxy == null || !byShape.TryGetValue(proxy, out var c)) return false;
+        hit = new RaycastHit { collider = c, distance = lambda, point = origin + direction * lambda, normal = normal.ToV() };
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere; true with the first collider it touches, at the distance the sphere travelled.
+    /// Colliders the sphere overlaps where it starts are not hits.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        Collider? ignore, IReadOnlyCollection<Collider>? ignoreAll)
+    {
+        hit = default;
+        if (radius <= 0) return Raycast(origin, direction, out hit, maxDistance, layerMask, ignore, ignoreAll);
+        if (world == null || !Prepare(ref direction, maxDistance, layerMask, ignore, ignoreAll)) return false;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
+            : world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        EndCast();
+        if (!found || proxy == null || !byShape.TryGetValue(proxy, out var c)) return false;
+        hit = new RaycastHit { collider = c, distance = lambda, point = pointB.ToV(), normal = -normal.ToV() };
+        return true;
+    }
+
+    private bool Prepare(ref Vector3 direction, float maxDistance, int layerMask, Collider? ignore, IReadOnlyCollection<Collider>? ignoreAll)
+    {
+        if (!(maxDistance > 0) || direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared())) return false;
+        direction = Vector3.Normalize(direction);
+        // Code may have moved objects since the last step; casts see where they are now.
+        foreach (var b in bodies) b.SyncPoseIfMoved();
+        castMask = layerMask;
+        castIgnoreOne = ignore;
+        castIgnoreMany = ignoreAll;
+        return true;
+    }
+
+    private void EndCast()
+    {
+        castIgnoreOne = null;
+        castIgnoreMany = null;
+    }
+
+    private bool Accepts(IDynamicTreeProxy proxy)
+    {
+        if (!byShape.TryGetValue(proxy, out var c)) return false;
+        int layer = c.gameObject.layer;
+        if (layer < 0 || layer > 31 || (castMask & (1 << layer)) == 0) return false;
+        if (ReferenceEquals(c, castIgnoreOne)) return false;
+        return castIgnoreMany == null || !castIgnoreMany.Contains(c);
+    }
+}

@@ -1,0 +1,43 @@
+using Wriggle.Game.Storage;
+
+namespace Wriggle.Game.Ads;
+
+/// <summary>
+/// The advertising settings: our application id, the catalogue's base address and the built-in network
+/// ids. The default address lies under ".invalid", which never resolves, so running offline is the
+/// normal case; the command line and tests point it elsewhere.
+/// </summary>
+public static class AdsSettings
+{
+    public const string APP_ID = Account.APP_ID;
+    public const string DefaultXmlUrl = "https://ads.wriggle.invalid/data-apps/";
+
+    /// <summary>Base address of the apps-data folder; the catalogue is this followed by <see cref="AdsFileName"/>.</summary>
+    public static string XmlUrl { get; set; } = DefaultXmlUrl;
+
+    /// <summary>The catalogue's name on the server and in the data folder.</summary>
+    public static string AdsFileName => APP_ID + ".ads";
+
+    // Built-in ids of the demo networks. No rewarded unit and no second-network game id are built in,
+    // so offline the first network serves interstitials only.
+    public const string id_Android_app_id = "demo-app-wriggle";
+    public const string id_Android_banner = "demo-banner-wriggle";
+    public const string id_Android_interstitial = "demo-interstitial-wriggle";
+    public const string? id_Android_rewarded = null;
+    public const string id_iOS_app_id = "demo-app-wriggle-ios";
+    public const string id_iOS_banner = "demo-banner-wriggle-ios";
+    public const string id_iOS_interstitial = "demo-interstitial-wriggle-ios";
+    public const string? id_iOS_rewarded = null;
+    public const string banner_type = "smart";
+    public const string? id_VistraAds_android = null;
+    public const string? id_VistraAds_iOS = null;
+
+    /// <summary>Time limits and size caps of the downloads the ads make.</summary>
+    public static readonly TimeSpan DefaultCatalogueTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan CatalogueTimeout { get; set; } = DefaultCatalogueTimeout;
+    public const long CatalogueMaxBytes = 1024 * 1024;
+    public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(15);
+    public const long PictureMaxBytes = 8 * 1024 * 1024;
+    /// <summary>A promotion video is stopped after this long whatever it reports.</summary>
+    public const float VideoMaxSeconds = 120f;
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Text;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+using Wriggle.Engine.Timing;
+using Wriggle.Game.App;
+using Wriggle.Game.Storage;
+
+namespace Wriggle.Game.Ads;
+
+// The catalogue download, its local copy and the set-up of the providers from its network ids.
+public partial class BANNER
+{
+    public static string? id_Android_app_id = AdsSettings.id_Android_app_id;
+    public static string? id_Android_banner = AdsSettings.id_Android_banner;
+    public static string? id_Android_interstitial = AdsSettings.id_Android_interstitial;
+    public static string? id_Android_rewarded = AdsSettings.id_Android_rewarded;
+    public static string? id_Android_banner_type = AdsSettings.banner_type;
+    public static string? id_iOS_app_id = AdsSettings.id_iOS_app_id;
+    public static string? id_iOS_banner = AdsSettings.id_iOS_banner;
+    public static string? id_iOS_interstitial = AdsSettings.id_iOS_interstitial;
+    public static string? id_iOS_rewarded = AdsSettings.id_iOS_rewarded;
+    public static string? id_iOS_banner_type = AdsSettings.banner_type;
+    public static string? id_VistraAds_android = AdsSettings.id_VistraAds_android;
+    public static string? id_VistraAds_iOS = AdsSettings.id_VistraAds_iOS;
+
+    private static bool loadDone;
+
+    /// <summary>The catalogue's file name on the server and in the data folder.</summary>
+    public static string AdsFileName => AdsSettings.AdsFileName;
+
+    private static bool IsLoading() =>
+        ieLoadAdsFromUrl is { IsRunning: true } routine && ROOT.Instance != null && routine.Owner == ROOT.Instance;
+
+    private static void StartLoad()
+    {
+        var root = ROOT.Instance;
+        if (root == null)
+        {
+            Log.Warning("BANNER: no root object; ads stay off");
+            return;
+        }
+        ieLoadAdsFromUrl = root.StartCoroutine(LoadAdsFromUrl());
+    }
+
+    private static IEnumerator LoadAdsFromUrl()
+    {
+        WebResult? result = null;
+        Web.Get(AdsSettings.XmlUrl + AdsFileName, r => result = r, AdsSettings.CatalogueTimeout, AdsSettings.CatalogueMaxBytes);
+        yield return new WaitUntil(() => result != null);
+        TakeDownload(result!);
+        SaveAds();
+        loadDone = true;
+        ieLoadAdsFromUrl = null;
+        InitAds();
+    }
+
+    private static void TakeDownload(WebResult result)
+    {
+        if (result.Ok && WriteLocalCopy(result.Text))
+            recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName);
+        if (recordAds != null)
+        {
+            Log.Debug(". . . . . . BANNER data load complete: SUCCESS");
+            return;
+        }
+        Log.Debug(". . . . . . BANNER data load complete: FAIL");
+        if (!result.Ok) Log.Debug("BANNER: the catalogue download failed: " + result.Error);
+        recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName);
+    }
+
+    private static bool WriteLocalCopy(string text)
+    {
+        try
+        {
+            File.WriteAllText(XMLStoreClass.getPath() + AdsFileName, text, new UTF8Encoding(false));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("BANNER: the catalogue copy could not be written: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Makes the built-in catalogue when none is held, and writes the held one to the data folder.</summary>
+    public static void SaveAds()
+    {
+        recordAds ??= DefaultCatalogue();
+        try
+        {
+            XMLStoreClass.SaveToEncrypted(recordAds, AdsFileName);
+        }
+        catch (StorageException e)
+        {
+            // The copy only spares a download; the ads work without it.
+            Log.Error(e.Message);
+        }
+    }
+
+    private static RecordAds DefaultCatalogue() => new()
+    {
+        ads =
+        [
+            new RecordAdsData
+            {
+                id_Android_app_id = id_Android_app_id,
+                id_Android_banner = id_Android_banner,
+                id_Android_interstitial = id_Android_interstitial,
+                id_Android_banner_type = id_Android_banner_type,
+                id_iOS_app_id = id_iOS_app_id,
+                id_iOS_banner = id_iOS_banner,
+                id_iOS_interstitial = id_iOS_interstitial,
+                id_iOS_banner_type = id_iOS_banner_type,
+                id_VistraAds_android = id_VistraAds_android,
+                id_VistraAds_iOS = id_VistraAds_iOS,
+            },
+        ],
+    };
+
+    /// <summary>Takes the network ids from the catalogue and adds the providers to the root.</summary>
+    public static void InitAds()
+    {
+        if (recordAds?.ads != null) TakeIds(recordAds.ads);
+        var root = ROOT.Instance;
+        if (root == null)
+        {
+            Log.Warning("BANNER: no root object for the ad providers");
+            return;
+        }
+        InitMyAds(root.gameObject);
+        InitVistraAds(root.gameObject);
+        InitAdMob(root.gameObject);
+    }
+
+    // The last applicable entry that sets an id wins; banner types never come from the catalogue.
+    private static void TakeIds(List<RecordAdsData> entries)
+    {
+        id_Android_app_id = id_Android_banner = id_Android_interstitial = id_Android_rewarded = null;
+        id_iOS_app_id = id_iOS_banner = id_iOS_interstitial = id_iOS_rewarded = null;
+        id_VistraAds_android = id_VistraAds_iOS = null;
+        foreach (var e in entries)
+        {
+            if (e == null || !e.AppliesTo(AdsSettings.APP_ID)) continue;
+            id_Android_app_id = e.id_Android_app_id ?? id_Android_app_id;
+            id_Android_banner = e.id_Android_banner ?? id_Android_banner;
+            id_Android_interstitial = e.id_Android_interstitial ?? id_Android_interstitial;
+            id_Android_rewarded = e.id_Android_rewarded ?? id_Android_rewarded;
+            id_iOS_app_id = e.id_iOS_app_id ?? id_iOS_app_id;
+            id_iOS_banner = e.id_iOS_banner ?? id_iOS_banner;
+            id_iOS_interstitial = e.id_iOS_interstitial ?? id_iOS_interstitial;
+            id_iOS_rewarded = e.id_iOS_rewarded ?? id_iOS_rewarded;
+            id_VistraAds_android = e.id_VistraAds_android ?? id_VistraAds_android;
+            id_VistraAds_iOS = e.id_VistraAds_iOS ?? id_VistraAds_iOS;
+        }
+    }
+
+    private static void InitMyAds(GameObject root)
+    {
+        Log.Debug("BANNER: InitMyAds");
+        if (myAds.HasValue) return;
+        var provider = root.AddComponent<BannerMy>();
+        myAds.Set(provider);
+        provider.init(recordAds);
+    }
+
+    private static void InitVistraAds(GameObject root)
+    {
+        Log.Debug("InitVistraAds");
+        if (vistraAds.HasValue) return;
+        if (string.IsNullOrEmpty(id_VistraAds_android) && string.IsNullOrEmpty(id_VistraAds_iOS)) return;
+        var provider = root.AddComponent<BannerVistraAds>();
+        vistraAds.Set(provider);
+        provider.init(id_VistraAds_android);
+    }
+
+    private static void InitAdMob(GameObject root)
+    {
+        Log.Debug("InitAdMob");
+        if (id_Android_app_id == null) return;
+        if (string.IsNullOrEmpty(id_Android_banner) && string.IsNullOrEmpty(id_Android_interstitial) && string.IsNullOrEmpty(id_Android_rewarded))
+            return;
+        // Once per run: a second set-up in the same world keeps the adapter it has.
+        if (interstitial.HasValue || rewarded.HasValue || root.GetComponent<BannerAdmob>() != null) return;
+        var provider = root.AddComponent<BannerAdmob>();
+        provider.init(id_Android_app_id, id_Android_interstitial, id_Android_rewarded);
+        if (id_Android_interstitial != null) interstitial.Set(provider);
+        if (id_Android_rewarded != null) rewarded.Set(provider);
+    }
+
+    /// <summary>Forgets the catalogue, the providers and the ids, back to the built-in values; for tests.</summary>
+    internal static void Reset()
+    {
+        recordAds = null;
+        loadDone = false;
+        ieLoadAdsFromUrl = null;
+        myAds.Set(null);
+        interstitial.Set(null);
+        vistraAds.Set(null);
+        rewarded.Set(null);
+        id_Android_app_id = AdsSettings.id_Android_app_id;
+        id_Android_banner = AdsSettings.id_Android_banner;
+        id_Android_interstitial = AdsSettings.id_Android_interstitial;
+        id_Android_rewarded = AdsSettings.id_Android_rewarded;
+        id_Android_banner_type = AdsSettings.banner_type;
+        id_iOS_app_id = AdsSettings.id_iOS_app_id;
+        id_iOS_banner = AdsSettings.id_iOS_banner;
+        id_iOS_interstitial = AdsSettings.id_iOS_interstitial;
+        id_iOS_rewarded = AdsSettings.id_iOS_rewarded;
+        id_iOS_banner_type = AdsSettings.banner_type;
+        id_VistraAds_android = AdsSettings.id_VistraAds_android;
+        id_VistraAds_iOS = AdsSettings.id_VistraAds_iOS;
+    }
+}

@@ -1,0 +1,59 @@
+using Wriggle.Engine.Core;
+
+namespace Wriggle.Game.Creature;
+
+/// <summary>
+/// A food item on the track: segment food (<see cref="segs"/> above 0), bad food (below 0) and coins
+/// (<see cref="ingame"/> above 0). Every food registers itself when created; eating only marks it.
+/// </summary>
+public class Food : Component
+{
+    /// <summary>The registry of foods created since it was last emptied; null until the first registers.</summary>
+    public static List<Food>? registered;
+
+    public float radius;
+    public int segs = 1;
+    public MouseSegType segType = MouseSegType.Default;
+    public int ingame;
+    public bool isEated;
+
+    public bool IsEated => isEated;
+
+    /// <summary>Marks the item eaten; the eater carries out its effect.</summary>
+    public void Eat() => isEated = true;
+
+    protected override void Awake() => Register(this);
+
+    /// <summary>Adds a food to the registry once, then drops destroyed entries.</summary>
+    public static void Register(Food food)
+    {
+        registered ??= new List<Food>();
+        if (!registered.Contains(food)) registered.Add(food);
+        CheckRegistered();
+    }
+
+    /// <summary>Replaces the registry with its live entries when one of them is gone.</summary>
+    public static void CheckRegistered()
+    {
+        if (registered == null) return;
+        foreach (var f in registered)
+        {
+            if (f.IsAlive()) continue;
+            registered = registered.Where(x => x.IsAlive()).ToList();
+            return;
+        }
+    }
+
+    /// <summary>A copy of the live registry, or null when there is none.</summary>
+    public static Food[]? RegisteredFoods
+    {
+        get
+        {
+            CheckRegistered();
+            return registered?.ToArray();
+        }
+    }
+
+    /// <summary>Empties the registry (the level controller does so once it has taken the level's foods).</summary>
+    public static void ResetRegistered() => registered?.Clear();
+}

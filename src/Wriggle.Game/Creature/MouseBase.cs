@@ -1,0 +1,154 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Physics;
+using Wriggle.Engine.Services;
+using Wriggle.Engine.Timing;
+
+namespace Wriggle.Game.Creature;
+
+/// <summary>
+/// Base of the creature's head and segments: size and type, the floor found by casting downwards,
+/// the switch between code-driven motion and physical fall, and the eating test.
+/// </summary>
+public abstract class MouseBase : Component
+{
+    /// <summary>Turning speed of head and segments, degrees per second.</summary>
+    public const float rotationSpeed = 360.0f;
+
+    // Scene files name this "segType": a component's "type" key is its component type.
+    [Serialized] private MouseSegType segType = MouseSegType.Default;
+    /// <summary>The radius when the object has no sphere collider.</summary>
+    public float defaultRadius = 0.45f;
+    public bool isFalling;
+
+    /// <summary>The part's segment type.</summary>
+    public MouseSegType type { get => segType; set => segType = value; }
+
+    private float _radius = -1;
+    private Rigidbody? _rigidBody;
+    private Collider? _collider;
+
+    /// <summary>Score points this part adds; 0 for types without a row.</summary>
+    public int score => MouseSegments.GetItem(type)?.score ?? 0;
+
+    public bool IsFalling => isFalling;
+
+    /// <summary>The sphere collider's own radius setting (not scaled), else <see cref="defaultRadius"/>; computed once.</summary>
+    public virtual float Radius
+    {
+        get
+        {
+            if (_radius < 0) _radius = GetComponent<SphereCollider>()?.radius ?? defaultRadius;
+            return _radius;
+        }
+    }
+
+    /// <summary>The radius used to space segments.</summary>
+    public virtual float VisualRadius => Radius;
+
+    /// <summary>The food items this part may eat.</summary>
+    public virtual Food?[]? Foods => null;
+
+    /// <summary>Whether play runs for this part.</summary>
+    public virtual bool IsStarted => false;
+
+    /// <summary>Eats a food item.</summary>
+    public virtual void EatFood(Food food) { }
+
+    /// <summary>Reach added to a food's radius in the eating test.</summary>
+    public virtual float BodyRadius => 0;
+
+    public Rigidbody? rigidBody => _rigidBody.IsAlive() ? _rigidBody : _rigidBody = GetComponent<Rigidbody>();
+    public Collider? collider => _collider.IsAlive() ? _collider : _collider = GetComponent<Collider>();
+
+    /// <summary>Casts from <paramref name="point"/> along <paramref name="dir"/>: a sphere when <paramref name="radius"/> is above 0, else a ray.</summary>
+    public static FloorHit GetHit(Vector3 point, Vector3 dir, float radius, Collider? ignore = null)
+    {
+        bool found = radius > 0
+            ? PhysicsQuery.SphereCast(point, radius, dir, out var hit, float.PositiveInfinity, PhysicsQuery.DefaultRaycastLayers, ignore)
+            : PhysicsQuery.Raycast(point, dir, out hit, float.PositiveInfinity, PhysicsQuery.DefaultRaycastLayers, ignore);
+        return found && hit.collider != null ? new FloorHit(hit.collider, hit.distance) : FloorHit.Empty;
+    }
+
+    public FloorHit GetHitSphere() => GetHit(transform.position, -Vector3.UnitY, Radius * 0.95f, collider);
+
+    public FloorHit GetHitPoint() => GetHit(transform.position, -Vector3.UnitY, 0, collider);
+
+    public static FloorType GetFloorType(string tag) => tag switch
+    {
+        "Ground" => FloorType.Ground,
+        "Jumper" => FloorType.Jumper,
+        _ => FloorType.None,
+    };
+
+    /// <summary>What lies below the part now and whether it touches it.</summary>
+    public ContactState DefineContactState()
+    {
+        var hit = GetHitSphere();
+        if (hit.collider == null) hit = GetHitPoint();
+        if (hit.collider.IsAlive() && hit.collider.gameObject.IsAlive())
+            return ContactState.Of(GetFloorType(hit.collider.gameObject.tag), hit.distance, Radius);
+        Log.Error(name + " has no contact");
+        return ContactState.Nothing;
+    }
+
+    /// <summary>Lets the part fall as a physical body: collider on, gravity on.</summary>
+    public virtual void StartFall()
+    {
+        isFalling = true;
+        if (collider != null) collider.enabled = true;
+        if (rigidBody != null) rigidBody.useGravity = true;
+    }
+
+    /// <summary>Back to code-driven motion: collider off, gravity off, at rest.</summary>
+    public virtual void StopFall()
+    {
+        isFalling = false;
+        if (collider != null) collider.enabled = false;
+        if (rigidBody != null)
+        {
+            rigidBody.useGravity = false;
+            rigidBody.velocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Hands every reachable food that is still there and uneaten to <see cref="EatFood"/>.</summary>
+    public void CheckEatFood()
+    {
+        var foods = Foods;
+        if (foods == null)
+        {
+            Log.Error(name + " has no food");
+            return;
+        }
+        var pos = transform.position;
+        foreach (var food in foods)
+        {
+            if (!food.IsAlive() || food.IsEated) continue;
+            if (Vector3.Distance(food.transform.position, pos) < food.radius + BodyRadius) EatFood(food);
+        }
+    }
+
+    /// <summary>Turns about the local forward axis so that the local left axis approaches <paramref name="direction"/>, at most <see cref="rotationSpeed"/>.</summary>
+    protected void TurnLeftTowards(Vector3 direction)
+    {
+        var left = -transform.right;
+        float angle = SignedAngleXY(left, direction);
+        if (angle == 0 || float.IsNaN(angle)) return;
+        float step = MathF.Sign(angle) * MathF.Min(Time.deltaTime * rotationSpeed, MathF.Abs(angle));
+        transform.Rotate(new Vector3(0, 0, step));
+    }
+
+    /// <summary>Signed angle in degrees in the x-y plane from <paramref name="from"/> to <paramref name="to"/>, counter-clockwise positive.</summary>
+    public static float SignedAngleXY(Vector3 from, Vector3 to)
+    {
+        if (new Vector2(from.X, from.Y).LengthSquared() < 1e-12f || new Vector2(to.X, to.Y).LengthSquared() < 1e-12f) return 0;
+        float cross = from.X * to.Y - from.Y * to.X;
+        float dot = from.X * to.X + from.Y * to.Y;
+        return MathF.Atan2(cross, dot) * (180f / MathF.PI);
+    }
+
+    protected override void Update()
+    {
+        if (IsStarted) CheckEatFood();
+    }
+}

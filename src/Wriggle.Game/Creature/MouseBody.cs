@@ -1,0 +1,105 @@
+using Wriggle.Engine.Animation;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Services;
+using Wriggle.Engine.Timing;
+
+namespace Wriggle.Game.Creature;
+
+/// <summary>
+/// A body segment: while connected it follows its point on the head's path and turns to the head;
+/// disconnected, it falls as a physical body and shrinks.
+/// </summary>
+[ExecutionOrder(200)]
+public class MouseBody : MouseBase
+{
+    /// <summary>The fastest a connected segment moves towards its path point, units per second.</summary>
+    public const float runSpeed = 10.0f;
+    /// <summary>Seconds of the grow-in and shrink tweens.</summary>
+    public const float ScaleTime = 2.0f;
+    /// <summary>The share of its scale a cut segment shrinks to.</summary>
+    public const float CutScale = 0.3f;
+
+    public MouseHead? parent;
+    public float distance = -1;
+
+    public float Distance => distance;
+
+    public bool IsConnected => parent.IsAlive();
+
+    public override Food[]? Foods => IsConnected ? parent!.Foods : null;
+
+    public override float BodyRadius => Radius;
+
+    public override bool IsStarted => IsConnected && parent!.IsStarted;
+
+    /// <summary>Segments pick up coins for the head and leave other food to it.</summary>
+    public override void EatFood(Food food)
+    {
+        if (IsConnected && food.ingame > 0) parent!.EatFood(food);
+    }
+
+    /// <summary>Plays the segment's "pulse" animation.</summary>
+    public void Pulse()
+    {
+        var animator = GetComponentInChildren<Animator>(true);
+        if (animator == null)
+        {
+            Log.Error("animator is null in " + name);
+            return;
+        }
+        animator.SetTrigger("pulse");
+    }
+
+    /// <summary>Attaches the segment to <paramref name="head"/> at a path distance; it grows in from nothing.</summary>
+    public void Connect(MouseHead head, float distance)
+    {
+        parent = head;
+        this.distance = distance;
+        StopFall();
+        var scale = transform.localScale;
+        transform.localScale = Vector3.Zero;
+        transform.TweenLocalScale(scale, ScaleTime);
+    }
+
+    /// <summary>Detaches the segment: it falls and shrinks; the caller takes it out of the head's list.</summary>
+    public void Disconnect()
+    {
+        parent = null;
+        distance = -1;
+        StartFall();
+        gameObject.CancelTweens();
+        transform.TweenLocalScale(transform.localScale * CutScale, ScaleTime);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsConnected) return;
+        UpdatePosition();
+        UpdateRotation();
+    }
+
+    /// <summary>Moves towards the segment's point on the head's path, never faster than <see cref="runSpeed"/>.</summary>
+    public void UpdatePosition()
+    {
+        if (isFalling || parent == null) return;
+        if (!parent.HasPath)
+        {
+            Log.Error(name + " parent has no path");
+            return;
+        }
+        var target = parent.GetPositionOnPath(distance);
+        transform.position = Mathf.MoveTowards(transform.position, target, Time.deltaTime * runSpeed);
+    }
+
+    /// <summary>Turns so that the local left axis approaches the direction to the head.</summary>
+    public void UpdateRotation()
+    {
+        if (parent == null) return;
+        TurnLeftTowards(parent.transform.position - transform.position);
+    }
+
+    public override string ToString() =>
+        "{name=" + name + ", Distance=" + distance + ", parent=" + (parent != null ? parent.name : "null") + "}";
+}

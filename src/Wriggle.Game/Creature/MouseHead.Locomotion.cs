@@ -1,0 +1,147 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+using Wriggle.Engine.Timing;
+
+namespace Wriggle.Game.Creature;
+
+// Per-frame locomotion: path, velocity, fly-time limit, landing, turning and camera zoom.
+public partial class MouseHead
+{
+    /// <summary>Seconds of real time between two samples of the position the head turns by.</summary>
+    public const float TurnSampleInterval = 0.5f;
+
+    /// <summary>Puts the current position at the front of the path and trims the path behind the body.</summary>
+    public void UpdatePath()
+    {
+        path ??= new List<Vector3>();
+        var pos = transform.position;
+        path.Insert(0, pos);
+        float maxLength = Math.Max(30, 2 * (bodySegs?.Count ?? 0)) * Radius;
+        float s = 0;
+        var prev = pos;
+        for (int i = 0; i < path.Count; i++)
+        {
+            if (s > maxLength)
+            {
+                // Keeps the oldest point, so the path always reaches back to where it began.
+                int remove = path.Count - 1 - i;
+                if (remove > 0) path.RemoveRange(i, remove);
+                return;
+            }
+            s += Vector3.Distance(prev, path[i]);
+            prev = path[i];
+        }
+    }
+
+    /// <summary>Sets the running velocity: full speed on ground, 45 degrees up or down in the air.</summary>
+    public void CheckMove()
+    {
+        if (!isFalling)
+        {
+            var contact = DefineContactState().contact;
+            float v = speed * BonusSpeedRate;
+            float x = contact == FloorType.Ground ? -v : -v * Diagonal;
+            float y = isUpPressed ? v * Diagonal : -v * Diagonal;
+            if (rigidBody != null) rigidBody.velocity = new Vector3(x, y, 0);
+            return;
+        }
+        if (bodySegs is not { Count: > 0 }) return;
+        var first = bodySegs[0];
+        var p = transform.position;
+        transform.position = new Vector3(first.transform.position.X - first.Radius - Radius, p.Y, p.Z);
+    }
+
+    /// <summary>Runs the fly timer while no part stands on ground and drops the creature when the allowance is used up.</summary>
+    public void CheckSupport()
+    {
+        if (isFalling) return;
+        if (DefineContactState().contact == FloorType.Ground || AnySegmentOnGround())
+        {
+            startFlyTime = -1;
+            ShowFallIndicator(false);
+            return;
+        }
+        float now = Time.realtimeSinceStartup;
+        if (startFlyTime < 0)
+        {
+            startFlyTime = now;
+            return;
+        }
+        float elapsed = startFlyTime > 0 ? now - startFlyTime : 0;
+        if (elapsed > baseFlyTime + BonusFlyTime)
+        {
+            StartFall();
+            if (rigidBody != null) rigidBody.velocity = new Vector3(rigidBody.velocity.X, 0, 0);
+            if (bodySegs != null)
+                foreach (var s in bodySegs.ToArray())
+                    if (s.IsAlive()) s.StartFall();
+            PlaySound(soundFall);
+            Log.Debug("start fall");
+        }
+        elapsed = startFlyTime > 0 ? Time.realtimeSinceStartup - startFlyTime : 0;
+        ShowFallIndicator(elapsed >= BonusFlyTime);
+    }
+
+    private bool AnySegmentOnGround()
+    {
+        if (bodySegs == null) return false;
+        foreach (var s in bodySegs)
+            if (s.IsAlive() && s.DefineContactState().contact == FloorType.Ground) return true;
+        return false;
+    }
+
+    /// <summary>Completes a landing once the head touches ground and the body has landed, or after the landing limit.</summary>
+    public void CheckFall()
+    {
+        if (!isFalling || DefineContactState().contact != FloorType.Ground) return;
+        if (bodySegs is not { Count: > 0 })
+        {
+            StopFall();
+            return;
+        }
+        float now = Time.realtimeSinceStartup;
+        if (startLandingTime < 0) startLandingTime = now;
+        if (now - startLandingTime < LandingLimit)
+            foreach (var s in bodySegs)
+                if (s.IsAlive() && s.DefineContactState().contact != FloorType.Ground) return;
+        StopFall();
+        path?.Clear();
+        path = CollectPathFromBody();
+        foreach (var s in bodySegs.ToArray())
+            if (s.IsAlive()) s.StopFall();
+        Log.Debug("stop fall");
+    }
+
+    /// <summary>The head's and segments' positions sorted by x ascending: the body's shape as a path.</summary>
+    public List<Vector3> CollectPathFromBody()
+    {
+        var list = new List<Vector3> { transform.position };
+        if (bodySegs != null)
+            foreach (var s in bodySegs)
+                if (s.IsAlive()) list.Add(s.transform.position);
+        return list.OrderBy(p => p.X).ToList();
+    }
+
+    /// <summary>Turns the head towards the direction it has moved in since the last sample, only when moving left.</summary>
+    public void UpdateRotation()
+    {
+        var delta = transform.position - prevPosition;
+        if (delta.X >= 0) return;
+        TurnLeftTowards(delta);
+        float now = Time.realtimeSinceStartup;
+        if (now - prevPositionTime > TurnSampleInterval)
+        {
+            prevPositionTime = now;
+            prevPosition = transform.position;
+        }
+    }
+
+    /// <summary>Zooms the camera out with height and with the number of segments.</summary>
+    public void UpdateZoom()
+    {
+        if (cameraViewer == null) return;
+        float y = transform.position.Y;
+        if (y >= minZoomOutY) cameraViewer.ZoomOut(Math.Min(1, (y - minZoomOutY) / 10));
+        cameraViewer.ZoomOutStep(bodySegs?.Count ?? 0);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Timing;
+using Wriggle.Engine.Ui;
+
+namespace Wriggle.Game.Platform;
+
+/// <summary>
+/// The demo networks' full-screen card. An interstitial can be closed at once; a rewarded video counts
+/// down <see cref="countdownSeconds"/> of real time before it can be closed, and can be skipped meanwhile.
+/// </summary>
+public sealed class DemoAdCard : Component
+{
+    public float countdownSeconds = 5f;
+    public Text? textTitle;
+    public Text? textCountdown;
+    public GameObject? buttonClose;
+    public GameObject? buttonSkip;
+
+    private DemoAdKind kind;
+    private Action<DemoAdOutcome>? done;
+    private float countdownEnd = -1;
+
+    /// <summary>The kind on screen.</summary>
+    public DemoAdKind Kind => kind;
+
+    /// <summary>True once the card can be closed.</summary>
+    public bool CanClose => buttonClose != null && buttonClose.activeSelf;
+
+    internal void Begin(DemoAdKind adKind, Action<DemoAdOutcome> onDone)
+    {
+        kind = adKind;
+        done = onDone;
+        if (textTitle != null) textTitle.text = adKind == DemoAdKind.Interstitial ? "Demo ad" : "Demo video";
+        bool video = adKind == DemoAdKind.RewardedVideo;
+        buttonSkip?.SetActive(video);
+        buttonClose?.SetActive(!video);
+        textCountdown?.gameObject.SetActive(video);
+        if (!video) return;
+        countdownEnd = Time.realtimeSinceStartup + countdownSeconds;
+        ShowCountdown();
+        if (DemoAds.SkipVideos) Skip();
+    }
+
+    /// <summary>The close control: ends an interstitial, or a video whose countdown has run out.</summary>
+    public void Close()
+    {
+        if (kind == DemoAdKind.RewardedVideo && countdownEnd > 0) return;
+        End(kind == DemoAdKind.Interstitial ? DemoAdOutcome.Closed : DemoAdOutcome.Completed);
+    }
+
+    /// <summary>The skip control: ends a video before its countdown has run out.</summary>
+    public void Skip()
+    {
+        if (kind == DemoAdKind.RewardedVideo && countdownEnd > 0) End(DemoAdOutcome.Skipped);
+    }
+
+    protected override void Update()
+    {
+        if (countdownEnd <= 0) return;
+        if (Time.realtimeSinceStartup < countdownEnd)
+        {
+            ShowCountdown();
+            return;
+        }
+        countdownEnd = -1;
+        textCountdown?.gameObject.SetActive(false);
+        buttonSkip?.SetActive(false);
+        buttonClose?.SetActive(true);
+    }
+
+    private void ShowCountdown()
+    {
+        if (textCountdown == null) return;
+        int left = (int)MathF.Ceiling(countdownEnd - Time.realtimeSinceStartup);
+        textCountdown.text = Math.Max(left, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void End(DemoAdOutcome outcome)
+    {
+        var report = done;
+        done = null;
+        countdownEnd = -1;
+        EngineObject.Destroy(gameObject);
+        report?.Invoke(outcome);
+    }
+}

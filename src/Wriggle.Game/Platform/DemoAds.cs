@@ -1,0 +1,86 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Scenes;
+using Wriggle.Engine.Services;
+
+namespace Wriggle.Game.Platform;
+
+/// <summary>
+/// What the two demo ad networks share: how long a load takes, the switches tests use to make loads or
+/// shows fail or videos skip, the clock their delays run on and the full-screen card they show.
+/// </summary>
+public static class DemoAds
+{
+    public const string CardPrefab = "DemoAdCard";
+    public const string ClockObjectName = "[demo ad network]";
+    public const float DefaultLoadDelay = 1f;
+
+    /// <summary>Real-time seconds from a load request to its outcome.</summary>
+    public static float LoadDelaySeconds { get; set; } = DefaultLoadDelay;
+
+    /// <summary>Every load fails (no fill).</summary>
+    public static bool FailToLoad { get; set; }
+
+    /// <summary>Every show fails before anything appears.</summary>
+    public static bool FailToShow { get; set; }
+
+    /// <summary>Every rewarded video is skipped as soon as it appears.</summary>
+    public static bool SkipVideos { get; set; }
+
+    /// <summary>The card on screen, or null.</summary>
+    public static DemoAdCard? Card { get; private set; }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, in the current world.</summary>
+    internal static void After(float seconds, Action action)
+    {
+        var holder = GameObject.Find(ClockObjectName);
+        if (holder == null)
+        {
+            holder = new GameObject(ClockObjectName);
+            EngineObject.DontDestroyOnLoad(holder);
+            holder.AddComponent<DemoAdClock>();
+        }
+        holder.GetComponent<DemoAdClock>()!.Run(seconds, action);
+    }
+
+    /// <summary>Puts a card on screen; false when it cannot be created, and then nothing is reported.</summary>
+    internal static bool ShowCard(DemoAdKind kind, Action<DemoAdOutcome> done)
+    {
+        GameObject card;
+        try
+        {
+            card = EngineRuntime.Current.Scenes.InstantiatePrefab(CardPrefab);
+        }
+        catch (SceneFormatException e)
+        {
+            Log.Warning("demo ad card cannot be shown: " + e.Message);
+            return false;
+        }
+        EngineObject.DontDestroyOnLoad(card);
+        var controller = card.GetComponent<DemoAdCard>();
+        if (controller == null)
+        {
+            Log.Warning("demo ad card cannot be shown: " + CardPrefab + " has no DemoAdCard");
+            EngineObject.Destroy(card);
+            return false;
+        }
+        Card = controller;
+        controller.Begin(kind, outcome =>
+        {
+            if (Card == controller) Card = null;
+            done(outcome);
+        });
+        return true;
+    }
+
+    /// <summary>Back to the defaults; for tests.</summary>
+    internal static void Reset()
+    {
+        LoadDelaySeconds = DefaultLoadDelay;
+        FailToLoad = false;
+        FailToShow = false;
+        SkipVideos = false;
+        Card = null;
+        AdNetworkSdk.Reset();
+        VideoNetworkSdk.Reset();
+    }
+}
