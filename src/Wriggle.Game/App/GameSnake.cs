@@ -79,7 +79,7 @@ public partial class GameSnake : Game
         levelId = ROOT.Instance?.CurrentLevelId ?? "";
         if (string.IsNullOrEmpty(levelId))
         {
-            var sceneName = gameObject.Runtime.Scenes.Loaded.LastOrDefault() ?? "";
+            var sceneName = EngineRuntime.Current.Scenes.Loaded.LastOrDefault() ?? "";
             var level = GameLevels.GetLevelByVisual(sceneName);
             if (level != null) levelId = level.id;
             else Log.Error("level not found for visual=" + sceneName);

@@ -53,7 +53,16 @@ public sealed class InputTimeline
 
     public static InputTimeline Load(string path) => Parse(File.ReadAllText(path), path);
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    /// <summary>The file form: one hold per line, so a timeline reads and edits easily.</summary>
+    public string ToJson()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var lines = holds.Select(h => string.Format(inv, "    [{0}, {1}]", h[0], h[1]));
+        return "{\n"
+            + $"  \"level\": {JsonSerializer.Serialize(level)},\n"
+            + string.Format(inv, "  \"startDelay\": {0},\n", startDelay)
+            + "  \"holds\": [\n" + string.Join(",\n", lines) + (holds.Count > 0 ? "\n" : "") + "  ]\n}\n";
+    }
 
     public void Save(string path) => File.WriteAllText(path, ToJson());
 
