@@ -228,7 +228,8 @@ public class ObjBase : Component
 
     public void SetAlpha(float a) => SetAlpha(gameObject, a);
 
-    private static IAlphaTarget? RendererOf(GameObject o) =>
+    /// <summary>The world renderer (mesh or sprite) whose colour carries the object's transparency.</summary>
+    protected static IAlphaTarget? RendererOf(GameObject o) =>
         (IAlphaTarget?)o.GetComponent<MeshRenderer>() ?? o.GetComponent<SpriteRenderer>();
 
     // ---- Legacy animation
