@@ -16,7 +16,6 @@ public sealed class AdSequenceTests : IDisposable
     public AdSequenceTests()
     {
         AdsSettings.XmlUrl = AdsSettings.DefaultXmlUrl;
-        AdsSettings.CatalogueTimeout = TimeSpan.FromSeconds(2);
         new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 
@@ -43,7 +42,10 @@ public sealed class AdSequenceTests : IDisposable
     [Fact]
     public void Every_level_start_but_the_first_shows_the_demo_interstitial_and_closing_it_brings_the_start_button()
     {
-        world.StartAndWaitForProviders();
+        // Offline is decided without the network, so a few frames set the providers up.
+        ROOT.Init();
+        world.Host.RunFrames(2);
+        Assert.NotNull(BANNER.providerInterstitial);
         world.RunPastLoadDelay();
 
         LevelStart();
