@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Wriggle.Engine.Core;
 
 namespace Wriggle.Engine.Physics;
@@ -176,6 +177,8 @@ internal sealed class PhysicsBody
         {
             appliedGravity = rb.useGravity;
             Body.AffectedByGravity = rb.useGravity;
+            // Jitter prepares gravity's velocity change one step ahead; switched off, it must stop now.
+            if (!first && !rb.useGravity) Body.Data.DeltaVelocity = JVector.Zero;
             Body.SetActivationState(true);
         }
         if (first || rb.constraints != appliedConstraints)

@@ -37,6 +37,9 @@ public sealed class PhysicsWorld : IPhysicsStep
         sweepPost = r => r.Lambda > 0f;
     }
 
+    // Jitter keeps its bodies in unmanaged memory; an engine world that is dropped must give it back.
+    ~PhysicsWorld() => world?.Dispose();
+
     public EngineRuntime Runtime { get; }
 
     /// <summary>Acceleration applied to bodies that use gravity; (0, -9.81, 0) unless set.</summary>

@@ -97,6 +97,21 @@ public class CastTests
     }
 
     [Fact]
+    public void A_cast_from_inside_the_casters_own_body_skips_it()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(top: -3);
+        var own = Ball(Vector3.Zero, gravity: false).GetComponent<SphereCollider>()!;
+        host.Frame();
+        Assert.True(PhysicsQuery.SphereCast(Vector3.Zero, 0.4275f, Down, out var sphere));
+        Assert.Same(floor, sphere.collider);
+        Near(3 - 0.4275f, sphere.distance, 1e-3f);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var ray));
+        Assert.Same(floor, ray.collider);
+        Assert.NotSame(own, ray.collider);
+    }
+
+    [Fact]
     public void Switching_a_collider_back_on_makes_it_a_hit_again_and_a_mask_can_name_the_ignored_layer()
     {
         var host = new HeadlessHost();
