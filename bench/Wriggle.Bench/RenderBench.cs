@@ -1,20 +1,25 @@
 using System.Diagnostics;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Particles;
 using Wriggle.Engine.Raylib;
 using Wriggle.Engine.Rendering;
+using Rlgl = Raylib_cs.Rlgl;
+using DrawMode = Raylib_cs.DrawMode;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Bench;
 
 /// <summary>
-/// Frame times of the window at 1280x720: 100 lit spheres and 60 boxes under the full demo canvas,
-/// through the engine, against a bare raylib loop drawing the same meshes with the same shader.
+/// Frame times of the window at 1280x720: 100 lit spheres, 60 boxes and 200 particles under the full
+/// demo canvas, through the engine, against a bare raylib loop drawing the same meshes with the same
+/// shader and the same number of textured quads.
 /// </summary>
 public static class RenderBench
 {
-    private const int Warmup = 30, Samples = 300;
+    private const int Warmup = 30, Samples = 300, ParticleCount = 200;
 
     public static void Run()
     {
@@ -39,6 +44,18 @@ public static class RenderBench
             r.mesh = i < 100 ? PrimitiveType.Sphere : PrimitiveType.Box;
             r.color = new Color(rng.NextSingle(), rng.NextSingle(), rng.NextSingle(), i % 10 == 0 ? 0.5f : 1f);
         }
+        var sparks = new GameObject("sparks");
+        sparks.transform.position = new Vector3(0, 2, -4);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 6f;
+        ps.startSpeed = 0.3f;
+        ps.startSize = 0.5f;
+        ps.startLifetime = 1e6f;
+        ps.startColor = new Color(1f, 0.9f, 0.5f, 0.8f);
+        ps.maxParticles = ParticleCount;
+        ps.Emit(ParticleCount);
 
         var options = new DesktopOptions { Unthrottled = true, Sound = false };
         if (!DesktopWindow.Open(options)) { Console.WriteLine("render: skipped, no window"); return; }
@@ -48,8 +65,13 @@ public static class RenderBench
             runtime.Screen.Height = R.GetScreenHeight();
             using var font = DesktopFont.Load(null);
             using var textures = new TextureCache();
-            using var world = new WorldRenderer();
+            using var world = new WorldRenderer(textures);
             var canvas = new CanvasRenderer(textures, font);
+            runtime.Frame(1.0 / 60.0);
+            R.BeginDrawing();
+            world.Draw(runtime, false);
+            R.EndDrawing();
+            if (world.DrawnParticles != ParticleCount) Console.WriteLine($"render: warning, {world.DrawnParticles} particles drawn, not {ParticleCount}");
             var engine = Time(() =>
             {
                 runtime.Frame(1.0 / 60.0);
@@ -61,11 +83,14 @@ public static class RenderBench
 
             var items = new WorldDrawList();
             items.Build(runtime, cam.GetComponent<Camera>()!);
-            var draws = items.Opaque.Concat(items.Transparent).Select(i => (i.Renderer.mesh, Frames.ToRaylibModel(i.World), Frames.ToRaylib(i.Renderer.color))).ToArray();
+            var draws = items.Opaque.Concat(items.Transparent).Where(i => i.Renderer != null).Select(i => (i.Renderer!.mesh, Frames.ToRaylibModel(i.World), Frames.ToRaylib(i.Renderer.color))).ToArray();
             using var meshes = new MeshLibrary();
             using var shader = new LitShader();
             var material = R.LoadMaterialDefault();
             material.Shader = shader.Shader;
+            var quads = new Particle[ParticleCount];
+            ps.GetParticles(quads);
+            uint glow = textures.Get(SpriteLibrary.Get("glow")!.texture);
             var view = new Raylib_cs.Camera3D(Frames.ToRaylib(cam.transform.position), Frames.ToRaylib(cam.transform.position + Vector3.UnitZ), Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
             var bare = Time(() =>
             {
@@ -78,17 +103,41 @@ public static class RenderBench
                     unsafe { material.Maps[0].Color = color; }
                     R.DrawMesh(meshes.Get(mesh), material, model);
                 }
+                DrawQuads(quads, glow);
                 R.EndMode3D();
                 R.EndDrawing();
             });
-            Measure.Report("render, engine (160 meshes + canvas)", engine, "ms");
-            Measure.Report("render, bare raylib (160 meshes)", bare, "ms");
+            Measure.Report($"render, engine (160 meshes + {ParticleCount} particles + canvas)", engine, "ms");
+            Measure.Report($"render, bare raylib (160 meshes + {ParticleCount} quads)", bare, "ms");
             Console.WriteLine($"render: engine / bare median ratio {engine.median / bare.median:0.00}, p99 ratio {engine.p99 / bare.p99:0.00}");
         }
         finally
         {
             DesktopWindow.Close();
         }
+    }
+
+    private static void DrawQuads(Particle[] quads, uint texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        foreach (var p in quads)
+        {
+            float h = p.size * 0.5f;
+            var c = Frames.ToRaylib(p.color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.position.X - h, p.position.Y - h, -p.position.Z);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.position.X - h, p.position.Y + h, -p.position.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.position.X + h, p.position.Y + h, -p.position.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.position.X + h, p.position.Y - h, -p.position.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private static (double median, double p99) Time(Action frame)

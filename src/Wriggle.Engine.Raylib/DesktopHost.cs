@@ -23,8 +23,8 @@ public static class DesktopHost
         if (!DesktopWindow.Open(options)) return NoWindowExitCode;
         var audio = options.Sound ? AudioDevice.Open() : null;
         var font = DesktopFont.Load(options.FontPath);
-        var world = new WorldRenderer();
         var textures = new TextureCache();
+        var world = new WorldRenderer(textures);
         var canvas = new CanvasRenderer(textures, font);
         var sound = audio is { Ready: true } ? new RaylibAudioDevice() : null;
         AudioOutput.Device = sound;

@@ -5,27 +5,42 @@ using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>Draws the world through each enabled camera: lit primitives, opaque first, then transparent back to front.</summary>
+/// <summary>
+/// Draws the world through each enabled camera: lit primitives opaque first, then the blended pass
+/// of transparent meshes, sprites and particles back to front.
+/// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly WorldDrawList list = new();
+    private readonly SpriteDrawer sprites;
+    private readonly ParticleDrawer particles;
     private Material material;
+    private bool quadsPending;
 
-    public WorldRenderer()
+    /// <summary>Sprites and particles take their textures from <paramref name="textures"/> (shared with the canvas).</summary>
+    public WorldRenderer(TextureCache textures)
     {
         material = R.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        sprites = new SpriteDrawer(textures);
+        particles = new ParticleDrawer(textures);
     }
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Sprites drawn in the last frame.</summary>
+    public int DrawnSprites { get; private set; }
+
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int DrawnParticles { get; private set; }
+
     /// <summary>Clears and draws every camera's view; with no camera only clears. False when nothing was drawn.</summary>
     public bool Draw(EngineRuntime world, bool debugLines)
     {
-        DrawnMeshes = 0;
+        DrawnMeshes = DrawnSprites = DrawnParticles = 0;
         var cameras = Camera.DrawOrder(world);
         if (cameras.Length == 0)
         {
@@ -57,13 +72,33 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-4, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3, cam.farClipPlane));
         R.BeginMode3D(view);
         shader.SetView(lighting, eye);
-        foreach (var item in list.Opaque) DrawMesh(item);
+        foreach (var item in list.Opaque) DrawMesh(item.Renderer!, item.World);
         if (list.Transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var item in list.Transparent) DrawMesh(item);
-            Rlgl.DrawRenderBatchActive();
+            var right = t.right;
+            var up = t.up;
+            foreach (var item in list.Transparent)
+            {
+                if (item.Renderer is { } mesh)
+                {
+                    FlushQuads();
+                    DrawMesh(mesh, item.World);
+                }
+                else if (item.Sprite is { } sprite)
+                {
+                    BeginQuads();
+                    sprites.Draw(sprite);
+                    DrawnSprites++;
+                }
+                else if (item.Particles is { } system)
+                {
+                    BeginQuads();
+                    DrawnParticles += particles.Draw(system, right, up);
+                }
+            }
+            FlushQuads();
             Rlgl.EnableDepthMask();
         }
         if (debugLines)
@@ -72,13 +107,29 @@ public sealed class WorldRenderer : IDisposable
         R.EndMode3D();
     }
 
-    private unsafe void DrawMesh(WorldDrawItem item)
+    private unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world)
     {
-        var r = item.Renderer;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Frames.ToRaylib(r.color);
         shader.SetSurface(r);
-        R.DrawMesh(meshes.Get(r.mesh), material, Frames.ToRaylibModel(item.World));
+        R.DrawMesh(meshes.Get(r.mesh), material, Frames.ToRaylibModel(world));
         DrawnMeshes++;
+    }
+
+    // Quads wait in rlgl's batch while meshes draw at once: flush them before a mesh to keep the order.
+    // Sprites show from both sides, so culling is off while they are pending.
+    private void BeginQuads()
+    {
+        if (quadsPending) return;
+        Rlgl.DisableBackfaceCulling();
+        quadsPending = true;
+    }
+
+    private void FlushQuads()
+    {
+        if (!quadsPending) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        quadsPending = false;
     }
 
     public void Dispose()

@@ -48,4 +48,41 @@ public class SmokeTests(ITestOutputHelper output)
             dir.Delete(recursive: true);
         }
     }
+
+    [SkippableFact]
+    public void Sprites_and_particles_are_drawn_textured_among_the_meshes()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        Skip.If(display == null, "No X server: " + reason);
+
+        var dir = Directory.CreateTempSubdirectory("wriggle-sprites-");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "shot.png");
+            var (code, log) = GameProcess.Run(
+                ["--scene", "sprite-demo", "--screenshot", png, "--frames", "60", "--fixed-step", "--data-dir", Path.Combine(dir.FullName, "data")],
+                new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+            output.WriteLine(log);
+            Skip.If(code == NoWindowExitCode, "The window could not be opened on " + display.Name + " (no OpenGL 3.3?)");
+            Assert.Equal(0, code);
+            var image = PngImage.Load(png);
+
+            static (int r, int g, int b) Split(int rgb) => (rgb >> 16, (rgb >> 8) & 0xff, rgb & 0xff);
+            static bool Gold(int rgb) => Split(rgb) is var (r, g, b) && r > 190 && g > 100 && r - b > 80;
+            // The star's and a coin's centres show their pictures' gold, the near cloud is near white over the sky.
+            Assert.True(Gold(image.Rgb(640, 262)), $"star centre {image.Rgb(640, 262):x6}");
+            Assert.True(Gold(image.Rgb(293, 335)), $"coin centre {image.Rgb(293, 335):x6}");
+            Assert.True(Split(image.Rgb(835, 215)) is var (cr, cg, cb) && cr > 210 && cg > 210 && cb > 210, $"cloud {image.Rgb(835, 215):x6}");
+            // Pale yellow sparkles rise over the sky beside the star.
+            int sparkle = 0;
+            for (int y = 330; y < 420; y++)
+                for (int x = 500; x < 780; x++)
+                    if (Split(image.Rgb(x, y)) is var (r, g, b) && r > 200 && g > 190 && b < 190) sparkle++;
+            Assert.True(sparkle > 100, $"{sparkle} sparkle pixels");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

@@ -22,6 +22,8 @@ internal sealed class PhysicsBody
     private float appliedMass, appliedFriction = -1, appliedBounciness = -1;
     private float appliedDrag = float.NaN, appliedAngularDrag, appliedDt;
     private bool massDirty = true;
+    // Fields of a just-added collider are usually set right after it is added; casts recheck such shapes.
+    private bool recentlyAttached;
 
     public PhysicsBody(PhysicsWorld owner, World world, GameObject gameObject, Rigidbody? rigidbody)
     {
@@ -49,6 +51,7 @@ internal sealed class PhysicsBody
 
     public void Attach(Collider c)
     {
+        recentlyAttached = true;
         c.body = this;
         Colliders.Add(c);
         AddShape(c);
@@ -97,32 +100,39 @@ internal sealed class PhysicsBody
     /// <summary>Pushes code moves, scale and shape edits, and component settings into the simulation.</summary>
     public void SyncToBody(float dt)
     {
+        SyncGeometry(force: true);
+        ApplySettings(dt);
+        ApplyMaterial();
+    }
+
+    /// <summary>
+    /// Brings the body's pose and scale in line with its transform, and its shapes with their colliders'
+    /// fields, so that casts made between steps see objects as code has just placed and sized them. Between
+    /// steps only moved objects and colliders added since the last step are looked at, to keep casts cheap.
+    /// </summary>
+    public void SyncGeometry(bool force = false)
+    {
+        if (!force && !recentlyAttached && !GameObject.transform.hasChanged) return;
         var t = GameObject.transform;
-        var scale = t.lossyScale;
-        if (scale != lastScale)
+        if (force || t.hasChanged)
         {
-            lastScale = scale;
-            WakeNeighbours();
+            var scale = t.lossyScale;
+            if (scale != lastScale)
+            {
+                lastScale = scale;
+                WakeNeighbours();
+            }
+            SyncPose(t);
+            t.hasChanged = false;
         }
+        if (force) recentlyAttached = false;
         foreach (var c in Colliders)
         {
             if (!c.ShapeOutdated(lastScale)) continue;
             RemoveShape(c);
             AddShape(c);
+            WakeNeighbours();
         }
-        SyncPose(t);
-        ApplySettings(dt);
-        ApplyMaterial();
-        t.hasChanged = false;
-    }
-
-    /// <summary>Moves the body to its transform when code has moved the transform.</summary>
-    public void SyncPoseIfMoved()
-    {
-        var t = GameObject.transform;
-        if (!t.hasChanged) return;
-        SyncPose(t);
-        t.hasChanged = false;
     }
 
     private void SyncPose(Transform t)

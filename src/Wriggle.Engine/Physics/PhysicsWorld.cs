@@ -201,8 +201,8 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         if (!(maxDistance > 0) || direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared())) return false;
         direction = Vector3.Normalize(direction);
-        // Code may have moved objects since the last step; casts see where they are now.
-        foreach (var b in bodies) b.SyncPoseIfMoved();
+        // Code may have moved, rescaled or resized objects since the last step; casts see them as they are now.
+        foreach (var b in bodies) b.SyncGeometry();
         castMask = layerMask;
         castIgnoreOne = ignore;
         castIgnoreMany = ignoreAll;

@@ -1,4 +1,16 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Particles;
+
 namespace Wriggle.Engine.Rendering;
 
-/// <summary>One thing a camera draws: its renderer, its world matrix and its depth in front of the camera.</summary>
-public readonly record struct WorldDrawItem(MeshRenderer Renderer, Matrix4x4 World, float Depth);
+/// <summary>
+/// One thing a camera draws: a mesh renderer, a sprite renderer or a particle system, with its world
+/// matrix, its depth in front of the camera and its sorting order (0 for meshes and particles).
+/// </summary>
+public readonly record struct WorldDrawItem(Component Source, Matrix4x4 World, float Depth, int SortingOrder = 0)
+{
+    public MeshRenderer? Renderer => Source as MeshRenderer;
+    public SpriteRenderer? Sprite => Source as SpriteRenderer;
+    public ParticleSystem? Particles => Source as ParticleSystem;
+}

@@ -31,6 +31,8 @@ public class CameraViewer : Component
     public float currSteps;
     public bool zoomOutStepBusy;
     public float currZoomRate;
+    /// <summary>How many pulses have started (for tests and diagnostics).</summary>
+    [NotSerialized] public int pulses;
 
     protected override void Start()
     {
@@ -66,6 +68,7 @@ public class CameraViewer : Component
     {
         if (isPulse) return;
         isPulse = true;
+        pulses++;
         Tweens.Value(gameObject, CurrentFieldOfView, fieldOfView * pulseRate, pulseTime * 0.5f, SetFieldOfView)
             .SetEase(Ease.Linear)
             .OnComplete(ZoomPulseBack);

@@ -34,4 +34,7 @@ internal static class PhysicsScene
 
     public static void Near(float expected, float actual, float eps, string what = "") =>
         Assert.True(MathF.Abs(expected - actual) <= eps, $"{what} expected {expected} ± {eps}, got {actual}");
+
+    public static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= eps, $"expected {expected} ± {eps}, got {actual}");
 }

@@ -1,4 +1,6 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Particles;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Rendering;
@@ -72,5 +74,66 @@ public class WorldDrawListTests
         Assert.True(r.IsTransparent);
         target.Alpha = 1f;
         Assert.False(r.IsTransparent);
+    }
+
+    private static SpriteRenderer AddSprite(string name, float z, int order = 0, string sprite = "star")
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, 0, z);
+        var s = go.AddComponent<SpriteRenderer>();
+        s.sprite = SpriteLibrary.Get(sprite);
+        s.sortingOrder = order;
+        return s;
+    }
+
+    private static ParticleSystem AddParticles(string name, float z, int live)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, 0, z);
+        var p = go.AddComponent<ParticleSystem>();
+        p.playOnAwake = false;
+        p.Emit(live);
+        return p;
+    }
+
+    [Fact]
+    public void Sprites_and_particles_blend_with_transparent_meshes_by_sorting_order_then_far_to_near()
+    {
+        var host = new HeadlessHost();
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        var solid = Add("solid", 0);
+        var glass = Add("glass", 2, 0.5f);
+        var nearCloud = AddSprite("near cloud", -5);
+        var farSparks = AddParticles("far sparks", 6, 3);
+        var backdrop = AddSprite("backdrop", -8, order: -1);
+        var farStar = AddSprite("far star on top", 20, order: 2);
+        var nearStar = AddSprite("near star on top", 1, order: 2);
+
+        var list = new WorldDrawList();
+        list.Build(host.Runtime, cam);
+        Assert.Equal([solid], list.Opaque.Select(i => i.Source));
+        Assert.Equal<Component>([backdrop, farSparks, glass, nearCloud, farStar, nearStar], list.Transparent.Select(i => i.Source));
+        Assert.Equal(farSparks, list.Transparent[1].Particles);
+        Assert.Null(list.Transparent[1].Renderer);
+        Assert.Equal(2, list.Transparent[4].SortingOrder);
+    }
+
+    [Fact]
+    public void Sprites_without_a_picture_and_systems_without_live_particles_are_left_out()
+    {
+        var host = new HeadlessHost();
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        var shown = AddSprite("shown", 1);
+        AddSprite("no sprite", 1, sprite: "no such sprite");
+        AddSprite("invisible", 1).color = Color.White.WithAlpha(0f);
+        AddSprite("disabled", 1).enabled = false;
+        AddParticles("empty", 1, 0);
+        AddParticles("disabled sparks", 1, 4).enabled = false;
+        var sparks = AddParticles("sparks", 1, 4);
+
+        var list = new WorldDrawList();
+        list.Build(host.Runtime, cam);
+        Assert.Equal<Component>([shown, sparks], list.Transparent.Select(i => i.Source));
     }
 }

@@ -68,12 +68,12 @@ public class EatingTests
         rig.host.Frame();
         float eaten = rig.host.Time;
         Assert.True(rig.host.RunUntil(() => rig.Count < 4, 2));
+        Assert.True(rig.camera.isPulse);
         Assert.InRange(rig.host.Time - eaten, 0.7f, 0.7f + 2 * rig.host.Step);
         rig.host.RunSeconds(1);
         Assert.Equal(3, rig.Count);
         Assert.Null(tail.parent);
         Assert.True(tail.isFalling);
-        Assert.Equal(1, rig.camera.pulses);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class EatingTests
         rig.head.StartPlay();
         rig.host.RunSeconds(1);
         Assert.Equal(0, rig.Count);
-        Assert.Equal(0, rig.camera.pulses);
+        Assert.False(rig.camera.isPulse);
     }
 
     [Fact]

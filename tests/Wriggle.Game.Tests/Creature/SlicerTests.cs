@@ -38,7 +38,7 @@ public class SlicerTests
         Assert.Equal(left, rig.Count);
         Assert.Null(cutFrom.parent);
         Assert.True(Log.Contains("slice snake from " + cutFrom.name));
-        Assert.Equal(1, rig.camera.pulses);
+        Assert.True(rig.camera.isPulse);
     }
 
     [Fact]

@@ -114,6 +114,7 @@ public class CameraViewerTests
         Assert.True(viewer.isPulse);
         host.RunSeconds(0.55f);
         Assert.False(viewer.isPulse);
+        Assert.Equal(1, viewer.pulses);
         Assert.Equal(40, cam.fieldOfView);
         Assert.Equal(40, viewer.fieldOfView);
     }
