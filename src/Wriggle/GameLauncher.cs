@@ -44,6 +44,7 @@ public static class GameLauncher
         {
             session.BeforeFrame();
             host.Frame();
+            session.AfterFrame();
         }
         Log.Info($"Headless run ended after {host.Time:0.00} s of game time");
         return session.ExitCode;
@@ -67,7 +68,7 @@ public static class GameLauncher
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
         };
-        return DesktopHost.Run(runtime, desktop, session.BeforeFrame, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
+        return DesktopHost.Run(runtime, desktop, () => { session.AfterFrame(); session.BeforeFrame(); }, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
     }
 
     private static bool Open(EngineRuntime runtime, string scene)

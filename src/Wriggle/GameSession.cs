@@ -1,4 +1,6 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+using Wriggle.Game.Replay;
 
 namespace Wriggle;
 
@@ -19,5 +21,84 @@ public class GameSession
     /// <summary>Runs before each frame, after the host has sampled real input.</summary>
     public virtual void BeforeFrame() { }
 
-    public static GameSession Create(EngineRuntime runtime, Options options) => new(runtime, options);
+    /// <summary>Runs after each frame.</summary>
+    public virtual void AfterFrame() { }
+
+    public static GameSession Create(EngineRuntime runtime, Options options)
+    {
+        if (options.Replay != null) return new ReplaySession(runtime, options, InputTimeline.Load(options.Replay));
+        if (options.Autopilot) return new AutopilotSession(runtime, options);
+        if (options.Record != null) return new RecordSession(runtime, options);
+        return new GameSession(runtime, options);
+    }
+
+    /// <summary>Plays a recorded timeline and ends once the win or fail menu has opened.</summary>
+    private sealed class ReplaySession(EngineRuntime runtime, Options options, InputTimeline timeline) : GameSession(runtime, options)
+    {
+        private readonly TimelinePlayer player = new(timeline, new GameLevelDriver(), runtime.Input);
+        private int framesAfterEnd;
+
+        // A few frames after the menu opens, so its opening lines reach the log.
+        public override bool Finished => framesAfterEnd > 30;
+
+        public override void BeforeFrame()
+        {
+            player.BeforeFrame();
+            if (player.Finished && framesAfterEnd++ == 0) Log.Info("Replay finished");
+        }
+    }
+
+    /// <summary>Lets the autopilot play; with --record, writes what it held as a timeline.</summary>
+    private sealed class AutopilotSession : GameSession
+    {
+        private readonly Autopilot pilot = new();
+        private readonly HoldLog holds = new();
+        private readonly TimelinePlayer player;
+        private int framesAfterEnd;
+
+        public AutopilotSession(EngineRuntime runtime, Options options) : base(runtime, options)
+        {
+            player = new TimelinePlayer(new GameLevelDriver(), runtime.Input, t =>
+            {
+                bool held = pilot.WantsHold();
+                holds.Sample(t, held);
+                return held;
+            }, 1f);
+        }
+
+        public override bool Finished => framesAfterEnd > 30;
+
+        public override void BeforeFrame()
+        {
+            player.BeforeFrame();
+            if (!player.Finished || framesAfterEnd++ != 0) return;
+            holds.Finish();
+            holds.Timeline.level = Options.Scene ?? "";
+            if (Options.Record != null)
+            {
+                holds.Timeline.Save(Options.Record);
+                Log.Info("Timeline written to " + Options.Record);
+            }
+        }
+    }
+
+    /// <summary>Records the climb control of the level being played and writes the timeline when it ends.</summary>
+    private sealed class RecordSession : GameSession
+    {
+        private readonly GameLevelDriver driver = new();
+        private readonly TimelineRecorder recorder;
+        private bool written;
+
+        public RecordSession(EngineRuntime runtime, Options options) : base(runtime, options) =>
+            recorder = new TimelineRecorder(driver, GameLevelDriver.ClimbHeld, options.Scene ?? "");
+
+        public override void AfterFrame()
+        {
+            recorder.AfterFrame();
+            if (written || !driver.Ended) return;
+            written = true;
+            recorder.Timeline.Save(Options.Record!);
+            Log.Info("Timeline written to " + Options.Record);
+        }
+    }
 }

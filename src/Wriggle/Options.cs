@@ -20,6 +20,7 @@ public sealed class Options
     public string? Record;
     public string? AdsUrl;
     public bool FixedStep;
+    public bool Autopilot;
     public bool DebugLines;
     public int? Seed;
 
@@ -38,6 +39,7 @@ public sealed class Options
           --replay FILE       feed a recorded input timeline to the game
           --record FILE       record the climb control of the next level played to FILE
           --fixed-step        advance the window's clock by exactly 1/60 s per frame
+          --autopilot         let a simple player play the level (with --record, makes a timeline)
           --ads-url URL       base address of the ads catalogue (ends in /data-apps/)
           --seed N            seed of the random source
           --debug-lines       draw debug lines
@@ -71,12 +73,14 @@ public sealed class Options
                 case "--replay": o.Replay = Value(); break;
                 case "--record": o.Record = Value(); break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--autopilot": o.Autopilot = true; break;
                 case "--ads-url": o.AdsUrl = Url(Value()); break;
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
                 case "--debug-lines": o.DebugLines = true; break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }
+        if (o.Replay != null && o.Autopilot) throw new OptionsException("--replay and --autopilot exclude each other");
         if (o.Screenshot != null && o.Headless) throw new OptionsException("--screenshot needs the window; drop --headless");
         return o;
     }

@@ -75,7 +75,8 @@ public sealed class PhysicsWorld : IPhysicsStep
         get
         {
             if (world != null) return world;
-            world = new World { Gravity = gravityValue.ToJ() };
+            // Replays need the same run from the same input: contacts are solved in a repeatable order.
+            world = new World { Gravity = gravityValue.ToJ(), SolveMode = SolveMode.Deterministic };
             return world;
         }
     }

@@ -10,6 +10,15 @@ internal sealed class ReadContext(string file, SceneLoader loader, IReadOnlyList
     public SceneLoader Loader { get; } = loader;
     public List<GameObject> Roots { get; } = new();
 
+    /// <summary>The roots' names as the file gives them: a prefab instance may be renamed before references resolve.</summary>
+    public List<string> RootNames { get; } = new();
+
+    public void AddRoot(GameObject go)
+    {
+        Roots.Add(go);
+        RootNames.Add(go.name);
+    }
+
     public SceneFormatException Error(string place, string problem) => new(File, place, problem);
 
     public object? ResolveReference(JsonNode node, Type fieldType, string place)
@@ -78,19 +87,20 @@ internal sealed class ReadContext(string file, SceneLoader loader, IReadOnlyList
             return t!.gameObject;
         }
         var names = path.Split('/');
-        foreach (var root in Roots)
+        for (int i = 0; i < Roots.Count; i++)
         {
-            if (root.name != names[0]) continue;
+            var root = Roots[i];
+            if (RootNames[i] != names[0] && root.name != names[0]) continue;
             var found = names.Length == 1 ? root.transform : root.transform.Find(string.Join('/', names.Skip(1)));
             if (found != null) return found.gameObject;
         }
-        if (names.Length == 1)
-        {
-            var all = new List<GameObject>();
-            foreach (var r in Roots) Collect(r.transform, names[0], all);
-            if (all.Count == 1) return all[0];
-            if (all.Count > 1) throw Error(place, $"'{path}' names {all.Count} objects; use a path such as Parent/{path}");
-        }
+        // Otherwise the path may start at any object of the file, as long as it leads to exactly one.
+        var starts = new List<GameObject>();
+        foreach (var r in Roots) Collect(r.transform, names[0], starts);
+        var rest = string.Join('/', names.Skip(1));
+        var matches = starts.Select(g => names.Length == 1 ? g.transform : g.transform.Find(rest)).Where(t => t != null).Distinct().ToList();
+        if (matches.Count == 1) return matches[0]!.gameObject;
+        if (matches.Count > 1) throw Error(place, $"'{path}' names {matches.Count} objects; start the path higher up");
         throw Error(place, $"reference to nothing: no object '{path}' in this file");
     }
 

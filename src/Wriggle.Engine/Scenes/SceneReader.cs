@@ -62,7 +62,7 @@ internal sealed class SceneReader
         {
             if (objects[i] is not JsonObject o) throw ctx.Error($"objects[{i}]", "an object entry is { \"name\": ..., ... }");
             var go = BuildObject(o, ctx, null, $"objects[{i}]");
-            ctx.Roots.Add(go);
+            ctx.AddRoot(go);
         }
         return ctx.Roots;
     }

@@ -202,5 +202,5 @@ public partial class MouseHead : MouseBase
 
     private void PlaySound(AudioClip? clip) => ObjBase.PlayAudio(gameObject, clip);
 
-    private static Food[]? LevelFoods() => null;
+    private static Food[]? LevelFoods() => App.GameSnake.Instance.IsAlive() ? App.GameSnake.Instance.Foods : null;
 }

@@ -1,0 +1,60 @@
+using Wriggle.Engine.Core;
+using Wriggle.Game.Creature;
+
+namespace Wriggle.Game.Replay;
+
+/// <summary>
+/// A simple player for making timelines: holds the climb control while the nearest good food ahead
+/// lies above the head, and goes over bad food and under slicers that lie in its way.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>How far ahead (world units, towards smaller x) food is considered.</summary>
+    public float lookAhead = 6f;
+
+    /// <summary>Climb when the target is this much higher than the head.</summary>
+    public float margin = 0.15f;
+
+    /// <summary>Bad food and slicers closer than this (in x) are avoided.</summary>
+    public float dangerAhead = 2.5f;
+
+    /// <summary>Whether the control should be held now.</summary>
+    public bool WantsHold()
+    {
+        var head = MouseHead.Instance;
+        if (!head.IsAlive() || !head.isStarted) return false;
+        var p = head.transform.position;
+        var foods = head.Foods ?? [];
+
+        Food? target = null;
+        float best = float.MaxValue;
+        foreach (var f in foods)
+        {
+            if (!f.IsAlive() || f.IsEated || (f.segs <= 0 && f.ingame <= 0)) continue;
+            var q = f.transform.position;
+            float dx = p.X - q.X;
+            if (dx < -0.3f || dx > lookAhead) continue;
+            // Only what a 45 degree climb can still reach.
+            if (q.Y - p.Y > dx + 0.6f) continue;
+            if (dx < best) { best = dx; target = f; }
+        }
+        bool hold = target != null && target.transform.position.Y > p.Y + margin;
+
+        // Bad food lying in the way is passed over; a slicer's blade is passed under.
+        foreach (var f in foods)
+        {
+            if (!f.IsAlive() || f.IsEated || f.segs >= 0) continue;
+            var q = f.transform.position;
+            float dx = p.X - q.X;
+            if (dx > 0 && dx < dangerAhead && q.Y > p.Y - 1.4f && q.Y < p.Y + 1.0f) return true;
+        }
+        foreach (var s in GameObject.FindObjectsOfType<MouseSlicer>())
+        {
+            var q = s.transform.position;
+            float dx = p.X - q.X;
+            // Behind the head the body still trails under the blade: keep low until it has passed.
+            if (dx > -8f && dx < dangerAhead + 1f && p.Y > q.Y - 2.2f) return false;
+        }
+        return hold;
+    }
+}

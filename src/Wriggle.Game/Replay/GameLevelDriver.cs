@@ -1,0 +1,49 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Timing;
+using Wriggle.Engine.Ui;
+using Wriggle.Game.App;
+using Wriggle.Game.Input;
+using Wriggle.Game.Ui;
+
+namespace Wriggle.Game.Replay;
+
+/// <summary>Reads the running level through its controller, its interface and its menus.</summary>
+public sealed class GameLevelDriver : ILevelDriver
+{
+    private static GameSnake? Level => GameSnake.Instance.IsAlive() ? GameSnake.Instance : null;
+
+    public bool StartReady
+    {
+        get
+        {
+            var level = Level;
+            var button = level?.buttonStart;
+            return level != null && !level.isStarted && button.IsAlive() && button.activeInHierarchy;
+        }
+    }
+
+    public Vector2? StartButtonPoint
+    {
+        get
+        {
+            var rt = Level?.buttonStart?.GetComponent<RectTransform>();
+            return rt == null ? null : rt.GetScreenRect().center;
+        }
+    }
+
+    public bool Started => Level?.isStarted ?? false;
+
+    public bool Ended => Level is { isFinished: true } && ((MenuWin.Instance?.isOn ?? false) || (MenuFail.Instance?.isOn ?? false));
+
+    public float Now => Time.time;
+
+    /// <summary>Whether the level interface's climb control is held.</summary>
+    public static bool ClimbHeld()
+    {
+        var ui = InterfaceLevel.Instance;
+        if (ui == null) return false;
+        foreach (var b in ui.GetComponentsInChildren<ButtonPress>())
+            if (b.isPressed) return true;
+        return false;
+    }
+}

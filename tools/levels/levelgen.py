@@ -1,0 +1,191 @@
+"""Drafts level scene files (content/scenes/level-N.scene.json) from a compact description.
+
+Each levelN.py describes one level's track, food and gadgets and calls write(); running it rewrites
+content/scenes/level-N.scene.json. The scene file stays the thing the game reads and may be edited
+by hand; re-running the script overwrites such edits.
+"""
+import json, math, os, sys
+
+def dump(o, ind=0):
+    sp = '  ' * ind
+    if isinstance(o, dict):
+        if not o: return '{}'
+        items = [f'{sp}  {json.dumps(k)}: {dump(v, ind+1)}' for k, v in o.items()]
+        one = '{ ' + ', '.join(f'{json.dumps(k)}: {dump(v, ind+1)}' for k, v in o.items()) + ' }'
+        if len(one) < 110 and '\n' not in one and not any(isinstance(v,(dict,list)) and len(json.dumps(v))>60 for v in o.values()):
+            return one
+        return '{\n' + ',\n'.join(items) + '\n' + sp + '}'
+    if isinstance(o, list):
+        if not o: return '[]'
+        if all(isinstance(x, (int, float, str)) for x in o) and len(json.dumps(o)) < 100:
+            return '[' + ', '.join(dump(x) for x in o) + ']'
+        return '[\n' + ',\n'.join(sp + '  ' + dump(x, ind+1) for x in o) + '\n' + sp + ']'
+    if isinstance(o, float):
+        r = round(o, 3)
+        return str(int(r)) if r == int(r) else repr(r)
+    return json.dumps(o, ensure_ascii=False)
+
+class Level:
+    def __init__(self, n, speed=4.5, base_fly=0.6, body_width=1.0, pulse=0.04):
+        self.n = n
+        # The eating wave runs the whole body before new segments join: keep it short for long bodies.
+        self.pulse = pulse
+        self.speed, self.base_fly, self.body_width = speed, base_fly, body_width
+        self.pts = []       # (x, y)
+        self.breaks = set() # index i: no line from i to i+1
+        self.items = []     # scene objects
+        self.deco = []
+        self.counter = {}
+
+    # terrain
+    def pt(self, x, y, gap_after=False):
+        if gap_after: self.breaks.add(len(self.pts))
+        self.pts.append((x, y))
+        return self
+
+    def ground_y(self, x):
+        best = None
+        for i in range(len(self.pts) - 1):
+            if i in self.breaks: continue
+            (x0, y0), (x1, y1) = self.pts[i], self.pts[i+1]
+            lo, hi = min(x0, x1), max(x0, x1)
+            if lo - 1e-6 <= x <= hi + 1e-6 and hi > lo:
+                y = y0 + (y1 - y0) * (x - x0) / (x1 - x0)
+                best = y if best is None else max(best, y)
+        if best is None: raise ValueError(f'no ground at x={x}')
+        return best
+
+    def name(self, base):
+        self.counter[base] = self.counter.get(base, 0) + 1
+        return f'{base} {self.counter[base]}'
+
+    KIND = {'apple': ('food-apple', 'Apple'), 'berry': ('food-berry', 'Berry'), 'carrot': ('food-carrot', 'Carrot'),
+            'bad': ('food-bad', 'Mushroom'), 'coin1': ('food-coin-1', 'Coin'), 'coin2': ('food-coin-2', 'Coin'),
+            'coin5': ('food-coin-5', 'Coin')}
+
+    def food(self, kind, x, y=None, h=0.5):
+        prefab, base = self.KIND[kind]
+        if y is None: y = self.ground_y(x) + h
+        self.items.append({'prefab': prefab, 'name': self.name(base), 'position': [x, y, 0]})
+
+    def row(self, kind, x0, count, step=1.5, h=0.5):
+        for i in range(count): self.food(kind, x0 - i * step, h=h)
+
+    def arc(self, kind, x0, count, step, height, base=None):
+        """Foods over the ground in a hump of the given height above the ground at the ends."""
+        for i in range(count):
+            x = x0 - i * step
+            t = i / max(1, count - 1)
+            gy = base if base is not None else self.ground_y(x)
+            self.food(kind, x, gy + 0.5 + height * math.sin(math.pi * t))
+
+    def line_air(self, kind, x0, y0, count, step, dy=0.0):
+        for i in range(count): self.food(kind, x0 - i * step, y0 + i * dy)
+
+    def over_bad(self, x, kind='apple'):
+        """A mushroom on the ground with a little arc of food over it: go over, not through."""
+        self.food('bad', x)
+        g = self.ground_y(x)
+        for dx, h in ((1.4, 1.7), (0, 2.4), (-1.4, 1.7)):
+            self.food(kind, x + dx, g + h)
+
+    def slicer(self, x, y):
+        self.items.append({'prefab': 'slicer', 'name': self.name('Slicer'), 'position': [x, y, 0]})
+
+    def gate(self, x, y=None):
+        if y is None: y = self.ground_y(x)
+        self.items.append({'prefab': 'gate', 'name': self.name('Gate'), 'position': [x, y, 0]})
+
+    def hint(self, x, trigger):
+        self.items.append({'name': f'Hint {trigger}', 'position': [x, 0, 0], 'components': [
+            {'type': 'AnimatorTriggerActivatorHelper', 'target': '@Creature/Head', 'trigger': trigger, 'dx': 0.5}]})
+
+    def build(self, prefinish_x, finish_x, start_x=6.0, sky='#8fc6ea', ground_tint=None):
+        # A route lays only what is linked to its first point, so each stretch between gaps is a route of its own.
+        runs, run = [], []
+        for i, p in enumerate(self.pts):
+            run.append(p)
+            if i in self.breaks or i == len(self.pts) - 1:
+                runs.append(run)
+                run = []
+        routes = [{'name': f'Route {k+1}' if len(runs) > 1 else 'Route',
+                   'components': [{'type': 'Route', 'linesNames': [f'{i}-{i+1}' for i in range(len(r) - 1)],
+                                   'lineProto': {'prefab': 'track-piece'}}],
+                   'children': [{'name': str(i), 'position': [x, y, 0]} for i, (x, y) in enumerate(r)]}
+                  for k, r in enumerate(runs)]
+        start_y = self.ground_y(start_x) + 0.45
+        span_min = min(x for x, _ in self.pts) - 10
+        span_max = max(x for x, _ in self.pts) + 10
+        deco = []
+        # Parallax hills and clouds follow the camera rig at a fraction of its motion.
+        for i in range(8):
+            deco.append({'name': f'Hill {i+1}', 'position': [start_x + 20 - i * 28, -8 + (i % 3) * 1.5, 30],
+                         'scale': [40 + (i % 2) * 14, 18 + (i % 3) * 4, 10],
+                         'components': [{'type': 'MeshRenderer', 'mesh': 'Sphere', 'color': ['#7cc45e', '#6db552', '#8ccf6a'][i % 3]},
+                                        {'type': 'ObjectFollow', 'objTo': '@Camera Rig', 'moveRate': [0.6, 0.3, 0], 'rotationRate': 0}]})
+        for i in range(10):
+            cx = start_x + 10 - i * 11
+            cy = 9 + (i * 7 % 5)
+            parts = [{'name': f'Puff {j+1}', 'position': [dx, dy, 0], 'scale': s,
+                      'components': [{'type': 'MeshRenderer', 'mesh': 'Sphere', 'color': '#ffffff', 'unlit': False}]}
+                     for j, (dx, dy, s) in enumerate([(0, 0, 3.2), (1.8, -0.4, 2.4), (-1.8, -0.5, 2.2), (0.8, 0.9, 2.0)])]
+            deco.append({'name': f'Cloud {i+1}', 'position': [cx, cy, 22], 'children': parts,
+                         'components': [{'type': 'ObjectFollow', 'objTo': '@Camera Rig', 'moveRate': [0.85, 0.6, 0], 'rotationRate': 0}]})
+        last_food = min((o['position'][0] for o in self.items if o.get('prefab', '').startswith('food-')), default=0)
+        if last_food - prefinish_x < 15:
+            print(f'warning: food at x={last_food} is only {last_food - prefinish_x:.1f} before the prefinish; its segments may come too late', file=sys.stderr)
+        pre_y = self.ground_y(prefinish_x)
+        fin_y = self.ground_y(finish_x)
+        level = {
+            'name': 'Level',
+            'components': [{
+                'type': 'GameSnake', 'soundEnvironment': 'ambient-meadow', 'soundStart': 'start',
+                'snake': {'ref': 'Creature/Head', 'component': 'MouseHead'}, 'finish': '@Finish', 'prefinish': '@Prefinish'}],
+            'children': [
+                {'name': 'Sun', 'rotation': [50, -30, 0], 'components': [{'type': 'Light'}]},
+                *routes,
+                {'prefab': 'creature', 'name': 'Creature', 'position': [start_x, start_y, 0],
+                 'set': {'Head:MouseHead.cameraViewer': '@Camera Rig/Viewer', 'Head:MouseHead.speed': self.speed,
+                         'Head:MouseHead.baseFlyTime': self.base_fly, 'Head:MouseHead.bodyWidth': self.body_width,
+                         'Head:MouseHead.pulseDuration': self.pulse}},
+                {'name': 'Camera Rig', 'position': [start_x, start_y, 0],
+                 'components': [{'type': 'FollowTo', 'target': '@Creature/Head', 'speed': 40,
+                                 'range': {'x': span_min, 'y': -40, 'width': span_max - span_min, 'height': 120}}],
+                 'children': [{'name': 'Viewer', 'position': [-4, 2, 0],
+                               'components': [{'type': 'CameraViewer', 'cameraView': '@Camera Rig/Viewer/Main Camera', 'zoomOutMax': 6}],
+                               'children': [{'name': 'Main Camera', 'tag': 'MainCamera', 'position': [0, 0, -16],
+                                             'components': [{'type': 'Camera', 'fieldOfView': 45, 'backgroundColor': sky}]}]}]},
+                *self.items,
+                {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},
+                {'name': 'Finish', 'position': [finish_x, fin_y, 0], 'children': flag()},
+                {'name': 'Scenery', 'children': deco},
+                {'prefab': 'menus', 'name': 'Menus'},
+            ]}
+        doc = {'_comment': f'Level {self.n}. The route\'s children are the track points; foods, slicers and gates stand where the creature meets them.',
+               'objects': [{'prefab': 'interface', 'name': 'Interface'}, level]}
+        return dump(doc) + '\n'
+
+    def write(self, **kw):
+        root = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content', 'scenes')
+        path = os.path.normpath(os.path.join(root, f'level-{self.n}.scene.json'))
+        with open(path, 'w', encoding='utf-8') as f:
+            f.write(self.build(**kw))
+        print('wrote', path)
+
+def arch():
+    parts = []
+    for i in range(9):
+        a = math.pi * i / 8
+        parts.append({'name': f'Flower {i+1}', 'position': [1.8 * math.cos(a), 0.3 + 3.4 * math.sin(a), 1.2], 'scale': 0.55,
+                      'components': [{'type': 'MeshRenderer', 'mesh': 'Sphere', 'color': ['#ff7eb6', '#ffd23f', '#ffffff'][i % 3]}]})
+    parts.append({'name': 'Stem L', 'position': [1.8, 1.2, 1.2], 'scale': [0.15, 1.2, 0.15], 'components': [{'type': 'MeshRenderer', 'mesh': 'Cylinder', 'color': '#3f9a3a'}]})
+    parts.append({'name': 'Stem R', 'position': [-1.8, 1.2, 1.2], 'scale': [0.15, 1.2, 0.15], 'components': [{'type': 'MeshRenderer', 'mesh': 'Cylinder', 'color': '#3f9a3a'}]})
+    return parts
+
+def flag():
+    parts = [{'name': 'Pole', 'position': [0, 2, 0.8], 'scale': [0.12, 2, 0.12], 'components': [{'type': 'MeshRenderer', 'mesh': 'Cylinder', 'color': '#dddddd'}]}]
+    for r in range(3):
+        for c in range(4):
+            parts.append({'name': f'Check {r}{c}', 'position': [0.6 + c * 0.4 - 0.4, 3.6 - r * 0.4, 0.8], 'scale': [0.4, 0.4, 0.05],
+                          'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': '#222222' if (r + c) % 2 else '#fafafa'}]})
+    return parts

@@ -1,0 +1,12 @@
+#!/usr/bin/env bash
+# Plays level N with the autopilot in the headless host, writes content/timelines/level-N.json,
+# then replays that timeline and prints the result line ("stars=..., score=..., scoreTotal=...").
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+n=$1
+out=content/timelines/level-$n.json
+data=$(mktemp -d)
+dotnet build -v q -nologo src/Wriggle >/dev/null
+dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --autopilot --record "$out" --data-dir "$data" --seconds 400 | grep -E "stars=" | sed 's/^/autopilot: /'
+dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --replay "$out" --data-dir "$data/replay" --seconds 400 | grep -E "stars=" | sed 's/^/replay:    /'
+rm -rf "$data"
