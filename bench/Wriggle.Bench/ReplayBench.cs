@@ -14,7 +14,22 @@ public static class ReplayBench
         GameSetup.Install();
         Log.ToConsole = false;
         var dir = Path.Combine(AppPaths.ContentDirectory, "timelines");
-        foreach (var file in Directory.GetFiles(dir, "level-*.json").OrderBy(f => f.Length).ThenBy(f => f, StringComparer.Ordinal))
+        var files = Directory.GetFiles(dir, "level-*.json").OrderBy(f => f.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
+        // One unmeasured pass first, so start-up work (compiling, generated sprites) is not counted.
+        foreach (var file in files) Replay(file);
+        double simulated = 0, wall = 0;
+        foreach (var file in files)
+        {
+            var (level, sim, secs) = Replay(file);
+            simulated += sim;
+            wall += secs;
+            Console.WriteLine($"replay {level,-10} {sim,7:0.0} s simulated in {secs,6:0.00} s: {sim / secs,7:0} x real time");
+        }
+        Console.WriteLine($"replay all        {simulated,7:0.0} s simulated in {wall,6:0.00} s: {simulated / wall,7:0} x real time");
+    }
+
+    private static (string level, float simulated, double wall) Replay(string file)
+    {
         {
             var level = Path.GetFileNameWithoutExtension(file);
             AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
@@ -29,7 +44,7 @@ public static class ReplayBench
                 host.Frame();
             }
             sw.Stop();
-            Console.WriteLine($"replay {level,-10} {host.Time,7:0.0} s simulated in {sw.Elapsed.TotalSeconds,6:0.00} s: {host.Time / sw.Elapsed.TotalSeconds,7:0} x real time");
+            return (level, host.Time, sw.Elapsed.TotalSeconds);
         }
     }
 }
