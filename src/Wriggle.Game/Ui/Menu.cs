@@ -162,7 +162,7 @@ public class Menu : Component
     }
 
     /// <summary>Plays a clip on the menu's object through the game-wide sound player.</summary>
-    public void PlayAudio(AudioClip? clip) => SoundPlayer.Play(gameObject, clip);
+    public void PlayAudio(AudioClip? clip) => ObjBase.PlayAudio(gameObject, clip);
 
     public virtual void OnOpen() { }
     public virtual void OnOpenComplete() { }
