@@ -1,7 +1,7 @@
-using Wriggle.Game.SceneFx;
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
+using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Ui;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using EngineInput = Wriggle.Engine.Input.Input;
 using Wriggle.Engine.Animation;
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
@@ -8,7 +9,6 @@ using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.Input;
 using Wriggle.Game.SceneFx;
-using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Ui;
 
