@@ -59,10 +59,10 @@ public sealed class LitShader : IDisposable
             vec3 l = normalize(-lightDir);
             float ndl = dot(n, l);
             float diffuse = max(ndl, 0.0) * 0.75 + (ndl * 0.5 + 0.5) * 0.25;
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.18;
+            float specular = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.18;
             float edge = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
             vec3 base = colDiffuse.rgb;
-            vec3 c = base * (ambient + lightColor * diffuse) + lightColor * spec + mix(base, vec3(1.0), 0.5) * edge + emission;
+            vec3 c = base * (ambient + lightColor * diffuse) + lightColor * specular + mix(base, vec3(1.0), 0.5) * edge + emission;
             return vec4(c, colDiffuse.a);
         }
         """;

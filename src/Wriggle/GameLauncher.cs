@@ -26,11 +26,26 @@ public static class GameLauncher
                 Log.Error($"No scene named '{scene}'");
                 return 2;
             }
+            if (options.Replay != null && !TimelineReadable(options.Replay)) return 2;
             return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
         }
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    private static bool TimelineReadable(string path)
+    {
+        try
+        {
+            Game.Replay.InputTimeline.Load(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error("Cannot replay " + path + ": " + e.Message);
+            return false;
         }
     }
 

@@ -127,7 +127,15 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         foreach (var c in snapshot)
         {
             if (!c.started || !c.isActiveAndEnabled) continue;
-            Invoke(c, "Update", c.Update);
+            // Called directly rather than through Invoke: no delegate per component per frame.
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Update of {c.GetType().Name} on '{(c.HasOwner ? c.gameObject.name : "?")}' failed: {e}");
+            }
         }
     }
 

@@ -8,6 +8,7 @@ namespace Wriggle.Engine.Timing;
 internal sealed class CoroutineRunner(EngineRuntime runtime)
 {
     private readonly List<Coroutine> running = new();
+    private readonly List<Coroutine> tickBuffer = new();
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
@@ -38,7 +39,10 @@ internal sealed class CoroutineRunner(EngineRuntime runtime)
     public void Tick()
     {
         if (running.Count == 0) return;
-        foreach (var co in running.ToArray())
+        // Routines started while ticking wait for the next tick; the snapshot buffer is reused.
+        tickBuffer.Clear();
+        tickBuffer.AddRange(running);
+        foreach (var co in tickBuffer)
         {
             if (!co.IsRunning) continue;
             if (!co.Owner.Alive || !co.Owner.gameObject.activeInHierarchy) { co.Stop(); continue; }

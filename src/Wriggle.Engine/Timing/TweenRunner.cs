@@ -7,6 +7,7 @@ namespace Wriggle.Engine.Timing;
 public sealed class TweenRunner(EngineRuntime runtime)
 {
     private readonly List<Tween> running = new();
+    private readonly List<Tween> tickBuffer = new();
 
     public int Count => running.Count;
 
@@ -26,7 +27,10 @@ public sealed class TweenRunner(EngineRuntime runtime)
     internal void Tick()
     {
         if (running.Count == 0) return;
-        foreach (var t in running.ToArray())
+        // Routines started while ticking wait for the next tick; the snapshot buffer is reused.
+        tickBuffer.Clear();
+        tickBuffer.AddRange(running);
+        foreach (var t in tickBuffer)
         {
             if (!t.IsRunning) continue;
             if (!t.Owner.activeInHierarchy) { t.Cancel(); continue; }

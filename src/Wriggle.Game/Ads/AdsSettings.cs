@@ -15,6 +15,11 @@ public static class AdsSettings
     /// <summary>Base address of the apps-data folder; the catalogue is this followed by <see cref="AdsFileName"/>.</summary>
     public static string XmlUrl { get; set; } = DefaultXmlUrl;
 
+    /// <summary>True for an address whose host lies under the reserved ".invalid" domain.</summary>
+    public static bool NeverResolves(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase) || uri.Host.Equals("invalid", StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The catalogue's name on the server and in the data folder.</summary>
     public static string AdsFileName => APP_ID + ".ads";
 

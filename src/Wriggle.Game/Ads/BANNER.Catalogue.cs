@@ -46,7 +46,10 @@ public partial class BANNER
     private static IEnumerator LoadAdsFromUrl()
     {
         WebResult? result = null;
-        Web.Get(AdsSettings.XmlUrl + AdsFileName, r => result = r, AdsSettings.CatalogueTimeout, AdsSettings.CatalogueMaxBytes);
+        var url = AdsSettings.XmlUrl + AdsFileName;
+        // A name under ".invalid" never resolves: answering at once keeps offline runs the same every time.
+        if (AdsSettings.NeverResolves(url)) result = new WebResult(false, [], "the address never resolves", 0);
+        else Web.Get(url, r => result = r, AdsSettings.CatalogueTimeout, AdsSettings.CatalogueMaxBytes);
         yield return new WaitUntil(() => result != null);
         TakeDownload(result!);
         SaveAds();

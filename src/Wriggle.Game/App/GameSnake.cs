@@ -62,7 +62,7 @@ public partial class GameSnake : Game
             foods = Food.RegisteredFoods ?? [];
             Food.ResetRegistered();
             var names = foods.Where(f => f.IsAlive() && f.segType != MouseSegType.Unknown).Select(f => f.gameObject.name);
-            Log.Debug("foods found: " + string.Join(", ", names));
+            Log.Debug("foods found: " + string.Concat(names.Select(n => n + ", ")));
             return foods;
         }
     }

@@ -1,4 +1,5 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Timing;
 using Wriggle.Engine.Services;
 using Wriggle.Game.SceneFx;
 
@@ -110,17 +111,47 @@ public partial class MouseHead
             Log.Error("path is not ready");
             return head + new Vector3(Distance, 0, 0);
         }
-        float a = 0;
-        for (int i = 0; i < path.Count; i++)
+        var along = PathLengths(head);
+        int n = path.Count;
+        if (Distance >= 0 && Distance <= along[n])
         {
-            var from = i == 0 ? head : path[i - 1];
-            var to = path[i];
-            float len = Vector3.Distance(from, to);
-            if (a <= Distance && Distance <= a + len) return from + Unit(to - from) * (Distance - a);
-            a += len;
+            // The first leg whose end lies at or beyond the distance; its start lies before it.
+            int lo = 0, hi = n - 1;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (along[mid + 1] >= Distance) hi = mid;
+                else lo = mid + 1;
+            }
+            var from = lo == 0 ? head : path[lo - 1];
+            return from + Unit(path[lo] - from) * (Distance - along[lo]);
         }
         var last = path[^1];
-        return last + Unit(last - head) * (Distance - a);
+        return last + Unit(last - head) * (Distance - along[n]);
+    }
+
+    private float[] pathAlong = new float[64];
+    private (List<Vector3>? path, int count, Vector3 first, Vector3 last, Vector3 head, int frame) pathAlongKey;
+
+    /// <summary>
+    /// The length walked along the path before each leg (and in all, last), summed leg by leg from the
+    /// head; every segment asks each frame, so it is summed once per frame.
+    /// </summary>
+    private float[] PathLengths(Vector3 head)
+    {
+        var p = path!;
+        var key = (p, p.Count, p[0], p[^1], head, Time.frameCount);
+        if (key == pathAlongKey) return pathAlong;
+        pathAlongKey = key;
+        if (pathAlong.Length < p.Count + 1) pathAlong = new float[p.Count * 2 + 1];
+        float a = 0;
+        for (int i = 0; i < p.Count; i++)
+        {
+            pathAlong[i] = a;
+            a += Vector3.Distance(i == 0 ? head : p[i - 1], p[i]);
+        }
+        pathAlong[p.Count] = a;
+        return pathAlong;
     }
 
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() < 1e-20f ? Vector3.Zero : Vector3.Normalize(v);

@@ -1,6 +1,7 @@
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
+using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Ui;
 
@@ -21,5 +22,5 @@ public sealed class ButtonSound : Component
         if (button != null) button.onClick -= Play;
     }
 
-    private void Play() => SoundPlayer.Play(gameObject, clip);
+    private void Play() => ObjBase.PlayAudio(gameObject, clip);
 }

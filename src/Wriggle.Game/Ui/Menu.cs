@@ -1,4 +1,5 @@
 using System.Collections;
+using EngineInput = Wriggle.Engine.Input.Input;
 using Wriggle.Engine.Animation;
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
@@ -8,7 +9,6 @@ using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.Input;
 using Wriggle.Game.SceneFx;
-using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Ui;
 
@@ -162,7 +162,7 @@ public class Menu : Component
     }
 
     /// <summary>Plays a clip on the menu's object through the game-wide sound player.</summary>
-    public void PlayAudio(AudioClip? clip) => SoundPlayer.Play(gameObject, clip);
+    public void PlayAudio(AudioClip? clip) => ObjBase.PlayAudio(gameObject, clip);
 
     public virtual void OnOpen() { }
     public virtual void OnOpenComplete() { }

@@ -37,11 +37,12 @@ public sealed class BannerDispatcherTests : IDisposable
         Assert.Contains(AdsWorld.CataloguePath, world.Server.Requests);
     }
 
-    public enum Answer { EmptyText, Garbage, NotFound, NeverAnswers }
+    public enum Answer { EmptyText, Garbage, WithDtd, NotFound, NeverAnswers }
 
     [Theory]
     [InlineData(Answer.EmptyText, false)]
     [InlineData(Answer.Garbage, false)]
+    [InlineData(Answer.WithDtd, false)]
     [InlineData(Answer.NotFound, false)]
     [InlineData(Answer.NeverAnswers, false)]
     [InlineData(Answer.EmptyText, true)]
@@ -54,6 +55,11 @@ public sealed class BannerDispatcherTests : IDisposable
         {
             case Answer.EmptyText: world.Server.Answer(AdsWorld.CataloguePath, ""); break;
             case Answer.Garbage: world.Server.Answer(AdsWorld.CataloguePath, "<<not a catalogue>>"); break;
+            case Answer.WithDtd:
+                world.Server.Answer(AdsWorld.CataloguePath, Scrambler.CodeString(
+                    "<?xml version=\"1.0\"?><!DOCTYPE RecordAds [<!ENTITY id \"from-dtd\">]>" +
+                    "<RecordAds><ads><RecordAdsData><id_Android_app_id>&id;</id_Android_app_id><id_Android_interstitial>&id;</id_Android_interstitial></RecordAdsData></ads></RecordAds>"));
+                break;
             case Answer.NotFound: break;
             case Answer.NeverAnswers:
                 world.Server.Hang(AdsWorld.CataloguePath);

@@ -29,11 +29,11 @@ public class ObjBaseTests : IDisposable
     private static bool Playing(GameObject go) => go.GetComponent<AudioSource>()?.isPlaying == true;
 
     /// <summary>Builds a tree from "name(child child(grandchild))" under a root.</summary>
-    private static GameObject Tree(string spec)
+    private static GameObject Tree(string layout)
     {
         var stack = new Stack<GameObject>();
         GameObject? root = null, last = null;
-        foreach (var token in spec.Replace("(", " ( ").Replace(")", " ) ").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var token in layout.Replace("(", " ( ").Replace(")", " ) ").Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             if (token == "(") { stack.Push(last!); continue; }
             if (token == ")") { stack.Pop(); continue; }

@@ -1,0 +1,65 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Ui;
+using Wriggle.Game.App;
+using Wriggle.Game.Creature;
+using Wriggle.Game.Storage;
+using Wriggle.Game.Ui;
+
+namespace Wriggle.Game.Tests.Levels;
+
+public class LevelFlowTests
+{
+    [Fact]
+    public void A_new_player_wins_level_one_from_the_start_scene_and_goes_on_to_level_two()
+    {
+        using var world = new LevelWorld();
+        var host = world.Host;
+        world.Open("start");
+        Assert.True(host.RunUntil(() => world.Driver.StartReady, 10), "level-1 did not open by itself");
+        Assert.Equal("level-1", GameSnake.Instance!.levelId);
+
+        // The start button, pressed through the input layer like a player would.
+        host.RunSeconds(1);
+        var button = GameSnake.Instance.buttonStart!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        host.Click(button.X, button.Y);
+        Assert.True(world.Driver.Started);
+
+        world.Play(LevelWorld.Shipped("level-1"));
+        Assert.Equal(3, world.WonStars);
+
+        var level = GameSnake.Instance;
+        var result = Account.GetResults("level-1")!;
+        Assert.Equal(3, result.stars);
+        Assert.NotNull(result.coins);
+        Assert.Equal(level.coins_poses!.Count, result.coins!.Count);
+        Assert.Equal(level.ingameTotal, Account.GetMoney()!.ingame);
+        Assert.True(level.ingameTotal > 0);
+        Assert.True(File.Exists(world.Game.PathOf("account.save")));
+
+        // The saved file holds the same result.
+        Account.Reset();
+        Account.Init();
+        Assert.Equal(3, Account.GetStars("level-1"));
+
+        host.RunSeconds(2);
+        MenuWin.Instance!.OnNext();
+        Assert.True(host.RunUntil(() => GameSnake.Instance is { levelId: "level-2" }, 10), "Next did not open level-2");
+    }
+
+    [Fact]
+    public void Coins_collected_in_a_won_run_do_not_come_back()
+    {
+        using var world = new LevelWorld();
+        world.Open("level-1");
+        world.Play(LevelWorld.Shipped("level-1"));
+        var collected = Account.GetResults("level-1")!.coins!;
+        Assert.NotEmpty(collected);
+
+        var first = GameSnake.Instance;
+        ROOT.Instance!.OpenLevel("level-1");
+        Assert.True(world.Host.RunUntil(() => GameSnake.Instance is { foods: not null } next && next != first, 10));
+        var coins = GameSnake.Instance!.foods!.Where(f => f.ingame > 0).ToList();
+        Assert.All(coins, c => Assert.Equal(!collected.Any(p => Vector3.Distance(p, c.transform.position) < 0.01f), c.IsAlive()));
+        Assert.Contains(coins, c => !c.IsAlive());
+    }
+}
