@@ -153,13 +153,7 @@ public class Menu : Component
     }
 
     /// <summary>Waits <paramref name="delay"/> seconds of game time, then runs <paramref name="action"/>.</summary>
-    public Coroutine IEAction(float delay, Action? action) => StartCoroutine(Delayed(delay, action));
-
-    private static IEnumerator Delayed(float delay, Action? action)
-    {
-        yield return new WaitForSeconds(delay);
-        action?.Invoke();
-    }
+    public Coroutine IEAction(float delay, Action? action) => Schedule(delay, () => action?.Invoke());
 
     /// <summary>Plays a clip on the menu's object through the game-wide sound player.</summary>
     public void PlayAudio(AudioClip? clip) => ObjBase.PlayAudio(gameObject, clip);
