@@ -29,6 +29,8 @@ public partial class GameSnake : Game
     public Transform? finish;
     public Transform? prefinish;
     public List<GameObject>? showOnFinish;
+    /// <summary>The trail each flying coin icon gets, under the level's camera.</summary>
+    public SfxFollower? coinTrail;
     [NotSerialized] public InterfaceLevel? interfaceLevel;
     [NotSerialized] public string levelId = "";
     [NotSerialized] public Food[]? foods;
@@ -39,6 +41,7 @@ public partial class GameSnake : Game
     [NotSerialized] public int ingameTotal;
     [NotSerialized] public List<Vector3>? coins_poses;
     [NotSerialized] public bool isPrefinish;
+    [NotSerialized] public LevelBounds? bounds;
 
     /// <summary>No level has started yet in this run of the application.</summary>
     public static bool firstGameStart = true;
@@ -99,6 +102,8 @@ public partial class GameSnake : Game
 
         isStarted = false;
         if (outFlyCoinTemplate.IsAlive()) outFlyCoinTemplate.SetActive(false);
+        if (interfaceLevel != null) MissingContent.Check(interfaceLevel, nameof(InterfaceLevel.outflyCoinTemplate), outFlyCoinTemplate);
+        MissingContent.Check(this, nameof(coinTrail), coinTrail);
         foods = Foods;
         var result = Account.GetResults(levelId);
         if (result != null) HideCollectedCoins(foods, result.coins, 0.01f);
@@ -114,6 +119,9 @@ public partial class GameSnake : Game
         moneyDisplay?.SetValue(0, false);
         totalSceneDistance = CollectSceneToTalDistance();
         distanceDisplay?.Set(0, totalSceneDistance);
+        bounds = LevelBounds.Of(gameObject);
+        if (bounds == null) Log.Warning(name + " has no track or ground: a fall cannot end its run");
+        else KeepCamerasAbove(bounds.Value.LowestGround);
         ShowAds();
     }
 
@@ -122,6 +130,12 @@ public partial class GameSnake : Game
         if (!isStarted || isFinished || snake == null) return;
         scoreDisplay?.Set(snake.TotalScore);
         flyDisplay?.Set(snake.baseFlyTime + snake.BonusFlyTime - snake.CurrentFlyTime);
+        if (bounds is { } b && b.IsLost(snake.transform.position))
+        {
+            isFinished = true;
+            FailFall();
+            return;
+        }
         float x = snake.transform.position.X;
         if (!isPrefinish && prefinish != null && x - prefinish.position.X <= 0)
         {
@@ -204,6 +218,17 @@ public partial class GameSnake : Game
         foreach (var f in foods)
             if (f.IsAlive() && f.ingame > 0 && GetNearestPointIndex(f.transform.position, coins, minDist) >= 0)
                 Destroy(f.gameObject);
+    }
+
+    // The followers that carry the camera never go below the lowest ground, so a fall never shows the world's underside.
+    private void KeepCamerasAbove(float lowestGround)
+    {
+        foreach (var follow in GetComponentsInChildren<FollowTo>(true))
+        {
+            var r = follow.range;
+            if (r.yMin >= lowestGround || r.yMax <= lowestGround) continue;
+            follow.range = new Engine.Mathematics.Rect(r.x, lowestGround, r.width, r.yMax - lowestGround);
+        }
     }
 
     public void StartGame()

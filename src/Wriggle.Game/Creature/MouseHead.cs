@@ -124,6 +124,10 @@ public partial class MouseHead : MouseBase
         ShowFallIndicator(false);
         skinDefault?.SetActive(true);
         skinPrefinish?.SetActive(false);
+        MissingContent.Check(this, nameof(sfxEatSeg), sfxEatSeg);
+        MissingContent.Check(this, nameof(sfxAddSeg), sfxAddSeg);
+        MissingContent.Check(this, nameof(sfxPainSeg), sfxPainSeg);
+        MissingContent.Check(this, nameof(sfxRemoveSeg), sfxRemoveSeg);
         Log.Debug((Foods?.Length ?? 0) + " foods was found");
     }
 

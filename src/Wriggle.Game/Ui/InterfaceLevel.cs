@@ -36,7 +36,7 @@ public sealed class InterfaceLevel : Component
 
     protected override void Awake()
     {
-        if (Instance == null) instance.Set(this);
+        instance.Claim(this);
     }
 
     /// <summary>Shows or hides the content with its group transparency.</summary>
