@@ -16,7 +16,7 @@ public static class GameLauncher
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         Log.ToConsole = true;
-        Log.OpenFile(AppPaths.DataDirectory);
+        Log.OpenFile(AppPaths.StateDirectory);
         try
         {
             GameSetup.Install();
