@@ -8,6 +8,11 @@ try
         Console.WriteLine(Options.Usage);
         return 0;
     }
+    if (options.Version)
+    {
+        Console.WriteLine(Wriggle.Game.Storage.Account.version);
+        return 0;
+    }
     return GameLauncher.Run(options);
 }
 catch (OptionsException e)
