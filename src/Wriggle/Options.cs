@@ -34,7 +34,7 @@ public sealed class Options
           --seconds S         stop after S seconds of game time and exit 0
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --font FILE         TTF font for texts (default: a system font with Cyrillic glyphs)
+          --font FILE         TTF font for texts (default: the shipped DejaVu Sans)
           --screenshot FILE   save a PNG of the window after --frames N frames, then exit 0
           --frames N          number of frames to draw before the screenshot
           --replay FILE       feed a recorded input timeline to the game

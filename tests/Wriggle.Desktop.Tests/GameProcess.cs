@@ -16,6 +16,17 @@ public static class GameProcess
         return Path.Combine(dir.FullName, "src", "Wriggle", "bin", config, "net10.0", "Wriggle.dll");
     }
 
+    /// <summary>A PATH holding only the directory of the dotnet host (no fontconfig, no other tools).</summary>
+    public static string DotnetOnlyPath()
+    {
+        var host = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet")).FirstOrDefault(File.Exists);
+        if (host == null) return "";
+        // /usr/bin/dotnet is a link into the SDK's own folder, which holds no other tools.
+        var real = File.ResolveLinkTarget(host, returnFinalTarget: true)?.FullName ?? host;
+        return Path.GetDirectoryName(real)!;
+    }
+
     public static (int exitCode, string output) Run(IEnumerable<string> args, IDictionary<string, string> env, int timeoutMs = 60000)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
