@@ -17,8 +17,8 @@ public class ShippedFontTests
     {
         foreach (var e in RecordLocalization.BuiltIn())
         {
-            yield return e.en;
-            yield return e.ru;
+            yield return e.en ?? "";
+            yield return e.ru ?? "";
         }
         var table = XDocument.Load(Path.Combine(AppPaths.ContentDirectory, "resources", "xml", RecordLocalization.FileName));
         foreach (var el in table.Descendants().Where(d => d.Name.LocalName is "en" or "ru")) yield return el.Value;
