@@ -27,6 +27,7 @@ public static class DesktopWindow
             return false;
         }
         R.SetWindowMinSize(320, 240);
+        if (options.Icon != null) PixelImage.With(options.Icon, image => { R.SetWindowIcon(image); return true; });
         // Escape belongs to the game (back and pause), not to raylib.
         R.SetExitKey(KeyboardKey.Null);
         if (!options.Unthrottled)

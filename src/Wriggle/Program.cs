@@ -1,5 +1,6 @@
 using Wriggle;
 
+WindowsConsole.AttachToParent();
 try
 {
     var options = Options.Parse(args);
