@@ -10,10 +10,15 @@ public static class GameProcess
     {
         var baseDir = AppContext.BaseDirectory;
         var config = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var dir = new DirectoryInfo(baseDir);
+        return Path.Combine(RepositoryRoot(), "src", "Wriggle", "bin", config, "net10.0", "Wriggle.dll");
+    }
+
+    /// <summary>The folder holding Wriggle.slnx, above this test project's output.</summary>
+    public static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Wriggle.slnx"))) dir = dir.Parent;
-        if (dir == null) throw new InvalidOperationException("the repository root (Wriggle.slnx) is not above " + baseDir);
-        return Path.Combine(dir.FullName, "src", "Wriggle", "bin", config, "net10.0", "Wriggle.dll");
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root (Wriggle.slnx) is not above " + AppContext.BaseDirectory);
     }
 
     /// <summary>A PATH holding only the directory of the dotnet host (no fontconfig, no other tools).</summary>
