@@ -63,7 +63,6 @@ public static unsafe class DisplayCheck
                 var create = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)createAddr;
                 int* ctxAttribs = stackalloc int[] { GlxContextMajor, 3, GlxContextMinor, 3, GlxProfileMask, GlxCoreProfile, 0 };
                 var context = create(display, configs[0], 0, 1, ctxAttribs);
-                sync(display, 0);
                 if (context == 0) return false;
                 ((delegate* unmanaged<nint, nint, void>)destroyAddr)(display, context);
                 return true;
@@ -75,6 +74,7 @@ public static unsafe class DisplayCheck
         }
         finally
         {
+            // Errors still queued reach the silent handler before the old one is back.
             sync(display, 0);
             setHandler((delegate* unmanaged<nint, nint, int>)previous);
         }
