@@ -16,7 +16,7 @@ public static class GameLauncher
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         Log.ToConsole = true;
-        Log.OpenFile(AppPaths.DataDirectory);
+        Log.OpenFile(AppPaths.StateDirectory);
         try
         {
             GameSetup.Install();
@@ -82,6 +82,7 @@ public static class GameLauncher
             FixedStep = options.FixedStep,
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
+            Icon = GameIcon.Paint(128),
         };
         return DesktopHost.Run(runtime, desktop, () => { session.AfterFrame(); session.BeforeFrame(); }, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
     }

@@ -1,36 +1,40 @@
 namespace Wriggle.Engine.Services;
 
 /// <summary>
-/// The engine log: information, warning and error lines, kept in memory for tests, and written to
-/// standard output and to a file when those are switched on.
+/// The engine log: debug, information, warning and error lines, kept in memory for tests, and written to
+/// standard output (from <see cref="ConsoleLevel"/> up) and to a file (every level) when those are switched on.
 /// </summary>
 public static class Log
 {
     private static readonly object gate = new();
     private static readonly List<LogLine> lines = new();
     private static StreamWriter? file;
+    private static readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Most lines kept in memory; older ones are dropped first.</summary>
     public const int MemoryLimit = 20000;
 
     public static bool ToConsole { get; set; }
 
+    /// <summary>The lowest level written to standard output; the file keeps every level.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLine>? LineWritten;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
-    public static void Debug(string text) => Write(LogLevel.Info, text);
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
     public static void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text);
+        var line = new LogLine(level, text, sinceStart.Elapsed.TotalSeconds);
         lock (gate)
         {
             if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 10);
             lines.Add(line);
-            if (ToConsole) Console.Out.WriteLine(line.ToString());
+            if (ToConsole && level >= ConsoleLevel) Console.Out.WriteLine(line.ToString());
             file?.WriteLine(line.ToString());
         }
         LineWritten?.Invoke(line);

@@ -28,8 +28,9 @@ public class Account : XMLStoreClass
     /// <summary>Raised whenever the language is written.</summary>
     public static event Action? onLanguageChanged;
 
-    /// <summary>"0.0.6 (14)".</summary>
-    public static string version => cachedVersion ??= "0.0.6 (" + build.ToString(CultureInfo.InvariantCulture) + ")";
+    /// <summary>"0.0.6 (14)": the assemblies' version (set once for the solution) and <see cref="build"/>.</summary>
+    public static string version => cachedVersion ??=
+        (typeof(Account).Assembly.GetName().Version ?? new Version(0, 0, 0)).ToString(3) + " (" + build.ToString(CultureInfo.InvariantCulture) + ")";
 
     /// <summary>The text language; Unknown while there is no record. Writing does not save.</summary>
     public static Language language

@@ -13,7 +13,7 @@ public class ReplayOptionTests
         int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--replay", timeline, "--data-dir", world.Game.Dir]));
         Assert.Equal(0, code);
         var log = File.ReadAllText(world.Game.PathOf("log.txt"));
-        Assert.Contains("[info] Finish", log);
+        Assert.Contains("[debug] Finish", log);
         Assert.Contains("stars=3, score=", log);
         Assert.Contains("Replay finished", log);
     }
