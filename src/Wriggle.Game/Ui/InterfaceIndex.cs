@@ -60,7 +60,6 @@ public sealed class InterfaceIndex : Component
     {
         var focus = GetComponent<MenuFocus>();
         if (focus == null || items == null) return;
-        if (focus.buttons.Count == 0) focus.buttons.AddRange(GetComponentsInChildren<Button>().Where(b => b.GetComponent<IndexItem>() == null));
         focus.buttons.RemoveAll(b => !b.IsAlive() || b.GetComponent<IndexItem>() != null);
         var tiles = items.Select(i => i.GetComponent<Button>()).OfType<Button>().ToList();
         focus.buttons.InsertRange(0, tiles);
