@@ -18,7 +18,7 @@ public sealed class MenuFocus : Component
     public List<Button> buttons = new();
     public int columns = 1;
     public int index;
-    public Color frameColor = new(1f, 0.85f, 0.2f, 1f);
+    public Color frameColor = new(1f, 0.82f, 0.15f, 0.6f);
     private GameObject? frame;
     private Menu? menu;
     private bool menuLooked;
@@ -97,7 +97,7 @@ public sealed class MenuFocus : Component
         if (frame.IsAlive()) frame.SetActive(false);
     }
 
-    // The frame sits just behind the focused button, a little larger than it.
+    // The frame lies over the focused button's own picture and under its labels, a little larger than it.
     private void PlaceFrame()
     {
         var target = Answers ? Focused : null;
@@ -110,15 +110,13 @@ public sealed class MenuFocus : Component
         var t = target.GetComponent<RectTransform>();
         var f = frame.GetComponent<RectTransform>();
         if (t == null || f == null) return;
-        if (frame.transform.parent != target.transform.parent) frame.transform.SetParent(target.transform.parent, false);
-        int at = target.transform.GetSiblingIndex();
-        int mine = frame.transform.GetSiblingIndex();
-        if (mine != at - 1) frame.transform.SetSiblingIndex(mine < at ? at - 1 : at);
-        f.anchorMin = t.anchorMin;
-        f.anchorMax = t.anchorMax;
-        f.pivot = t.pivot;
-        f.anchoredPosition = t.anchoredPosition;
-        f.sizeDelta = t.sizeDelta * new Vector2(target.transform.localScale.X, target.transform.localScale.Y) + new Vector2(2 * FrameMargin, 2 * FrameMargin);
+        if (frame.transform.parent != target.transform)
+        {
+            frame.transform.SetParent(target.transform, false);
+            frame.transform.SetAsFirstSibling();
+        }
+        f.sizeDelta = t.sizeDelta + new Vector2(2 * FrameMargin, 2 * FrameMargin);
+        f.anchoredPosition = Vector2.Zero;
         if (!frame.activeSelf) frame.SetActive(true);
     }
 

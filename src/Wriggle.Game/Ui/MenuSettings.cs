@@ -137,7 +137,7 @@ public sealed class MenuSettings : Menu
         if (!this.IsAlive()) return;
         for (int i = 0; i < rows.Count; i++)
         {
-            var text = rows[i].IsAlive() ? rows[i].GetComponentInChildren<Text>() : null;
+            var text = rows[i].IsAlive() ? rows[i].gameObject.GetComponentInChildren<Text>(true) : null;
             if (text != null) text.text = Label((SettingsRow)i);
         }
     }
