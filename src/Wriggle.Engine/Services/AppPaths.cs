@@ -18,7 +18,35 @@ public static class AppPaths
             Directory.CreateDirectory(dataDirectory);
             return dataDirectory;
         }
-        set => dataDirectory = stateDirectory = Path.GetFullPath(value);
+        set
+        {
+            dataDirectory = stateDirectory = Path.GetFullPath(value);
+            dataDirectoryGiven = true;
+        }
+    }
+
+    private static bool dataDirectoryGiven;
+
+    /// <summary>The per-user config directory (the data directory itself once one was given); created on first use.</summary>
+    public static string ConfigDirectory
+    {
+        get
+        {
+            var dir = dataDirectoryGiven ? DataDirectory : DefaultConfigDirectory();
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string DefaultConfigDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+        if (OperatingSystem.IsMacOS()) return DefaultDataDirectory();
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".config");
+        return Path.Combine(baseDir, AppFolder);
     }
 
     /// <summary>Where the log goes: the per-user state directory, or the data directory once that has been set.</summary>

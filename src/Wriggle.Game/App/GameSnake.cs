@@ -246,6 +246,14 @@ public partial class GameSnake : Game
     public void OnButtonUp(bool isPressed)
     {
         if (snake == null) return;
+        if (Settings.toggleClimb)
+        {
+            // Each press switches climbing; releases do nothing.
+            if (!isPressed) return;
+            if (snake.isUpPressed) snake.OnUpRelease();
+            else snake.OnUpPress();
+            return;
+        }
         if (isPressed) snake.OnUpPress();
         else snake.OnUpRelease();
     }
@@ -274,6 +282,7 @@ public partial class GameSnake : Game
             var source = ROOT.Instance.GetComponent<AudioSource>() ?? ROOT.Instance.gameObject.AddComponent<AudioSource>();
             source.clip = soundEnvironment;
             source.loop = true;
+            source.volume = Settings.musicVolume;
             if (!ObjBase.mute) source.Play();
         }
         if (buttonStart.IsAlive()) buttonStart.SetActive(true);
