@@ -114,6 +114,7 @@ public partial class GameSnake : Game
         moneyDisplay?.SetValue(0, false);
         totalSceneDistance = CollectSceneToTalDistance();
         distanceDisplay?.Set(0, totalSceneDistance);
+        gameObject.AddComponent<Replay.BestRunTracker>();
         ShowAds();
     }
 
