@@ -15,7 +15,7 @@ public sealed class Ghost : Component
     /// <summary>Whether levels show the ghost of their best run (the --no-ghost option and the settings set it).</summary>
     public static bool Enabled { get; set; } = true;
 
-    public const float Alpha = 0.35f;
+    public const float Alpha = 0.5f;
     /// <summary>How far behind the player (away from the camera) the ghost runs, so the player stays in front.</summary>
     public const float Depth = 0.6f;
 

@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Rendering;
 
 namespace Wriggle.Game.Replay;
@@ -11,6 +12,9 @@ namespace Wriggle.Game.Replay;
 public static class GhostFigure
 {
     public const int IgnoreRaycastLayer = 2;
+    /// <summary>The pale colour every part is drawn towards, so the copy reads as a ghost and not as a second player.</summary>
+    public static readonly Color Pale = new(0.88f, 0.93f, 1f);
+    public const float Paleness = 0.45f;
 
     public static GameObject Copy(GameObject source, Transform parent, float alpha)
     {
@@ -23,7 +27,7 @@ public static class GhostFigure
         {
             var r = copy.AddComponent<MeshRenderer>();
             r.mesh = mesh.mesh;
-            r.color = mesh.color.WithAlpha(mesh.color.a * alpha);
+            r.color = Fade(mesh.color, alpha);
             r.emission = mesh.emission;
             r.unlit = mesh.unlit;
         }
@@ -31,7 +35,7 @@ public static class GhostFigure
         {
             var r = copy.AddComponent<SpriteRenderer>();
             r.sprite = sprite.sprite;
-            r.color = sprite.color.WithAlpha(sprite.color.a * alpha);
+            r.color = Fade(sprite.color, alpha);
             r.flipX = sprite.flipX;
             r.flipY = sprite.flipY;
             r.sortingOrder = sprite.sortingOrder;
@@ -40,4 +44,6 @@ public static class GhostFigure
             if (child.gameObject.activeSelf) Copy(child.gameObject, copy.transform, alpha);
         return copy;
     }
+
+    public static Color Fade(Color c, float alpha) => Color.Lerp(c, Pale, Paleness).WithAlpha(c.a * alpha);
 }

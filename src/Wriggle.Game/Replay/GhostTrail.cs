@@ -34,15 +34,14 @@ public static class GhostTrail
 
     /// <summary>
     /// Places points at increasing <paramref name="distances"/> behind <paramref name="head"/> along the
-    /// frames before <paramref name="index"/>, straight on past the oldest one; each gets the turn (degrees
-    /// about z) that points its left side at the point ahead of it.
+    /// frames before <paramref name="index"/>, on past the oldest one; each gets the turn (degrees about z)
+    /// that points its left side at the head, as a segment turns.
     /// </summary>
     public static void Place(IReadOnlyList<GhostFrame> frames, int index, Vector2 head, ReadOnlySpan<float> distances, Span<Vector2> positions, Span<float> rotations)
     {
         var from = head;
         int next = index;
         float walked = 0;
-        var ahead = head;
         for (int i = 0; i < distances.Length; i++)
         {
             float d = distances[i];
@@ -60,9 +59,8 @@ public static class GhostTrail
                 from = to;
                 next--;
             }
-            var toAhead = ahead - positions[i];
-            rotations[i] = toAhead.LengthSquared() > 1e-12f ? MathF.Atan2(toAhead.Y, toAhead.X) * (180f / MathF.PI) - 180f : 0;
-            ahead = positions[i];
+            var toHead = head - positions[i];
+            rotations[i] = toHead.LengthSquared() > 1e-12f ? MathF.Atan2(toHead.Y, toHead.X) * (180f / MathF.PI) - 180f : 0;
         }
     }
 
