@@ -59,7 +59,7 @@ public sealed class BestRunTracker : Component
         if (level == null || recorder == null || win is not { isOn: true } || win.level_id != level.levelId) return;
         var run = recorder.Finish(level.levelId, win.starsCount, level.snake!.TotalScore, finishTime, level.snake);
         bool better = run.IsBetterThan(best);
-        WinBestLine.Instance?.Show(best, run, better);
+        win.GetComponentInChildren<WinBestLine>(true)?.Show(best, run, better);
         if (!better) return;
         BestRunFile.Save(level.levelId, run);
         Log.Info($"Best run of {level.levelId} kept: stars={run.stars}, score={run.score}, time={run.finishTime}");

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
-using Wriggle.Game.App;
 using Wriggle.Game.Localization;
 using Wriggle.Game.Replay;
 
@@ -10,17 +9,7 @@ namespace Wriggle.Game.Ui;
 /// <summary>The win menu's line that compares the run with the level's best: "new best", or the gap in score.</summary>
 public sealed class WinBestLine : Component
 {
-    private static readonly WorldSlot<WinBestLine> instance = new();
-
-    /// <summary>The win menu's line (the first one created while none is alive).</summary>
-    public static WinBestLine? Instance => instance.Value;
-
     public Text? text;
-
-    protected override void Awake()
-    {
-        if (Instance == null) instance.Set(this);
-    }
 
     public void Show(BestRun? best, BestRun run, bool isNewBest)
     {
