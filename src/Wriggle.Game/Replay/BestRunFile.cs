@@ -71,7 +71,7 @@ public static class BestRunFile
     public static InputTimeline LoadTimeline(string path)
     {
         var text = ReadBounded(path);
-        var root = ParseObject(text, path);
+        var root = ParseObject(text, path, "timeline");
         return root.ContainsKey("frames") ? Parse(root, path).timeline : InputTimeline.Parse(text, path);
     }
 
@@ -87,7 +87,7 @@ public static class BestRunFile
         return Encoding.UTF8.GetString(buffer, 0, total);
     }
 
-    private static JsonObject ParseObject(string text, string label)
+    private static JsonObject ParseObject(string text, string label, string kind = "run")
     {
         try
         {
@@ -96,7 +96,7 @@ public static class BestRunFile
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{label}: malformed run: {e.Message}");
+            throw new FormatException($"{label}: malformed {kind}: {e.Message}");
         }
     }
 
