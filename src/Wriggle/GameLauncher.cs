@@ -15,6 +15,7 @@ public static class GameLauncher
         if (options.DataDir != null) AppPaths.DataDirectory = options.DataDir;
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
+        if (options.NoGhost) Game.Replay.Ghost.Enabled = false;
         Log.ToConsole = true;
         Log.OpenFile(AppPaths.StateDirectory);
         try
@@ -39,7 +40,7 @@ public static class GameLauncher
     {
         try
         {
-            Game.Replay.InputTimeline.Load(path);
+            Game.Replay.BestRunFile.LoadTimeline(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)

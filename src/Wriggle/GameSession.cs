@@ -26,7 +26,7 @@ public class GameSession
 
     public static GameSession Create(EngineRuntime runtime, Options options)
     {
-        if (options.Replay != null) return new ReplaySession(runtime, options, InputTimeline.Load(options.Replay));
+        if (options.Replay != null) return new ReplaySession(runtime, options, BestRunFile.LoadTimeline(options.Replay));
         if (options.Autopilot) return new AutopilotSession(runtime, options);
         if (options.Record != null) return new RecordSession(runtime, options);
         return new GameSession(runtime, options);

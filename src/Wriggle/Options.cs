@@ -23,6 +23,7 @@ public sealed class Options
     public bool FixedStep;
     public bool Autopilot;
     public bool DebugLines;
+    public bool NoGhost;
     public int? Seed;
 
     public const string Usage = """
@@ -37,7 +38,7 @@ public sealed class Options
           --font FILE         TTF font for texts (default: the shipped DejaVu Sans)
           --screenshot FILE   save a PNG of the window after --frames N frames, then exit 0
           --frames N          number of frames to draw before the screenshot
-          --replay FILE       feed a recorded input timeline to the game
+          --replay FILE       feed a recorded input timeline (or a kept best run, runs/level-N.json) to the game
           --record FILE       record the climb control of the next level played to FILE
           --fixed-step        advance the window's clock by exactly 1/60 s per frame
           --autopilot         let a simple player play the level (with --record, makes a timeline)
@@ -45,6 +46,7 @@ public sealed class Options
           --seed N            seed of the random source
           --debug-lines       draw debug lines
           --version           print the version
+          --no-ghost          do not show the ghost of the level's best run
           --help              print this text
         """;
 
@@ -80,6 +82,7 @@ public sealed class Options
                 case "--ads-url": o.AdsUrl = Url(Value()); break;
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
                 case "--debug-lines": o.DebugLines = true; break;
+                case "--no-ghost": o.NoGhost = true; break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }

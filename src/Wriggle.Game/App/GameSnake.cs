@@ -122,6 +122,7 @@ public partial class GameSnake : Game
         bounds = LevelBounds.Of(gameObject);
         if (bounds == null) Log.Warning(name + " has no track or ground: a fall cannot end its run");
         else KeepCamerasAbove(bounds.Value.LowestGround);
+        gameObject.AddComponent<Replay.BestRunTracker>();
         ShowAds();
     }
 
