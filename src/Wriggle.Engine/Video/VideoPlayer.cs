@@ -25,6 +25,8 @@ public sealed class VideoPlayer : Component
     public int maxHeight = 360;
 
     private const int QueuedFrames = 6;
+    /// <summary>A probe that has not described its input by then is killed.</summary>
+    public static TimeSpan ProbeTimeout { get; set; } = TimeSpan.FromSeconds(15);
 
     private EngineRuntime? runtime;
     private VideoInfo? info;
@@ -38,6 +40,8 @@ public sealed class VideoPlayer : Component
     private (int w, int h) outSize;
     private BlockingCollection<VideoFrame>? frames;
     private Process? decoder;
+    private Process? probe;
+    private readonly object probeGate = new();
     private VideoFrame? pendingFrame;
 
     /// <summary>Raised on the main thread when preparation has completed.</summary>
@@ -94,12 +98,13 @@ public sealed class VideoPlayer : Component
         StartDecoding();
     }
 
-    /// <summary>Stops playback and decoding; the video stays prepared.</summary>
+    /// <summary>Stops playback, decoding and a probe under way; a prepared video stays prepared.</summary>
     public void Stop()
     {
         playWhenPrepared = false;
         playing = false;
         StopDecoder();
+        StopProbe();
     }
 
     protected internal override void OnEnable()
@@ -118,7 +123,11 @@ public sealed class VideoPlayer : Component
         }
     }
 
-    protected internal override void OnDestroy() => StopDecoder();
+    protected internal override void OnDestroy()
+    {
+        StopDecoder();
+        StopProbe();
+    }
 
     protected internal override void Update()
     {
@@ -155,17 +164,28 @@ public sealed class VideoPlayer : Component
     {
         VideoInfo? found = null;
         string? error = null;
+        Process? p = null;
         try
         {
-            using var p = Ffmpeg.Start(program, Ffmpeg.ProbeArguments(input));
-            var report = p.StandardError.ReadToEnd();
-            p.WaitForExit(10_000);
-            found = VideoInfo.Parse(report);
-            if (found == null) error = $"no video stream in '{url}'";
+            p = Ffmpeg.Start(program, Ffmpeg.ProbeArguments(input));
+            lock (probeGate) probe = p;
+            var report = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(ProbeTimeout) || !report.Wait(TimeSpan.FromSeconds(1)))
+                error = $"'{url}' did not answer within {ProbeTimeout.TotalSeconds:0} s";
+            else
+            {
+                found = VideoInfo.Parse(report.Result);
+                if (found == null) error = $"no video stream in '{url}'";
+            }
         }
         catch (Exception e)
         {
             error = $"ffmpeg failed on '{url}': {e.Message}";
+        }
+        finally
+        {
+            lock (probeGate) if (probe == p) probe = null;
+            Ffmpeg.Stop(p);
         }
         runtime?.Post(() =>
         {
@@ -246,12 +266,18 @@ public sealed class VideoPlayer : Component
         pendingFrame = null;
         if (p == null) return;
         generation++;
-        try
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
-        p.Dispose();
+        Ffmpeg.Stop(p);
+    }
+
+    private void StopProbe()
+    {
+        Process? p;
+        lock (probeGate) p = probe;
+        if (p == null) return;
+        Ffmpeg.Stop(p);
+        // The probe's report goes to an older generation and is ignored.
+        generation++;
+        preparing = false;
     }
 
     private void Fail(string message)

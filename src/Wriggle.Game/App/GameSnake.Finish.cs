@@ -90,6 +90,6 @@ public partial class GameSnake
         }
         Account.AddResults(levelId, stars, coins_poses);
         Account.AddMoney(new Money { ingame = ingameTotal });
-        Account.Save();
+        if (!Account.TrySave()) MenuError.Instance?.SwitchOnWithKey(Account.SaveFailedKey);
     }
 }
