@@ -64,7 +64,7 @@ public class PictureHeaderTests
     }
 
     [Fact]
-    public void A_picture_is_decoded_off_the_calling_thread_and_a_refusal_is_logged_only_by_the_synchronous_form()
+    public async Task A_picture_is_decoded_off_the_calling_thread_and_a_refusal_is_logged_only_by_the_synchronous_form()
     {
         var saved = Texture2D.Decoder;
         using var gate = new ManualResetEventSlim();
@@ -75,7 +75,7 @@ public class PictureHeaderTests
             var decoding = Texture2D.DecodeAsync(Png(2, 2), "poster");
             Assert.False(decoding.IsCompleted, "the call returns while the decoder works");
             gate.Set();
-            Assert.NotNull(decoding.Result.texture);
+            Assert.NotNull((await decoding).texture);
 
             Assert.Null(Texture2D.FromImageBytes(Png(30000, 30000), "bomb"));
             Assert.True(Log.Contains("Texture 'bomb': refused: declares 30000x30000 pixels", LogLevel.Warning));

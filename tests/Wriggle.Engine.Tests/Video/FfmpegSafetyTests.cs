@@ -47,7 +47,7 @@ public class FfmpegSafetyTests : IDisposable
     {
         var fake = Path.Combine(dir, "ffmpeg");
         File.WriteAllText(fake, "#!/bin/sh\nexec sleep 600\n");
-        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return fake;
     }
 
