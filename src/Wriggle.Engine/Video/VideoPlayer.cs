@@ -40,8 +40,7 @@ public sealed class VideoPlayer : Component
     private (int w, int h) outSize;
     private BlockingCollection<VideoFrame>? frames;
     private Process? decoder;
-    private Process? probe;
-    private readonly object probeGate = new();
+    private CancellationTokenSource? probeCancel;
     private VideoFrame? pendingFrame;
 
     /// <summary>Raised on the main thread when preparation has completed.</summary>
@@ -82,7 +81,8 @@ public sealed class VideoPlayer : Component
         preparing = true;
         runtime = gameObject.Runtime;
         int gen = generation;
-        Task.Run(() => Probe(program, input, gen));
+        var cancel = probeCancel = new CancellationTokenSource();
+        Task.Run(() => Probe(program, input, gen, cancel.Token));
     }
 
     /// <summary>Plays from the start onto the surface, preparing first when needed.</summary>
@@ -112,16 +112,7 @@ public sealed class VideoPlayer : Component
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
-    {
-        Stop();
-        if (preparing)
-        {
-            // A probe still running reports to an older generation and is ignored.
-            generation++;
-            preparing = false;
-        }
-    }
+    protected internal override void OnDisable() => Stop();
 
     protected internal override void OnDestroy()
     {
@@ -160,7 +151,7 @@ public sealed class VideoPlayer : Component
         surface?.ShowVideoFrame(f);
     }
 
-    private void Probe(string program, string input, int gen)
+    private void Probe(string program, string input, int gen, CancellationToken cancel)
     {
         VideoInfo? found = null;
         string? error = null;
@@ -168,7 +159,8 @@ public sealed class VideoPlayer : Component
         try
         {
             p = Ffmpeg.Start(program, Ffmpeg.ProbeArguments(input));
-            lock (probeGate) probe = p;
+            var started = p;
+            using var stop = cancel.Register(() => Ffmpeg.Stop(started));
             var report = p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(ProbeTimeout) || !report.Wait(TimeSpan.FromSeconds(1)))
                 error = $"'{url}' did not answer within {ProbeTimeout.TotalSeconds:0} s";
@@ -184,7 +176,6 @@ public sealed class VideoPlayer : Component
         }
         finally
         {
-            lock (probeGate) if (probe == p) probe = null;
             Ffmpeg.Stop(p);
         }
         runtime?.Post(() =>
@@ -271,11 +262,10 @@ public sealed class VideoPlayer : Component
 
     private void StopProbe()
     {
-        Process? p;
-        lock (probeGate) p = probe;
-        if (p == null) return;
-        Ffmpeg.Stop(p);
-        // The probe's report goes to an older generation and is ignored.
+        if (!preparing) return;
+        // A probe still running is killed, and its report goes to an older generation and is ignored.
+        probeCancel?.Cancel();
+        probeCancel = null;
         generation++;
         preparing = false;
     }

@@ -96,4 +96,21 @@ public class ReplayOptionTests
         Assert.Contains(expected, error.ToString());
         Assert.False(File.Exists(game.PathOf("log.txt")), "nothing was played");
     }
+
+    [Fact]
+    public void A_data_folder_where_the_log_cannot_be_opened_still_plays()
+    {
+        using var game = new FreshGame();
+        Directory.CreateDirectory(game.PathOf("log.txt"));
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(0, GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--seconds", "2", "--data-dir", game.Dir])));
+        }
+        finally { Console.SetError(saved); }
+        Assert.True(Log.Contains("Headless run ended"));
+        Assert.True(File.Exists(game.PathOf(Wriggle.Game.Storage.Account.FileName)));
+    }
 }

@@ -45,14 +45,14 @@ public sealed class HostileFilesTests : IDisposable
     }
 
     [Fact]
-    public void An_account_that_is_a_FIFO_is_never_opened_and_the_game_starts_with_a_new_one()
+    public async Task An_account_that_is_a_FIFO_is_never_opened_and_the_game_starts_with_a_new_one()
     {
         if (OperatingSystem.IsWindows()) return;
         using (var mk = Process.Start("mkfifo", AccountPath)) mk.WaitForExit();
 
-        var start = Task.Run(Account.Init);
+        // A hang fails the test by its time-out instead of stalling the run.
+        await Task.Run(Account.Init).WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.True(start.Wait(TimeSpan.FromSeconds(10)), "the start did not hang");
         Assert.NotNull(Account.record);
         Assert.True(Log.Contains("not a regular file", LogLevel.Warning));
         Assert.NotNull(XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName));
