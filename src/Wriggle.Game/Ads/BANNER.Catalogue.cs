@@ -100,7 +100,7 @@ public partial class BANNER
         catch (StorageException e)
         {
             // The copy only spares a download; the ads work without it.
-            Log.Error(e.Message);
+            Log.Error(e.Message + ": " + e.InnerException?.Message);
         }
     }
 

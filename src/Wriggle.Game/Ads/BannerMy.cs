@@ -150,7 +150,7 @@ public sealed class BannerMy : BANNER
         }
         catch (StorageException e)
         {
-            Log.Error(e.Message);
+            Log.Error(e.Message + ": " + e.InnerException?.Message);
         }
     }
 }
