@@ -8,6 +8,7 @@ var all = new Dictionary<string, Action>
     ["physics"] = PhysicsBench.Run,
     ["replay"] = ReplayBench.Run,
     ["ghost"] = GhostBench.Run,
+    ["hostile"] = HostileInputBench.Run,
 };
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
 foreach (var name in chosen)

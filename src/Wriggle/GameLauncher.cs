@@ -12,7 +12,16 @@ public static class GameLauncher
 {
     public static int Run(Options options)
     {
-        if (options.DataDir != null) AppPaths.DataDirectory = options.DataDir;
+        try
+        {
+            if (options.DataDir != null) AppPaths.DataDirectory = PathChecks.DataDirectory(options.DataDir);
+            if (options.Record != null) PathChecks.RecordFile(options.Record);
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine("Wriggle: " + e.Message);
+            return 2;
+        }
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         if (options.NoGhost) Game.Replay.Ghost.Enabled = false;
@@ -32,6 +41,7 @@ public static class GameLauncher
         }
         finally
         {
+            Wriggle.Engine.Video.Ffmpeg.StopAll();
             Log.CloseFile();
         }
     }

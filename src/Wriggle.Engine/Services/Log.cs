@@ -8,7 +8,7 @@ public static class Log
 {
     private static readonly object gate = new();
     private static readonly List<LogLine> lines = new();
-    private static StreamWriter? file;
+    private static LogFile? file;
     private static readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Most lines kept in memory; older ones are dropped first.</summary>
@@ -34,7 +34,7 @@ public static class Log
         {
             if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 10);
             lines.Add(line);
-            if (ToConsole && level >= ConsoleLevel) Console.Out.WriteLine(line.ToString());
+            if (ToConsole && level >= ConsoleLevel) WriteConsole(line);
             file?.WriteLine(line.ToString());
         }
         LineWritten?.Invoke(line);
@@ -56,21 +56,16 @@ public static class Log
         lock (gate) lines.Clear();
     }
 
-    /// <summary>Starts writing to "log.txt" in the directory, keeping the previous run's as "log-prev.txt".</summary>
-    public static void OpenFile(string directory)
+    /// <summary>
+    /// Starts writing to "log.txt" in the directory, keeping the previous run's as "log-prev.txt", at most
+    /// <paramref name="maxBytes"/> this run. Never throws: without a file the game goes on, and says so once on standard error.
+    /// </summary>
+    public static void OpenFile(string directory, long maxBytes = LogFile.DefaultMaxBytes)
     {
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, "log.txt");
-            var prev = Path.Combine(directory, "log-prev.txt");
-            try
-            {
-                if (File.Exists(path)) File.Move(path, prev, overwrite: true);
-            }
-            catch (IOException) { }
-            file = new StreamWriter(path, append: false) { AutoFlush = true };
+            file?.Close();
+            file = LogFile.Open(directory, maxBytes);
         }
     }
 
@@ -78,9 +73,14 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Flush();
-            file?.Dispose();
+            file?.Close();
             file = null;
         }
+    }
+
+    private static void WriteConsole(LogLine line)
+    {
+        try { Console.Out.WriteLine(line.ToString()); }
+        catch (IOException) { }
     }
 }

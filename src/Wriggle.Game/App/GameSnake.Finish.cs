@@ -87,7 +87,7 @@ public partial class GameSnake
         else Log.Warning(name + ": the scene has no win menu");
         Account.AddResults(levelId, stars, coins_poses);
         Account.AddMoney(new Money { ingame = ingameTotal });
-        Account.Save();
+        if (!Account.TrySave()) MenuError.Instance?.SwitchOnWithKey(Account.SaveFailedKey);
     }
 
     /// <summary>The creature fell off the world: the run is lost whatever it ate, since it never reaches the finish.</summary>
