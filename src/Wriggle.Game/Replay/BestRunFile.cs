@@ -72,20 +72,13 @@ public static class BestRunFile
     {
         var text = ReadBounded(path);
         var root = ParseObject(text, path, "timeline");
-        return root.ContainsKey("frames") ? Parse(root, path).timeline : InputTimeline.Parse(text, path);
+        if (root.ContainsKey("frames")) return Parse(root, path).timeline;
+        if (Encoding.UTF8.GetByteCount(text) > InputTimeline.MaxFileBytes)
+            throw new FormatException($"{path}: larger than {InputTimeline.MaxFileBytes} bytes");
+        return InputTimeline.Parse(text, path);
     }
 
-    public static string ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxBytes) throw new FormatException($"{path}: larger than {MaxBytes} bytes");
-        // One byte more than expected shows a file that grew while it was read.
-        var buffer = new byte[stream.Length + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        if (total == buffer.Length) throw new IOException($"{path}: changed while it was read");
-        return Encoding.UTF8.GetString(buffer, 0, total);
-    }
+    public static string ReadBounded(string path) => BoundedText.Read(path, MaxBytes);
 
     private static JsonObject ParseObject(string text, string label, string kind = "run")
     {

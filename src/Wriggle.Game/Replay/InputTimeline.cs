@@ -62,13 +62,7 @@ public sealed class InputTimeline
     /// <summary>Reads and checks a timeline file; an unreadable, oversized or invalid one throws with the reason.</summary>
     public static InputTimeline Load(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxFileBytes) throw new FormatException($"{path}: larger than {MaxFileBytes} bytes");
-        using var reader = new StreamReader(stream);
-        var buffer = new char[MaxFileBytes + 1];
-        int n = reader.ReadBlock(buffer, 0, buffer.Length);
-        if (n > MaxFileBytes) throw new FormatException($"{path}: larger than {MaxFileBytes} bytes");
-        return Parse(new string(buffer, 0, n), path);
+        return Parse(BoundedText.Read(path, MaxFileBytes), path);
     }
 
     private static bool IsTime(float seconds) => seconds is >= 0 and <= MaxSeconds;

@@ -25,7 +25,7 @@ public class LogFileTests : IDisposable
         Assert.InRange(new FileInfo(path).Length, 3000, 4096);
         var lines = File.ReadAllLines(path);
         Assert.Equal(LogFile.CutLine, lines[^1]);
-        Assert.Equal("[error] Head has no contact 0", lines[0]);
+        Assert.EndsWith("[error] Head has no contact 0", lines[0]);
         Assert.True(Log.Contains("Head has no contact 999"), "memory keeps what the file does not");
     }
 
@@ -38,7 +38,7 @@ public class LogFileTests : IDisposable
         Log.Info("second run");
         Log.CloseFile();
 
-        Assert.Equal((byte)'[', File.ReadAllBytes(Path.Combine(dir, "log.txt"))[0]);
+        Assert.True(char.IsAsciiDigit((char)File.ReadAllBytes(Path.Combine(dir, "log.txt"))[0]), "the first line starts with its time stamp, not a byte-order mark");
         Assert.Contains("first run", File.ReadAllText(Path.Combine(dir, "log-prev.txt")));
     }
 
