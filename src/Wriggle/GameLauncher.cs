@@ -24,7 +24,7 @@ public static class GameLauncher
         }
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
-        if (options.NoGhost) Game.Replay.Ghost.Enabled = false;
+        if (options.NoGhost) Game.Replay.Ghost.Refused = true;
         Log.ToConsole = true;
         Log.OpenFile(AppPaths.StateDirectory);
         try

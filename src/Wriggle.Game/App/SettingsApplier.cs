@@ -22,6 +22,7 @@ public sealed class SettingsApplier : Component
         var s = Settings.Current;
         AudioOutput.MasterVolume = s.soundVolume;
         ReducedMotion.On = s.reducedMotion;
+        Replay.Ghost.Enabled = s.ghost;
         if (EngineRuntime.HasCurrent && Screen.fullScreen != s.fullscreen) Screen.fullScreen = s.fullscreen;
         var music = GetComponent<AudioSource>();
         if (music != null) music.volume = s.musicVolume;

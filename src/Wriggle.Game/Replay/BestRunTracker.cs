@@ -30,7 +30,7 @@ public sealed class BestRunTracker : Component
         level = GetComponent<GameSnake>();
         if (level == null || string.IsNullOrEmpty(level.levelId)) return;
         best = BestRunFile.Load(level.levelId);
-        if (best != null && Ghost.Enabled && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
+        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
     }
 
     protected override void Update()

@@ -12,8 +12,11 @@ namespace Wriggle.Game.Replay;
 [ExecutionOrder(650)]
 public sealed class Ghost : Component
 {
-    /// <summary>Whether levels show the ghost of their best run (the --no-ghost option and the settings set it).</summary>
+    /// <summary>Whether levels show the ghost of their best run (the settings set it).</summary>
     public static bool Enabled { get; set; } = true;
+
+    /// <summary>The --no-ghost option: no ghost whatever the settings say.</summary>
+    public static bool Refused { get; set; }
 
     public const float Alpha = 0.5f;
     /// <summary>How far behind the player (away from the camera) the ghost runs, so the player stays in front.</summary>

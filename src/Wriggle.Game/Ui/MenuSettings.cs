@@ -103,6 +103,7 @@ public sealed class MenuSettings : Menu
             case SettingsRow.Fullscreen: Settings.Change(s => s.fullscreen = !s.fullscreen); break;
             case SettingsRow.Climb: Settings.Change(s => s.toggleClimb = !s.toggleClimb); break;
             case SettingsRow.ReducedMotion: Settings.Change(s => s.reducedMotion = !s.reducedMotion); break;
+            case SettingsRow.Ghost: Settings.Change(s => s.ghost = !s.ghost); break;
             case SettingsRow.Back: OnCancel(); break;
         }
         Redraw();
@@ -154,6 +155,7 @@ public sealed class MenuSettings : Menu
             SettingsRow.Fullscreen => Loc("txt_set_fullscreen") + ": " + OnOff(s.fullscreen),
             SettingsRow.Climb => Loc("txt_set_climb") + ": " + Loc(s.toggleClimb ? "txt_climb_toggle" : "txt_climb_hold"),
             SettingsRow.ReducedMotion => Loc("txt_set_reduced_motion") + ": " + OnOff(s.reducedMotion),
+            SettingsRow.Ghost => Loc("txt_set_ghost") + ": " + OnOff(s.ghost),
             _ => Loc("txt_back"),
         };
     }

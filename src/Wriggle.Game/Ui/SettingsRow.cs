@@ -10,5 +10,6 @@ public enum SettingsRow
     Fullscreen,
     Climb,
     ReducedMotion,
+    Ghost,
     Back,
 }

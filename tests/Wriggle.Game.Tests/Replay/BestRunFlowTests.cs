@@ -18,9 +18,10 @@ public class BestRunFlowTests
     private sealed record Outcome(int stars, int score, string line, string? kept, bool warned, bool hadGhost);
 
     /// <summary>Plays level 1 in a fresh game whose data folder holds <paramref name="stored"/> as the level's best run.</summary>
-    private static Outcome Play(InputTimeline timeline, string? stored, Action<Ghost?>? eachFrame = null)
+    private static Outcome Play(InputTimeline timeline, string? stored, Action<Ghost?>? eachFrame = null, bool ghostSetting = true)
     {
         using var world = new LevelWorld();
+        if (!ghostSetting) File.WriteAllText(world.Game.PathOf(Settings.FileName), "{ \"ghost\": false }");
         var file = world.Game.PathOf("runs/level-1.json");
         if (stored != null)
         {
@@ -99,14 +100,17 @@ public class BestRunFlowTests
             Assert.Empty(ghost.GetComponentsInChildren<Collider>(true));
             Assert.Empty(ghost.GetComponentsInChildren<AudioSource>(true));
         });
-        Ghost.Enabled = false;
+        Ghost.Refused = true;
         Outcome without;
         try { without = Play(LevelWorld.Shipped(Level), ghostRun); }
-        finally { Ghost.Enabled = true; }
+        finally { Ghost.Refused = false; }
+
+        var offInSettings = Play(LevelWorld.Shipped(Level), ghostRun, ghostSetting: false);
 
         Assert.True(with.hadGhost);
         Assert.True(diverged);
         Assert.False(without.hadGhost);
+        Assert.False(offInSettings.hadGhost);
         Assert.Equal(3, with.stars);
         Assert.Equal(without.score, with.score);
     }
@@ -134,9 +138,9 @@ public class BestRunFlowTests
         {
             int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", Level, "--replay", file, "--data-dir", world.Game.Dir, "--no-ghost"]));
             Assert.Equal(0, code);
-            Assert.False(Ghost.Enabled);
+            Assert.True(Ghost.Refused);
         }
-        finally { Ghost.Enabled = true; }
+        finally { Ghost.Refused = false; }
         Assert.Contains("stars=3, score=", File.ReadAllText(world.Game.PathOf("log.txt")));
     }
 }
