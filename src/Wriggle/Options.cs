@@ -23,6 +23,7 @@ public sealed class Options
     public bool Autopilot;
     public bool DebugLines;
     public int? Seed;
+    public string? RenderAudio;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -43,6 +44,7 @@ public sealed class Options
           --ads-url URL       base address of the ads catalogue (ends in /data-apps/)
           --seed N            seed of the random source
           --debug-lines       draw debug lines
+          --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
           --help              print this text
         """;
 
@@ -77,6 +79,7 @@ public sealed class Options
                 case "--ads-url": o.AdsUrl = Url(Value()); break;
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
                 case "--debug-lines": o.DebugLines = true; break;
+                case "--render-audio": o.RenderAudio = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }

@@ -8,6 +8,7 @@ try
         Console.WriteLine(Options.Usage);
         return 0;
     }
+    if (options.RenderAudio != null) return AudioRender.Run(options.RenderAudio);
     return GameLauncher.Run(options);
 }
 catch (OptionsException e)
