@@ -98,6 +98,12 @@ public sealed class AudioSource : Component
         fadeSeconds = seconds;
     }
 
+    /// <summary>A fade-out is under way.</summary>
+    public bool isFading => fadeFrom >= 0;
+
+    /// <summary>Ends a fade-out: the clip goes on at full volume.</summary>
+    public void CancelFade() => fadeFrom = -1;
+
     /// <summary>Plays <paramref name="oneShot"/> over whatever this source plays, at <paramref name="volumeScale"/> of its volume.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {

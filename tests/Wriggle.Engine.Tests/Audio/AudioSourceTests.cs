@@ -242,6 +242,7 @@ public class AudioSourceTests : IDisposable
             { "objects": [ { "name": "X", "components": [ { "type": "AudioSource", "clip": "no-such-sound" } ] } ] }
             """));
         Assert.Contains("no-such-sound", e.Message);
+        Assert.Contains(".clip", e.Message);
     }
 
     [Fact]
