@@ -7,6 +7,7 @@ var all = new Dictionary<string, Action>
     ["render"] = RenderBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["replay"] = ReplayBench.Run,
+    ["audio"] = AudioBench.Run,
 };
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
 foreach (var name in chosen)

@@ -37,7 +37,9 @@ public static class DesktopHost
             {
                 if (DesktopWindow.FullscreenPressed()) DesktopWindow.ToggleFullscreen();
                 DesktopWindow.UpdateScreen(runtime.Screen);
+                bool wasPaused = suspend.Suspended;
                 bool paused = !screenshot && suspend.Update(R.IsWindowFocused(), R.IsWindowMinimized());
+                if (paused != wasPaused) sound?.Suspend(paused);
                 if (!paused)
                 {
                     InputSampler.Sample(runtime.Input);

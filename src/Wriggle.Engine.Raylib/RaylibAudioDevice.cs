@@ -38,6 +38,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Pause(int voice) => mixer.Pause(voice);
     public void Resume(int voice) => mixer.Resume(voice);
 
+    /// <summary>Silences the whole output while the window is minimised or has lost the focus.</summary>
+    public void Suspend(bool suspended)
+    {
+        if (suspended) R.PauseAudioStream(stream);
+        else R.ResumeAudioStream(stream);
+    }
+
     /// <summary>Reports, once, a mix that failed on the audio thread (it falls silent rather than crash).</summary>
     public void Tick()
     {

@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Timing;
 
 namespace Wriggle.Engine.Audio;
@@ -11,6 +12,8 @@ public static class AudioOutput
     private const float DuckIn = 0.12f, DuckOut = 0.5f;
     private static bool paused;
     private static float duckFrom = float.NegativeInfinity, duckUntil = float.NegativeInfinity, duckLevel = 1f;
+    // The duck is timed on one world's clock; another world (a new runtime) is not ducked by it.
+    private static Clock? duckClock;
 
     /// <summary>The sound device, or null for silence (headless runs, tests, no sound card).</summary>
     public static IAudioDevice? Device { get; set; }
@@ -48,7 +51,12 @@ public static class AudioOutput
     public static void DuckMusic(float seconds, float level = 0.3f)
     {
         float now = Time.realtimeSinceStartup;
-        if (DuckShape(now) <= 0) duckFrom = now;
+        if (DuckShape(now) <= 0)
+        {
+            duckClock = EngineRuntime.Current.Clock;
+            duckFrom = now;
+            duckUntil = float.NegativeInfinity;
+        }
         duckUntil = Math.Max(duckUntil, now + Math.Max(0, seconds));
         duckLevel = Math.Clamp(level, 0f, 1f);
     }
@@ -65,13 +73,14 @@ public static class AudioOutput
     public static void Reset()
     {
         paused = false;
+        duckClock = null;
         duckFrom = duckUntil = float.NegativeInfinity;
         duckLevel = 1f;
     }
 
     private static float DuckShape(float now)
     {
-        if (now < duckFrom) return 0;
+        if (duckClock == null || !EngineRuntime.HasCurrent || EngineRuntime.Current.Clock != duckClock || now < duckFrom) return 0;
         float rampIn = Math.Clamp((now - duckFrom) / DuckIn, 0f, 1f);
         float rampOut = Math.Clamp((duckUntil + DuckOut - now) / DuckOut, 0f, 1f);
         return Math.Min(rampIn, rampOut);

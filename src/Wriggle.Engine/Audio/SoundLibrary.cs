@@ -84,13 +84,24 @@ public static class SoundLibrary
         try
         {
             var text = File.ReadAllText(path);
-            return tune ? TuneFromJson(name, text) : FromJson(name, text);
+            if (!tune) return FromJson(name, text);
+            var clip = TuneFromJson(name, text);
+            // Made off the main thread while the scene opens, so the first play does not stall a frame.
+            ThreadPool.QueueUserWorkItem(_ => Prepare(clip));
+            return clip;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"{(tune ? "Music tune" : "Sound recipe")} {path}: {e.Message}");
             return null;
         }
+    }
+
+    private static void Prepare(AudioClip clip)
+    {
+        // A failure shows again, and is reported, where the clip is first played on the main thread.
+        try { _ = clip.samples; }
+        catch (Exception) { }
     }
 
     private static bool IsPlainName(string name) =>
