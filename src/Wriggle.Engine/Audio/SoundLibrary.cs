@@ -77,9 +77,8 @@ public static class SoundLibrary
     private static AudioClip? Load(string name)
     {
         var path = Path.Combine(Folder, name + ".json");
-        var tunePath = Path.Combine(MusicFolder, name + ".json");
         bool tune = !File.Exists(path);
-        if (tune) path = tunePath;
+        if (tune) path = Path.Combine(MusicFolder, name + ".json");
         if (!File.Exists(path)) return null;
         try
         {

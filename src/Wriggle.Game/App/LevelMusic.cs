@@ -1,4 +1,5 @@
 using Wriggle.Engine.Audio;
+using Wriggle.Engine.Core;
 using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.App;
@@ -47,7 +48,7 @@ public static class LevelMusic
         Source?.FadeOut(FadeSeconds);
     }
 
-    private static AudioSource[] MusicSources(Wriggle.Engine.Core.GameObject root)
+    private static AudioSource[] MusicSources(GameObject root)
     {
         var found = root.GetComponents<AudioSource>().Where(s => s.bus == AudioBus.Music).ToList();
         while (found.Count < 2)

@@ -1,4 +1,5 @@
 using Wriggle.Engine.Audio;
+using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Tests.Audio;
 
@@ -59,5 +60,32 @@ public class MusicSequencerTests
         Assert.True(clip.loopable);
         Assert.Equal(8000, clip.samples.Length);
         Assert.True(clip.isReady);
+    }
+
+    [Fact]
+    public void Scenes_name_tunes_like_sounds_a_broken_tune_is_an_error_naming_its_file_and_no_name_is_both()
+    {
+        var previous = AppPaths.ContentDirectory;
+        var dir = Path.Combine(Path.GetTempPath(), "wriggle-music-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "music"));
+        File.WriteAllText(Path.Combine(dir, "music", "broken.json"), """{ "voices": [ { "bars": [ "C4 X" ] } ] }""");
+        File.WriteAllText(Path.Combine(dir, "music", "hum.json"), """{ "voices": [ { "bars": [ "C4 - - -" ] } ] }""");
+        try
+        {
+            AppPaths.ContentDirectory = dir;
+            SoundLibrary.Clear();
+            Log.Clear();
+            Assert.Null(SoundLibrary.Get("broken"));
+            Assert.True(Log.Contains("broken.json", LogLevel.Error));
+            Assert.True(SoundLibrary.Get("hum")!.loopable);
+        }
+        finally
+        {
+            AppPaths.ContentDirectory = previous;
+            SoundLibrary.Clear();
+            Directory.Delete(dir, true);
+        }
+        var sounds = Directory.GetFiles(SoundLibrary.Folder, "*.json").Select(Path.GetFileName);
+        Assert.Empty(Directory.GetFiles(SoundLibrary.MusicFolder, "*.json").Select(Path.GetFileName).Intersect(sounds));
     }
 }
