@@ -36,6 +36,7 @@ class Level:
         self.items = []     # scene objects
         self.deco = []
         self.counter = {}
+        self.music = 'meadow'  # the level's tune, a name in content/music
 
     # terrain
     def pt(self, x, y, gap_after=False):
@@ -139,7 +140,7 @@ class Level:
         level = {
             'name': 'Level',
             'components': [{
-                'type': 'GameSnake', 'soundEnvironment': 'ambient-meadow', 'soundStart': 'start',
+                'type': 'GameSnake', 'soundEnvironment': self.music, 'soundStart': 'start',
                 'snake': {'ref': 'Creature/Head', 'component': 'MouseHead'}, 'finish': '@Finish', 'prefinish': '@Prefinish',
                 'coinTrail': {'ref': 'Camera Rig/Viewer/Main Camera/Coin Trail', 'component': 'SfxFollower'}}],
             'children': [
