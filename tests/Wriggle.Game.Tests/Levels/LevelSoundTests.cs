@@ -71,8 +71,8 @@ public sealed class LevelSoundTests : IDisposable
         int voice = VoiceOf("play " + tune + " music");
         int win = device.Calls.FindIndex(c => c.StartsWith("play win "));
         var after = device.Calls.Skip(win).Where(c => c.StartsWith($"volume {voice} ")).Select(Volume).ToList();
-        Assert.True(after.Min() < 0.5f, "the music is not ducked under the fanfare");
-        Assert.Equal(1f, after[^1], 2);
+        Assert.True(after.Min() < 0.5f * AudioOutput.MusicVolume, "the music is not ducked under the fanfare");
+        Assert.Equal(AudioOutput.MusicVolume, after[^1], 2);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 

@@ -46,11 +46,11 @@ public sealed class MenuSoundTests : IDisposable
         menu.SwitchOn();
         world.Host.RunSeconds(0.3f);
         Assert.Equal([open], device.Plays.Select(p => p.clip));
-        Assert.Equal(ducks ? 0.3f : 1f, AudioOutput.BusVolume(AudioBus.Music), 2);
+        Assert.Equal((ducks ? 0.3f : 1f) * AudioOutput.MusicVolume, AudioOutput.BusVolume(AudioBus.Music), 2);
         Assert.Equal(1f, AudioOutput.BusVolume(AudioBus.Effects));
 
         world.Host.RunSeconds(3);
-        Assert.Equal(1f, AudioOutput.BusVolume(AudioBus.Music));
+        Assert.Equal(AudioOutput.MusicVolume, AudioOutput.BusVolume(AudioBus.Music), 3);
         menu.SwitchOff();
         world.Host.RunSeconds(1);
         Assert.Equal([open, "menu-close"], device.Plays.Select(p => p.clip));
