@@ -1,6 +1,7 @@
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
 using R = Raylib_cs.Raylib;
@@ -47,7 +48,7 @@ public static class DesktopHost
                 {
                     sampler.Sample(runtime.Input);
                     beforeFrame();
-                    double dt = options.FixedStep ? 1.0 / 60.0 : Math.Min(R.GetFrameTime(), MaxFrameDelta);
+                    double dt = options.FixedStep ? HeadlessHost.DefaultStep : Math.Min(R.GetFrameTime(), MaxFrameDelta);
                     runtime.Frame(dt);
                 }
                 // One still frame when the focus goes, so the game can put up its pause panel.
