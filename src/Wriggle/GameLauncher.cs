@@ -15,6 +15,7 @@ public static class GameLauncher
         try
         {
             if (options.DataDir != null) AppPaths.DataDirectory = PathChecks.DataDirectory(options.DataDir);
+            else PathChecks.DefaultDataDirectory(AppPaths.DefaultDataDirectory());
             if (options.Record != null) PathChecks.RecordFile(options.Record);
         }
         catch (OptionsException e)

@@ -21,6 +21,19 @@ public static class PathChecks
         return full;
     }
 
+    /// <summary>Creates the per-user data folder when no --data-dir is given; an <see cref="OptionsException"/> when that cannot be done.</summary>
+    public static void DefaultDataDirectory(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new OptionsException($"the data folder '{path}' cannot be created ({e.Message}); choose one with --data-dir");
+        }
+    }
+
     /// <summary>
     /// Fails unless the recording can be written to <paramref name="value"/>: its folder exists and the file
     /// can be created or replaced. A file that was not there before is not left behind.
