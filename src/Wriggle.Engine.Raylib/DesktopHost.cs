@@ -24,7 +24,7 @@ public static class DesktopHost
         var audio = options.Sound ? AudioDevice.Open() : null;
         var font = DesktopFont.Load(options.FontPath);
         var textures = new TextureCache();
-        var world = new WorldRenderer(textures);
+        var world = new WorldRenderer(textures, DesktopWindow.SoftwareRenderer);
         var canvas = new CanvasRenderer(textures, font);
         var sound = audio is { Ready: true } ? new RaylibAudioDevice() : null;
         AudioOutput.Device = sound;

@@ -82,6 +82,7 @@ public static class GameLauncher
             FixedStep = options.FixedStep,
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
+            Msaa = options.Msaa,
         };
         return DesktopHost.Run(runtime, desktop, () => { session.AfterFrame(); session.BeforeFrame(); }, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
     }

@@ -23,6 +23,8 @@ public sealed class Options
     public bool Autopilot;
     public bool DebugLines;
     public int? Seed;
+    /// <summary>Multisampling on or off; null follows the GL renderer (off on software ones).</summary>
+    public bool? Msaa;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -43,6 +45,7 @@ public sealed class Options
           --ads-url URL       base address of the ads catalogue (ends in /data-apps/)
           --seed N            seed of the random source
           --debug-lines       draw debug lines
+          --msaa on|off       smooth edges (default: on, off on a software GL renderer)
           --help              print this text
         """;
 
@@ -77,6 +80,7 @@ public sealed class Options
                 case "--ads-url": o.AdsUrl = Url(Value()); break;
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
                 case "--debug-lines": o.DebugLines = true; break;
+                case "--msaa": o.Msaa = OnOff(a, Value()); break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }
@@ -99,6 +103,13 @@ public sealed class Options
         if (d <= 0) throw new OptionsException($"{opt}: '{v}' must be above 0");
         return d;
     }
+
+    private static bool OnOff(string opt, string v) => v switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new OptionsException($"{opt}: '{v}' is not on or off"),
+    };
 
     private static (int, int) Size(string v)
     {

@@ -52,6 +52,20 @@ public sealed class Camera : Component
     public static Camera[] DrawOrder(EngineRuntime world) =>
         Enabled(world).Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray();
 
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras in drawing order, without allocating.</summary>
+    public static void DrawOrder(EngineRuntime world, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in Enabled(world))
+        {
+            if (!c.isActiveAndEnabled) continue;
+            // Insertion keeps enabling order among equal depths.
+            int i = into.Count;
+            while (i > 0 && into[i - 1].depth > c.depth) i--;
+            into.Insert(i, c);
+        }
+    }
+
     private static List<Camera> Enabled(EngineRuntime world) => enabledByWorld.GetOrCreateValue(world);
 
     protected internal override void OnEnable()
