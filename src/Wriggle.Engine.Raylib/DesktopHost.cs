@@ -30,9 +30,10 @@ public static class DesktopHost
         AudioOutput.Device = sound;
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
+        var usage = new FrameUsage();
+        int frames = 0;
         try
         {
-            int frames = 0;
             while (!R.WindowShouldClose() && !finished())
             {
                 if (DesktopWindow.FullscreenPressed()) DesktopWindow.ToggleFullscreen();
@@ -58,6 +59,7 @@ public static class DesktopHost
                     return saved ? 0 : 1;
                 }
                 R.EndDrawing();
+                usage.FrameDrawn();
                 if (paused) R.WaitTime(0.05);
                 if (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max) break;
             }
@@ -73,7 +75,7 @@ public static class DesktopHost
             font.Dispose();
             audio?.Dispose();
             DesktopWindow.Close();
-            Log.Info("Window closed");
+            Log.Info("Window closed: " + usage);
         }
     }
 }

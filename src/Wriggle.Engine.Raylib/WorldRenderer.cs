@@ -39,13 +39,16 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnSprites { get; private set; }
 
+    /// <summary>Meshes and sprites left out of the last frame because no camera could see them.</summary>
+    public int Culled { get; private set; }
+
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
     /// <summary>Clears and draws every camera's view; with no camera only clears. False when nothing was drawn.</summary>
     public bool Draw(EngineRuntime world, bool debugLines)
     {
-        DrawnMeshes = DrawnSprites = DrawnParticles = 0;
+        DrawnMeshes = DrawnSprites = DrawnParticles = Culled = 0;
         Camera.DrawOrder(world, cameras);
         if (cameras.Count == 0)
         {
@@ -64,6 +67,7 @@ public sealed class WorldRenderer : IDisposable
     private void DrawView(EngineRuntime world, Camera cam, LightingDescription lighting, bool debugLines)
     {
         list.Build(world, cam);
+        Culled += list.Culled;
         var t = cam.transform;
         var eye = Frames.ToRaylib(t.position);
         var view = new Camera3D

@@ -33,8 +33,9 @@ internal sealed class AnimationBindings
 
     public void Apply(GameObject root, IReadOnlyList<AnimationTrack> tracks, float time)
     {
-        foreach (var track in tracks)
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var t = Resolve(root, track.target);
             if (t == null)
             {
