@@ -54,6 +54,12 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
     }
 
+    /// <summary>
+    /// Goes up with every step and every collider or rigid body added or taken out: with
+    /// <see cref="Transform.ChangeCount"/>, tells when an earlier cast's answer may no longer hold.
+    /// </summary>
+    public long Version { get; private set; }
+
     /// <summary>Number of simulated objects (with a rigid body or at least one enabled collider).</summary>
     public int BodyCount => bodies.Count;
 
@@ -85,6 +91,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     public void Step(float dt)
     {
         if (world == null || dt <= 0) return;
+        Version++;
         foreach (var b in bodies) b.SyncToBody(dt);
         world.Step(dt, false);
         foreach (var b in bodies) b.SyncFromBody();
@@ -92,6 +99,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        Version++;
         var go = rb.gameObject;
         List<Collider> colliders = new();
         if (byObject.TryGetValue(go, out var existing))
@@ -113,6 +121,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
+        Version++;
         var pb = rb.body;
         if (pb == null) return;
         rb.Remember(pb.Velocity, pb.AngularVelocity);
@@ -126,6 +135,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void AddCollider(Collider c)
     {
+        Version++;
         if (c.body != null) return;
         var go = c.gameObject;
         if (!byObject.TryGetValue(go, out var pb)) pb = CreateBody(go, null);
@@ -134,6 +144,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void RemoveCollider(Collider c)
     {
+        Version++;
         var pb = c.body;
         if (pb == null) return;
         pb.Detach(c);
