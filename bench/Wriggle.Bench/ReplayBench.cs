@@ -11,11 +11,14 @@ public static class ReplayBench
 {
     private const int Passes = 3;
 
+    /// <summary>Levels to replay; null replays every shipped timeline.</summary>
+    public static string[]? Only;
+
     public static void Run()
     {
         var dir = Path.Combine(AppPaths.ContentDirectory, "timelines");
         var levels = Directory.GetFiles(dir, "level-*.json").Select(Path.GetFileNameWithoutExtension)
-            .OrderBy(f => f!.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
+            .Where(l => Only == null || Only.Contains(l)).OrderBy(f => f!.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
         // One unmeasured pass first, so start-up work (compiling, generated sprites) is not counted.
         foreach (var level in levels) Replay(level!, null);
         var rates = levels.ToDictionary(l => l!, _ => new List<double>());

@@ -17,6 +17,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly Dictionary<GameObject, PhysicsBody> byObject = new();
     private readonly Dictionary<IDynamicTreeProxy, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private World? world;
+    private int syncedChanges = -1;
+    private long syncedVersion = -1;
+    private bool attachedSinceStep;
     private Vector3 gravityValue = new(0, -9.81f, 0);
 
     // State of the cast in progress, read by the cached filter delegates (casts never nest).
@@ -93,6 +96,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (world == null || dt <= 0) return;
         Version++;
         foreach (var b in bodies) b.SyncToBody(dt);
+        attachedSinceStep = false;
         world.Step(dt, false);
         foreach (var b in bodies) b.SyncFromBody();
     }
@@ -139,6 +143,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (c.body != null) return;
         var go = c.gameObject;
         if (!byObject.TryGetValue(go, out var pb)) pb = CreateBody(go, null);
+        attachedSinceStep = true;
         pb.Attach(c);
     }
 
@@ -153,6 +158,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private PhysicsBody CreateBody(GameObject go, Rigidbody? rb)
     {
+        attachedSinceStep = true;
         var pb = new PhysicsBody(this, Jitter, go, rb);
         bodies.Add(pb);
         byObject[go] = pb;
@@ -214,7 +220,14 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (!(maxDistance > 0) || direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared())) return false;
         direction = Vector3.Normalize(direction);
         // Code may have moved, rescaled or resized objects since the last step; casts see them as they are now.
-        foreach (var b in bodies) b.SyncGeometry();
+        // When no transform has moved and no collider came since the last look, there is nothing to see.
+        // Colliders added since the last step are looked at each time: their fields are often set just after.
+        if (attachedSinceStep || Transform.ChangeCount != syncedChanges || Version != syncedVersion)
+        {
+            foreach (var b in bodies) b.SyncGeometry();
+            syncedChanges = Transform.ChangeCount;
+            syncedVersion = Version;
+        }
         castMask = layerMask;
         castIgnoreOne = ignore;
         castIgnoreMany = ignoreAll;
