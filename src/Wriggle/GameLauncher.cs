@@ -19,6 +19,7 @@ public static class GameLauncher
         Log.OpenFile(AppPaths.DataDirectory);
         try
         {
+            AssetWarmup.Start();
             GameSetup.Install();
             var scene = options.Scene ?? GameSetup.StartScene;
             if (!SceneLoader.SceneExists(scene))
