@@ -81,11 +81,21 @@ public partial class MouseHead
         ShowFallIndicator(elapsed >= BonusFlyTime);
     }
 
+    private int lastGroundedSegment;
+
+    // Any one will do, so the search starts at the segment found on ground last time: usually it still is.
     private bool AnySegmentOnGround()
     {
-        if (bodySegs == null) return false;
-        foreach (var s in bodySegs)
-            if (s.IsAlive() && s.OnGround()) return true;
+        if (bodySegs == null || bodySegs.Count == 0) return false;
+        int n = bodySegs.Count, start = Math.Min(lastGroundedSegment, n - 1);
+        for (int k = 0; k < n; k++)
+        {
+            int i = (start + k) % n;
+            var s = bodySegs[i];
+            if (!s.IsAlive() || !s.OnGround()) continue;
+            lastGroundedSegment = i;
+            return true;
+        }
         return false;
     }
 
