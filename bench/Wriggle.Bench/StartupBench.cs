@@ -6,8 +6,9 @@ using R = Raylib_cs.Raylib;
 namespace Wriggle.Bench;
 
 /// <summary>
-/// Process start to first frame, and peak memory, of the game opening level-10 (played by the
-/// autopilot for a few seconds) against a bare Raylib-cs window program drawing lit spheres, A B A B.
+/// Process start to first frame (the window's, and the level's), and peak memory, of the game opening
+/// level-10 (played by the autopilot for a few seconds) against a bare Raylib-cs window program drawing
+/// lit spheres, A B A B.
 /// Needs the game built in Release (dotnet build -c Release src/Wriggle).
 /// </summary>
 public static partial class StartupBench
@@ -29,6 +30,7 @@ public static partial class StartupBench
             Console.WriteLine("startup: skipped, build the game first: dotnet build -c Release src/Wriggle");
             return;
         }
+        var gameShown = new List<double>();
         var gameFirst = new List<double>();
         var bareFirst = new List<double>();
         var gamePeak = new List<double>();
@@ -41,6 +43,7 @@ public static partial class StartupBench
             if (msaa.Length > 0) args.AddRange(["--msaa", msaa]);
             gamePeak.Add(RunChild(args, out _));
             var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+            gameShown.Add(double.Parse(WindowShown().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             gameFirst.Add(double.Parse(FirstFrame().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             msaa = MultisamplingLine().Match(log).Groups[1].Value;
             allocations = AllocationLine().Match(log).Groups[1].Value;
@@ -48,9 +51,10 @@ public static partial class StartupBench
             bareFirst.Add(double.Parse(FirstFrame().Match(output).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             Directory.Delete(dir, true);
         }
-        double gf = Measure.Median(gameFirst), bf = Measure.Median(bareFirst), gp = Measure.Median(gamePeak), bp = Measure.Median(barePeak);
+        double gs = Measure.Median(gameShown), gf = Measure.Median(gameFirst), bf = Measure.Median(bareFirst), gp = Measure.Median(gamePeak), bp = Measure.Median(barePeak);
         Console.WriteLine($"startup level-10, multisampling {msaa}, medians of {Rounds}");
-        Console.WriteLine($"startup: first frame game {gf:0.000} s, bare {bf:0.000} s: ratio {gf / bf:0.00}");
+        Console.WriteLine($"startup: first frame game {gs:0.000} s (its window, before the level loads), bare {bf:0.000} s: ratio {gs / bf:0.00}");
+        Console.WriteLine($"startup: first frame of the level {gf:0.000} s: ratio {gf / bf:0.00} to the bare program's first frame");
         Console.WriteLine($"startup: peak memory game {gp:0} MB, bare {bp:0} MB: ratio {gp / bp:0.00}");
         Console.WriteLine($"startup: game {allocations}");
     }
@@ -124,6 +128,9 @@ public static partial class StartupBench
 
     [GeneratedRegex(@"first frame after ([0-9.]+) s", RegexOptions.IgnoreCase)]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"Window shown after ([0-9.]+) s")]
+    private static partial Regex WindowShown();
 
     [GeneratedRegex(@"multisampling (on|off)")]
     private static partial Regex MultisamplingLine();

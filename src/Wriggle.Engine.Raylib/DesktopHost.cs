@@ -15,12 +15,21 @@ public static class DesktopHost
     /// <summary>The exit code when no window could be opened (no display, no OpenGL 3.3).</summary>
     public const int NoWindowExitCode = 3;
 
-    /// <summary>Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a screenshot failed).</summary>
-    public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished)
+    /// <summary>
+    /// Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a
+    /// screenshot failed or <paramref name="prepare"/> did). The window shows a first, empty frame at once;
+    /// <paramref name="prepare"/> (loading the first scene) runs after it, so the window does not wait for the load.
+    /// </summary>
+    public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished, Func<bool>? prepare = null)
     {
         bool screenshot = options.ScreenshotPath != null;
         if (screenshot) options.Unthrottled = true;
         if (!DesktopWindow.Open(options)) return NoWindowExitCode;
+        var usage = new FrameUsage();
+        R.BeginDrawing();
+        R.ClearBackground(Frames.ToRaylib(Camera.DefaultBackground));
+        R.EndDrawing();
+        usage.WindowShown();
         var audio = options.Sound ? AudioDevice.Open() : null;
         var font = DesktopFont.Load(options.FontPath);
         var textures = new TextureCache();
@@ -30,10 +39,10 @@ public static class DesktopHost
         AudioOutput.Device = sound;
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
-        var usage = new FrameUsage();
         int frames = 0;
         try
         {
+            if (prepare != null && !prepare()) return 1;
             while (!R.WindowShouldClose() && !finished())
             {
                 if (DesktopWindow.FullscreenPressed()) DesktopWindow.ToggleFullscreen();

@@ -4,8 +4,8 @@ using Wriggle.Engine.Services;
 namespace Wriggle.Engine.Raylib;
 
 /// <summary>
-/// Logs how long the process took to its first frame, and counts what the frames after the start-up
-/// allocate and collect, for the closing line of the log.
+/// Logs how long the process took to show its window and to draw its first frame of the scene, and
+/// counts what the frames after the start-up allocate and collect, for the closing line of the log.
 /// </summary>
 public sealed class FrameUsage
 {
@@ -15,17 +15,22 @@ public sealed class FrameUsage
     private long bytes;
     private readonly int[] collections = new int[3];
 
+    /// <summary>The window's first, empty frame is on screen.</summary>
+    public void WindowShown() => Log.Info($"Window shown after {SinceStart():0.000} s");
+
     public void FrameDrawn()
     {
         frames++;
-        if (frames == 1)
-        {
-            using var self = Process.GetCurrentProcess();
-            Log.Info($"First frame after {(DateTime.Now - self.StartTime).TotalSeconds:0.000} s");
-        }
+        if (frames == 1) Log.Info($"First frame after {SinceStart():0.000} s");
         if (frames != SettleFrames) return;
         bytes = GC.GetTotalAllocatedBytes();
         for (int g = 0; g < 3; g++) collections[g] = GC.CollectionCount(g);
+    }
+
+    private static double SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     public override string ToString()

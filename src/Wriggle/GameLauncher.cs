@@ -70,8 +70,14 @@ public static class GameLauncher
     {
         var runtime = new EngineRuntime();
         foreach (var setup in EngineModules.Installers) setup(runtime);
-        if (!Open(runtime, scene)) return 1;
-        var session = GameSession.Create(runtime, options);
+        GameSession? session = null;
+        // The window opens first and shows a frame; the scene loads after that.
+        bool Prepare()
+        {
+            if (!Open(runtime, scene)) return false;
+            session = GameSession.Create(runtime, options);
+            return true;
+        }
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -85,7 +91,8 @@ public static class GameLauncher
             MaxGameSeconds = options.Seconds,
             Msaa = options.Msaa,
         };
-        return DesktopHost.Run(runtime, desktop, () => { session.AfterFrame(); session.BeforeFrame(); }, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
+        int code = DesktopHost.Run(runtime, desktop, () => { session!.AfterFrame(); session.BeforeFrame(); }, () => session!.Finished, Prepare);
+        return code != 0 || session == null ? code : session.ExitCode;
     }
 
     private static bool Open(EngineRuntime runtime, string scene)

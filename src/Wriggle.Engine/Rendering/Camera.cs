@@ -21,7 +21,10 @@ public sealed class Camera : Component
     public bool orthographic;
     /// <summary>Half the height of the view in world units (orthographic only).</summary>
     public float orthographicSize = 5f;
-    public Color backgroundColor = new(0.49f, 0.71f, 0.89f);
+    /// <summary>The sky colour cameras clear to unless told otherwise.</summary>
+    public static readonly Color DefaultBackground = new(0.49f, 0.71f, 0.89f);
+
+    public Color backgroundColor = DefaultBackground;
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
     public float depth;
