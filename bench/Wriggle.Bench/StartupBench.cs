@@ -45,7 +45,8 @@ public static partial class StartupBench
             var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
             gameShown.Add(double.Parse(WindowShown().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             gameFirst.Add(double.Parse(FirstFrame().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-            msaa = MultisamplingLine().Match(log).Groups[1].Value;
+            // A game that does not say multisampled, as it always did before it could choose.
+            msaa = MultisamplingLine().Match(log) is { Success: true } said ? said.Groups[1].Value : "on";
             allocations = AllocationLine().Match(log).Groups[1].Value;
             barePeak.Add(RunChild([typeof(StartupBench).Assembly.Location, BareWindowMode, "--msaa", msaa], out var output));
             bareFirst.Add(double.Parse(FirstFrame().Match(output).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
