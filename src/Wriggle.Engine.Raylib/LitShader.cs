@@ -82,7 +82,6 @@ public sealed class LitShader : IDisposable
     public LitShader(bool perVertex = false)
     {
         bool es = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
-        PerVertex = perVertex;
         Shader = perVertex
             ? R.LoadShaderFromMemory(es ? VertexLit100 : VertexLit330, es ? FragmentLit100 : FragmentLit330)
             : R.LoadShaderFromMemory(es ? Vertex100 : Vertex330, es ? Fragment100 : Fragment330);
@@ -104,9 +103,6 @@ public sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
-
-    /// <summary>Whether light is shaded per vertex (the cheap form) rather than per pixel.</summary>
-    public bool PerVertex { get; }
 
     /// <summary>Sets the per-view uniforms: the light in raylib's frame and the eye position.</summary>
     public void SetView(LightingDescription light, Vector3 raylibEye)
