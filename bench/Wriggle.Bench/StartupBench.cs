@@ -35,12 +35,12 @@ public static partial class StartupBench
         var bareFirst = new List<double>();
         var gamePeak = new List<double>();
         var barePeak = new List<double>();
-        string allocations = "", msaa = RenderBench.Msaa is { } m ? (m ? "on" : "off") : "";
+        string allocations = "", msaa = "", chosen = RenderBench.Msaa is { } m ? (m ? "on" : "off") : "";
         for (int round = 0; round < Rounds; round++)
         {
             var dir = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
             var args = new List<string> { game, "--data-dir", dir, "--scene", "level-10", "--autopilot", "--fixed-step", "--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-            if (msaa.Length > 0) args.AddRange(["--msaa", msaa]);
+            if (chosen.Length > 0) args.AddRange(["--msaa", chosen]);
             gamePeak.Add(RunChild(args, out _));
             var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
             gameShown.Add(double.Parse(WindowShown().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
