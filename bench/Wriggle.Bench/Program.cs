@@ -1,17 +1,29 @@
 using Wriggle.Bench;
 
-// Each benchmark prints one line: its name and figures. Pass names to run only those.
+// Each benchmark prints its name and figures. Pass names to run only those; --msaa on|off sets the window's
+// multisampling, --levels level-6,level-7 limits the replays.
 var all = new Dictionary<string, Action>
 {
     ["frame-loop"] = FrameLoopBench.Run,
     ["render"] = RenderBench.Run,
+    ["segments"] = RenderBench.RunSegments,
     ["physics"] = PhysicsBench.Run,
     ["replay"] = ReplayBench.Run,
     ["ghost"] = GhostBench.Run,
     ["hostile"] = HostileInputBench.Run,
     ["audio"] = AudioBench.Run,
+    ["fingerprint"] = FingerprintBench.Run,
+    ["startup"] = StartupBench.Run,
+    [StartupBench.BareWindowMode] = StartupBench.RunBareWindow,
 };
-var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
+var chosen = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--msaa" && i + 1 < args.Length) RenderBench.Msaa = args[++i] == "on";
+    else if (args[i] == "--levels" && i + 1 < args.Length) ReplayBench.Only = args[++i].Split(',');
+    else chosen.Add(args[i]);
+}
+if (chosen.Count == 0) chosen.AddRange(all.Keys.Where(k => k != StartupBench.BareWindowMode));
 foreach (var name in chosen)
 {
     if (all.TryGetValue(name, out var run)) run();

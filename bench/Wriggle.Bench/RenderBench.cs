@@ -1,115 +1,60 @@
 using System.Diagnostics;
-using Wriggle.Engine.Core;
-using Wriggle.Engine.Hosting;
-using Wriggle.Engine.Graphics;
-using Wriggle.Engine.Mathematics;
-using Wriggle.Engine.Particles;
 using Wriggle.Engine.Raylib;
-using Wriggle.Engine.Rendering;
-using Rlgl = Raylib_cs.Rlgl;
-using DrawMode = Raylib_cs.DrawMode;
-using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Bench;
 
 /// <summary>
-/// Frame times of the window at 1280x720: 100 lit spheres, 60 boxes and 200 particles under the full
-/// demo canvas, through the engine, against a bare raylib loop drawing the same meshes with the same
-/// shader and the same number of textured quads.
+/// Frames of the window at 1280x720 while level-10 plays its timeline, with the window's default
+/// settings (or --msaa on|off): the engine's frame (update, world, interface) against a bare Raylib-cs
+/// loop drawing the same captured lists, A B A B. The segments bench compares 400 body segments with 15.
 /// </summary>
 public static class RenderBench
 {
-    private const int Warmup = 30, Samples = 300, ParticleCount = 200;
+    private const int Warmup = 60, Samples = 400;
+    private const string Level = "level-10";
+
+    /// <summary>Multisampling for the bench window; null follows the renderer, as the game does.</summary>
+    public static bool? Msaa;
 
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.WriteLine("render: skipped, no DISPLAY (run under Xvfb :99 -screen 0 1280x720x24 with DISPLAY=:99 LIBGL_ALWAYS_SOFTWARE=1)");
-            return;
-        }
-        var host = new HeadlessHost();
-        var runtime = host.Runtime;
-        host.LoadScene("canvas-demo");
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 4, -24);
-        var rng = new Random(7);
-        for (int i = 0; i < 160; i++)
-        {
-            var go = new GameObject(i < 100 ? "sphere" : "box");
-            go.transform.position = new Vector3(i % 20 - 10, i / 20 - 2, rng.NextSingle() * 4);
-            go.transform.localScale = new Vector3(0.8f);
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = i < 100 ? PrimitiveType.Sphere : PrimitiveType.Box;
-            r.color = new Color(rng.NextSingle(), rng.NextSingle(), rng.NextSingle(), i % 10 == 0 ? 0.5f : 1f);
-        }
-        var sparks = new GameObject("sparks");
-        sparks.transform.position = new Vector3(0, 2, -4);
-        var ps = sparks.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.shape = ParticleShape.Sphere;
-        ps.radius = 6f;
-        ps.startSpeed = 0.3f;
-        ps.startSize = 0.5f;
-        ps.startLifetime = 1e6f;
-        ps.startColor = new Color(1f, 0.9f, 0.5f, 0.8f);
-        ps.maxParticles = ParticleCount;
-        ps.Emit(ParticleCount);
-
-        var options = new DesktopOptions { Unthrottled = true, Sound = false };
-        if (!DesktopWindow.Open(options)) { Console.WriteLine("render: skipped, no window"); return; }
+        if (!OpenWindow()) return;
         try
         {
-            runtime.Screen.Width = R.GetScreenWidth();
-            runtime.Screen.Height = R.GetScreenHeight();
-            using var font = DesktopFont.Load(null);
-            using var textures = new TextureCache();
-            using var world = new WorldRenderer(textures);
-            var canvas = new CanvasRenderer(textures, font);
-            runtime.Frame(1.0 / 60.0);
-            R.BeginDrawing();
-            world.Draw(runtime, false);
-            R.EndDrawing();
-            if (world.DrawnParticles != ParticleCount) Console.WriteLine($"render: warning, {world.DrawnParticles} particles drawn, not {ParticleCount}");
-            var engine = Time(() =>
+            var run = new LevelRun(Level);
+            using var frame = new EngineFrame(run);
+            using var bare = new BareLoop(frame.Textures, frame.Font.Font);
+            var engineTimes = new double[Samples];
+            var bareTimes = new double[Samples];
+            var allocations = new Allocations();
+            int meshes = 0, bareMeshes = 0, culled = 0;
+            var sw = new Stopwatch();
+            for (int i = -Warmup; i < Samples; i++)
             {
-                runtime.Frame(1.0 / 60.0);
-                R.BeginDrawing();
-                world.Draw(runtime, false);
-                canvas.Draw(runtime);
-                R.EndDrawing();
-            });
-
-            var items = new WorldDrawList();
-            items.Build(runtime, cam.GetComponent<Camera>()!);
-            var draws = items.Opaque.Concat(items.Transparent).Where(i => i.Renderer != null).Select(i => (i.Renderer!.mesh, Frames.ToRaylibModel(i.World), Frames.ToRaylib(i.Renderer.color))).ToArray();
-            using var meshes = new MeshLibrary();
-            using var shader = new LitShader();
-            var material = R.LoadMaterialDefault();
-            material.Shader = shader.Shader;
-            var quads = new Particle[ParticleCount];
-            ps.GetParticles(quads);
-            uint glow = textures.Get(SpriteLibrary.Get("glow")!.texture);
-            var view = new Raylib_cs.Camera3D(Frames.ToRaylib(cam.transform.position), Frames.ToRaylib(cam.transform.position + Vector3.UnitZ), Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
-            var bare = Time(() =>
-            {
-                R.BeginDrawing();
-                R.ClearBackground(new Raylib_cs.Color(125, 180, 227, 255));
-                R.BeginMode3D(view);
-                shader.SetView(LightingDescription.Default, view.Position);
-                foreach (var (mesh, model, color) in draws)
-                {
-                    unsafe { material.Maps[0].Color = color; }
-                    R.DrawMesh(meshes.Get(mesh), material, model);
-                }
-                DrawQuads(quads, glow);
-                R.EndMode3D();
-                R.EndDrawing();
-            });
-            Measure.Report($"render, engine (160 meshes + {ParticleCount} particles + canvas)", engine, "ms");
-            Measure.Report($"render, bare raylib (160 meshes + {ParticleCount} quads)", bare, "ms");
-            Console.WriteLine($"render: engine / bare median ratio {engine.median / bare.median:0.00}, p99 ratio {engine.p99 / bare.p99:0.00}");
+                bool measured = i >= 0;
+                if (measured) allocations.Start();
+                sw.Restart();
+                frame.Run();
+                double engine = sw.Elapsed.TotalMilliseconds;
+                if (measured) allocations.Stop();
+                bare.Capture(run.Host.Runtime);
+                sw.Restart();
+                bare.Draw();
+                if (!measured) continue;
+                bareTimes[i] = sw.Elapsed.TotalMilliseconds;
+                engineTimes[i] = engine;
+                meshes += frame.World.DrawnMeshes;
+                bareMeshes += bare.Meshes;
+                culled += frame.World.Culled;
+            }
+            var e = Measure.Percentiles(engineTimes);
+            var b = Measure.Percentiles(bareTimes);
+            Console.WriteLine($"render {Level} 1280x720, {Settings()}");
+            Measure.Report("render, engine frame", e, "ms");
+            Measure.Report("render, bare raylib frame", b, "ms");
+            Console.WriteLine($"render: engine / bare median ratio {e.median / b.median:0.00}, p99 ratio {e.p99 / b.p99:0.00}; " +
+                $"meshes per frame {meshes / (double)Samples:0} drawn ({bareMeshes / (double)Samples:0} bare), {culled / (double)Samples:0} culled");
+            Console.WriteLine($"render: engine {allocations}");
         }
         finally
         {
@@ -117,41 +62,49 @@ public static class RenderBench
         }
     }
 
-    private static void DrawQuads(Particle[] quads, uint texture)
+    /// <summary>The engine's frame with 15 and then with 400 segments, blocks A B A B in fresh worlds.</summary>
+    public static void RunSegments()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture);
-        foreach (var p in quads)
+        if (!OpenWindow()) return;
+        try
         {
-            float h = p.size * 0.5f;
-            var c = Frames.ToRaylib(p.color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.position.X - h, p.position.Y - h, -p.position.Z);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.position.X - h, p.position.Y + h, -p.position.Z);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.position.X + h, p.position.Y + h, -p.position.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.position.X + h, p.position.Y - h, -p.position.Z);
+            var times = new Dictionary<int, List<double>> { [15] = new(), [400] = new() };
+            for (int block = 0; block < 4; block++)
+            {
+                int segments = block % 2 == 0 ? 15 : 400;
+                var run = new LevelRun(Level);
+                run.StartWithSegments(segments);
+                using var frame = new EngineFrame(run);
+                var sw = new Stopwatch();
+                for (int i = -Warmup; i < Samples / 2; i++)
+                {
+                    sw.Restart();
+                    frame.Run();
+                    if (i >= 0) times[segments].Add(sw.Elapsed.TotalMilliseconds);
+                }
+            }
+            double few = Measure.Median(times[15]), many = Measure.Median(times[400]);
+            Console.WriteLine($"segments {Level} 1280x720, {Settings()}");
+            Console.WriteLine($"segments: 15 segments median {few:0.00} ms, 400 segments median {many:0.00} ms: ratio {many / few:0.00}");
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        finally
+        {
+            DesktopWindow.Close();
+        }
     }
 
-    private static (double median, double p99) Time(Action frame)
+    private static string Settings() =>
+        $"GL renderer {DesktopWindow.Renderer}, multisampling {(DesktopWindow.Multisampled ? "on" : "off")}, lighting {(DesktopWindow.SoftwareRenderer ? "per vertex" : "per pixel")}";
+
+    private static bool OpenWindow()
     {
-        for (int i = 0; i < Warmup; i++) frame();
-        var samples = new double[Samples];
-        var sw = new Stopwatch();
-        for (int i = 0; i < Samples; i++)
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
-            sw.Restart();
-            frame();
-            samples[i] = sw.Elapsed.TotalMilliseconds;
+            Console.WriteLine("render: skipped, no DISPLAY (run under Xvfb :99 -screen 0 1280x720x24 with DISPLAY=:99 LIBGL_ALWAYS_SOFTWARE=1)");
+            return false;
         }
-        Array.Sort(samples);
-        return (samples[Samples / 2], samples[(int)(Samples * 0.99)]);
+        if (DesktopWindow.Open(new DesktopOptions { Unthrottled = true, Sound = false, Msaa = Msaa })) return true;
+        Console.WriteLine("render: skipped, no window");
+        return false;
     }
 }

@@ -1,50 +1,56 @@
 using System.Diagnostics;
-using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Services;
-using Wriggle.Game.App;
-using Wriggle.Game.Replay;
 
 namespace Wriggle.Bench;
 
-/// <summary>Each shipped level's timeline replayed headless: simulated seconds per wall-clock second.</summary>
+/// <summary>
+/// Each shipped level's timeline replayed headless: simulated seconds per wall-clock second, the
+/// median of three passes after an unmeasured one, and what steady play allocates.
+/// </summary>
 public static class ReplayBench
 {
+    private const int Passes = 3;
+
+    /// <summary>Levels to replay; null replays every shipped timeline.</summary>
+    public static string[]? Only;
+
     public static void Run()
     {
-        GameSetup.Install();
-        Log.ToConsole = false;
         var dir = Path.Combine(AppPaths.ContentDirectory, "timelines");
-        var files = Directory.GetFiles(dir, "level-*.json").OrderBy(f => f.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
+        var levels = Directory.GetFiles(dir, "level-*.json").Select(Path.GetFileNameWithoutExtension)
+            .Where(l => Only == null || Only.Contains(l)).OrderBy(f => f!.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
         // One unmeasured pass first, so start-up work (compiling, generated sprites) is not counted.
-        foreach (var file in files) Replay(file);
+        foreach (var level in levels) Replay(level!, null);
+        var rates = levels.ToDictionary(l => l!, _ => new List<double>());
         double simulated = 0, wall = 0;
-        foreach (var file in files)
-        {
-            var (level, sim, secs) = Replay(file);
-            simulated += sim;
-            wall += secs;
-            Console.WriteLine($"replay {level,-10} {sim,7:0.0} s simulated in {secs,6:0.00} s: {sim / secs,7:0} x real time");
-        }
-        Console.WriteLine($"replay all        {simulated,7:0.0} s simulated in {wall,6:0.00} s: {simulated / wall,7:0} x real time");
+        var allocations = new Allocations();
+        for (int pass = 0; pass < Passes; pass++)
+            foreach (var level in levels)
+            {
+                var (sim, secs) = Replay(level!, allocations);
+                rates[level!].Add(sim / secs);
+                simulated += sim;
+                wall += secs;
+            }
+        foreach (var level in levels)
+            Console.WriteLine($"{level + ":",-10} {Measure.Median(rates[level!]),5:0}x real time (passes: {string.Join(", ", rates[level!].Select(r => r.ToString("0")))})");
+        Console.WriteLine($"all levels: {simulated / wall,5:0}x real time; lowest {levels.Min(l => Measure.Median(rates[l!])),5:0}x");
+        Console.WriteLine($"replay: {allocations}");
     }
 
-    private static (string level, float simulated, double wall) Replay(string file)
+    private static (float simulated, double wall) Replay(string level, Allocations? allocations)
     {
+        var run = new LevelRun(level);
+        int frames = 0;
+        var sw = Stopwatch.StartNew();
+        allocations?.Start();
+        while (!run.Finished && run.Host.Time < 400)
         {
-            var level = Path.GetFileNameWithoutExtension(file);
-            AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
-            GameSnake.firstGameStart = true;
-            var host = new HeadlessHost();
-            host.LoadScene(level);
-            var player = new TimelinePlayer(InputTimeline.Load(file), new GameLevelDriver(), host.Input);
-            var sw = Stopwatch.StartNew();
-            while (!player.Finished && host.Time < 400)
-            {
-                player.BeforeFrame();
-                host.Frame();
-            }
-            sw.Stop();
-            return (level, host.Time, sw.Elapsed.TotalSeconds);
+            run.Frame();
+            frames++;
         }
+        allocations?.Stop(frames);
+        sw.Stop();
+        return (run.Host.Time, sw.Elapsed.TotalSeconds);
     }
 }

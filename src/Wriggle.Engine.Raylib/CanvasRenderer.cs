@@ -5,45 +5,51 @@ using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>Draws the interface canvases over the world: textured quads, nine-slices, radial fills and texts.</summary>
+/// <summary>
+/// Draws the interface canvases over the world: textured quads, nine-slices, radial fills and texts.
+/// The draw list, the triangles and the texts' line breaks are kept across frames, so a still
+/// interface costs no allocation.
+/// </summary>
 public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
 {
     private const float Spacing = 0f;
+    private readonly UiDrawBuffer buffer = new();
+    private readonly List<UiVertex> triangles = new();
+    private readonly Func<string, float, float> measure = (s, size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
+    private Dictionary<Text, Laid> laid = new(ReferenceEqualityComparer.Instance), laidBefore = new(ReferenceEqualityComparer.Instance);
+
+    private sealed record Laid(IReadOnlyList<RichTextLine> Source, float Size, float Width, List<TextLayout.Line> Lines);
 
     /// <summary>Canvas elements drawn in the last frame.</summary>
     public int DrawnItems { get; private set; }
 
     public void Draw(EngineRuntime world)
     {
-        var items = UiDrawList.Build(world);
+        var items = UiDrawList.Build(world, buffer);
         DrawnItems = items.Count;
+        (laid, laidBefore) = (laidBefore, laid);
+        laid.Clear();
         if (items.Count == 0) return;
         int height = R.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.kind == UiDrawKind.Text) DrawText(item, height);
-            else if (item.kind == UiDrawKind.Quad) DrawQuad(item, height);
-            else DrawTriangles(item, UiGeometry.Triangles(item), height);
+            else
+            {
+                UiGeometry.Triangles(item, triangles);
+                DrawTriangles(item, triangles, height);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawQuad(UiDrawItem item, int height)
-    {
-        var uv = item.uv;
-        var bl = new UiVertex(item.bottomLeft, new Vector2(uv.x, uv.y + uv.height));
-        var tl = new UiVertex(item.topLeft, new Vector2(uv.x, uv.y));
-        var tr = new UiVertex(item.topRight, new Vector2(uv.x + uv.width, uv.y));
-        var br = new UiVertex(item.bottomRight, new Vector2(uv.x + uv.width, uv.y + uv.height));
-        DrawTriangles(item, [bl, tl, tr, bl, tr, br], height);
-    }
-
-    private void DrawTriangles(UiDrawItem item, IReadOnlyList<UiVertex> vertices, int height)
+    private void DrawTriangles(UiDrawItem item, List<UiVertex> vertices, int height)
     {
         var c = Frames.ToRaylib(item.color);
         uint texture = textures.Get(item.texture);
@@ -68,7 +74,7 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         float size = item.fontPixelSize;
         if (size < 1f) return;
         var box = item.bounds;
-        var lines = TextLayout.Layout(text, size, text.wrap ? box.width : float.PositiveInfinity, Measure);
+        var lines = Layout(text, size, text.wrap ? box.width : float.PositiveInfinity);
         float lineHeight = size * text.lineSpacing;
         float total = lines.Count * lineHeight;
         int anchor = (int)text.alignment;
@@ -78,8 +84,10 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         {
             float x = box.xMin + (box.width - lines[i].width) * hAlign;
             float y = top + i * lineHeight;
-            foreach (var (run, w) in lines[i].runs)
+            var runs = lines[i].runs;
+            for (int k = 0; k < runs.Count; k++)
             {
+                var (run, w) = runs[k];
                 R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(text.RunColor(run)));
                 x += w;
             }
@@ -87,5 +95,13 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         Rlgl.DrawRenderBatchActive();
     }
 
-    private float Measure(string s, float size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
+    // Line breaks of a text are kept while its parsed lines, size and width stay the same.
+    private List<TextLayout.Line> Layout(Text text, float size, float width)
+    {
+        var source = text.lines;
+        if (!laidBefore.TryGetValue(text, out var l) || l.Source != source || l.Size != size || l.Width != width)
+            l = new Laid(source, size, width, TextLayout.Layout(text, size, width, measure));
+        laid[text] = l;
+        return l.Lines;
+    }
 }

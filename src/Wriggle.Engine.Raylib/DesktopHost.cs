@@ -16,25 +16,35 @@ public static class DesktopHost
     /// <summary>The exit code when no window could be opened (no display, no OpenGL 3.3).</summary>
     public const int NoWindowExitCode = 3;
 
-    /// <summary>Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a screenshot failed).</summary>
-    public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished)
+    /// <summary>
+    /// Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a
+    /// screenshot failed or <paramref name="prepare"/> did). The window shows a first, empty frame at once;
+    /// <paramref name="prepare"/> (loading the first scene) runs after it, so the window does not wait for the load.
+    /// </summary>
+    public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished, Func<bool>? prepare = null)
     {
         bool screenshot = options.ScreenshotPath != null;
         if (screenshot) options.Unthrottled = true;
         if (!DesktopWindow.Open(options)) return NoWindowExitCode;
+        var usage = new FrameUsage();
+        R.BeginDrawing();
+        R.ClearBackground(Frames.ToRaylib(Camera.DefaultBackground));
+        R.EndDrawing();
+        usage.WindowShown();
         var audio = options.Sound ? AudioDevice.Open() : null;
         var font = DesktopFont.Load(options.FontPath);
         var textures = new TextureCache();
-        var world = new WorldRenderer(textures);
+        var world = new WorldRenderer(textures, DesktopWindow.SoftwareRenderer);
         var canvas = new CanvasRenderer(textures, font);
         var sound = audio is { Ready: true } ? new RaylibAudioDevice() : null;
         AudioOutput.Device = sound;
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
         var sampler = new InputSampler();
+        int frames = 0;
         try
         {
-            int frames = 0;
+            if (prepare != null && !prepare()) return 1;
             while (!R.WindowShouldClose() && !finished() && !runtime.QuitRequested)
             {
                 if (DesktopWindow.FullscreenPressed()) DesktopWindow.ToggleFullscreen();
@@ -66,6 +76,7 @@ public static class DesktopHost
                     return saved ? 0 : 1;
                 }
                 R.EndDrawing();
+                usage.FrameDrawn();
                 if (paused) R.WaitTime(0.05);
                 if (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max) break;
             }
@@ -81,7 +92,7 @@ public static class DesktopHost
             font.Dispose();
             audio?.Dispose();
             DesktopWindow.Close();
-            Log.Info("Window closed");
+            Log.Info("Window closed: " + usage);
         }
     }
 }

@@ -20,4 +20,6 @@ public sealed class DesktopOptions
     /// <summary>Draw as fast as possible (no frame cap); screenshots and benchmarks use it.</summary>
     public bool Unthrottled;
     public bool Sound = true;
+    /// <summary>Multisampling (4x) on or off; null: on, except on a software GL renderer. Read when the window opens.</summary>
+    public bool? Msaa;
 }

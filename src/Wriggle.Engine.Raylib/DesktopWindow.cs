@@ -5,10 +5,23 @@ using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>The native window: opening with vsync and MSAA, fullscreen toggling, closing.</summary>
+/// <summary>The native window: opening with vsync and multisampling as the renderer allows, fullscreen toggling, closing.</summary>
 public static class DesktopWindow
 {
-    /// <summary>Opens the window; false (with an error line) when there is no display or no usable OpenGL.</summary>
+    /// <summary>The GL renderer of the open window ("" before one opens, or when unreadable).</summary>
+    public static string Renderer { get; private set; } = "";
+
+    /// <summary>Whether the open window's GL renderer rasterizes on the CPU.</summary>
+    public static bool SoftwareRenderer => GlRenderer.IsSoftware(Renderer);
+
+    /// <summary>Whether the open window multisamples.</summary>
+    public static bool Multisampled { get; private set; }
+
+    /// <summary>
+    /// Opens the window; false (with an error line) when there is no display or no usable OpenGL.
+    /// Without a multisampling choice, the window first opens hidden to learn the renderer, and opens
+    /// again with multisampling only when the renderer is not a software one.
+    /// </summary>
     public static bool Open(DesktopOptions options)
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -17,15 +30,20 @@ public static class DesktopWindow
             return false;
         }
         R.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
-        R.SetConfigFlags(flags);
-        R.InitWindow(options.Width, options.Height, options.Title);
-        if (!R.IsWindowReady())
+        bool msaa = options.Msaa ?? false;
+        if (!Init(options, msaa, hidden: options.Msaa == null)) return false;
+        if (options.Msaa == null)
         {
-            Log.Error("The window could not be opened (no display, or no OpenGL 3.3)");
-            return false;
+            if (!SoftwareRenderer)
+            {
+                R.CloseWindow();
+                msaa = true;
+                if (!Init(options, msaa, hidden: false)) return false;
+            }
+            else R.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        Multisampled = msaa;
+        Log.Info($"GL renderer: {(Renderer.Length > 0 ? Renderer : "unknown")}; multisampling {(msaa ? "on" : "off")}");
         R.SetWindowMinSize(320, 240);
         if (options.Icon != null) PixelImage.With(options.Icon, image => { R.SetWindowIcon(image); return true; });
         // Escape belongs to the game (back and pause), not to raylib.
@@ -36,6 +54,23 @@ public static class DesktopWindow
             R.SetTargetFPS(hz is > 0 and <= 360 ? hz : 60);
         }
         if (options.Fullscreen) ToggleFullscreen();
+        return true;
+    }
+
+    private static bool Init(DesktopOptions options, bool msaa, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
+        R.SetConfigFlags(flags);
+        R.InitWindow(options.Width, options.Height, options.Title);
+        if (!R.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display, or no OpenGL 3.3)");
+            return false;
+        }
+        Renderer = GlRenderer.Name();
         return true;
     }
 

@@ -7,7 +7,8 @@ namespace Wriggle.Engine.Raylib;
 
 /// <summary>
 /// Our lighting: one directional light with a wrapped (soft) falloff, ambient, a small highlight and
-/// a rim that brightens silhouettes so spheres read as round. GLSL 330, or GLSL 100 on GL ES.
+/// a rim that brightens silhouettes so spheres read as round. GLSL 330, or GLSL 100 on GL ES. The
+/// per-vertex form shades the same terms at the corners only, for renderers that fill pixels on the CPU.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -43,7 +44,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentBody = """
+    private const string Shade = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -52,30 +53,38 @@ public sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float rim;
         uniform float unlit;
-        vec4 shade() {
-            if (unlit > 0.5) return vec4(colDiffuse.rgb + emission, colDiffuse.a);
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPos - fragPos);
+        vec3 shade(vec3 pos, vec3 normal) {
+            if (unlit > 0.5) return colDiffuse.rgb + emission;
+            vec3 n = normalize(normal);
+            vec3 v = normalize(viewPos - pos);
             vec3 l = normalize(-lightDir);
             float ndl = dot(n, l);
             float diffuse = max(ndl, 0.0) * 0.75 + (ndl * 0.5 + 0.5) * 0.25;
             float specular = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.18;
             float edge = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rim;
             vec3 base = colDiffuse.rgb;
-            vec3 c = base * (ambient + lightColor * diffuse) + lightColor * specular + mix(base, vec3(1.0), 0.5) * edge + emission;
-            return vec4(c, colDiffuse.a);
+            return base * (ambient + lightColor * diffuse) + lightColor * specular + mix(base, vec3(1.0), 0.5) * edge + emission;
         }
         """;
 
-    private const string Fragment330 = "#version 330\nin vec3 fragPos;\nin vec3 fragNormal;\nout vec4 finalColor;\n" + FragmentBody + "\nvoid main() { finalColor = shade(); }\n";
-    private const string Fragment100 = "#version 100\nprecision mediump float;\nvarying vec3 fragPos;\nvarying vec3 fragNormal;\n" + FragmentBody + "\nvoid main() { gl_FragColor = shade(); }\n";
+    private const string VertexLit330 = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nuniform mat4 mvp;\nuniform mat4 matModel;\nuniform mat4 matNormal;\nout vec4 fragColor;\n"
+        + Shade + "\nvoid main() {\n    vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));\n    fragColor = vec4(shade(pos, vec3(matNormal * vec4(vertexNormal, 0.0))), colDiffuse.a);\n    gl_Position = mvp * vec4(vertexPosition, 1.0);\n}\n";
+    private const string VertexLit100 = "#version 100\nattribute vec3 vertexPosition;\nattribute vec3 vertexNormal;\nuniform mat4 mvp;\nuniform mat4 matModel;\nuniform mat4 matNormal;\nvarying vec4 fragColor;\n"
+        + Shade + "\nvoid main() {\n    vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));\n    fragColor = vec4(shade(pos, vec3(matNormal * vec4(vertexNormal, 0.0))), colDiffuse.a);\n    gl_Position = mvp * vec4(vertexPosition, 1.0);\n}\n";
+    private const string FragmentLit330 = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+    private const string FragmentLit100 = "#version 100\nprecision mediump float;\nvarying vec4 fragColor;\nvoid main() { gl_FragColor = fragColor; }\n";
+
+    private const string Fragment330 = "#version 330\nin vec3 fragPos;\nin vec3 fragNormal;\nout vec4 finalColor;\n" + Shade + "\nvoid main() { finalColor = vec4(shade(fragPos, fragNormal), colDiffuse.a); }\n";
+    private const string Fragment100 = "#version 100\nprecision mediump float;\nvarying vec3 fragPos;\nvarying vec3 fragNormal;\n" + Shade + "\nvoid main() { gl_FragColor = vec4(shade(fragPos, fragNormal), colDiffuse.a); }\n";
 
     private readonly int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, viewPosLoc, rimLoc, unlitLoc;
 
-    public LitShader()
+    public LitShader(bool perVertex = false)
     {
         bool es = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
-        Shader = R.LoadShaderFromMemory(es ? Vertex100 : Vertex330, es ? Fragment100 : Fragment330);
+        Shader = perVertex
+            ? R.LoadShaderFromMemory(es ? VertexLit100 : VertexLit330, es ? FragmentLit100 : FragmentLit330)
+            : R.LoadShaderFromMemory(es ? Vertex100 : Vertex330, es ? Fragment100 : Fragment330);
         if (Shader.Id == Rlgl.GetShaderIdDefault())
             Log.Warning("The lighting shader did not compile; meshes are drawn in flat colours");
         unsafe

@@ -12,16 +12,21 @@ namespace Wriggle.Engine.Raylib;
 public sealed class WorldRenderer : IDisposable
 {
     private readonly MeshLibrary meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader shader;
     private readonly WorldDrawList list = new();
+    private readonly List<Camera> cameras = new();
     private readonly SpriteDrawer sprites;
     private readonly ParticleDrawer particles;
     private Material material;
     private bool quadsPending;
 
-    /// <summary>Sprites and particles take their textures from <paramref name="textures"/> (shared with the canvas).</summary>
-    public WorldRenderer(TextureCache textures)
+    /// <summary>
+    /// Sprites and particles take their textures from <paramref name="textures"/> (shared with the canvas);
+    /// <paramref name="perVertexLighting"/> picks the cheap lighting, for software renderers.
+    /// </summary>
+    public WorldRenderer(TextureCache textures, bool perVertexLighting = false)
     {
+        shader = new LitShader(perVertexLighting);
         material = R.LoadMaterialDefault();
         material.Shader = shader.Shader;
         sprites = new SpriteDrawer(textures);
@@ -34,15 +39,18 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnSprites { get; private set; }
 
+    /// <summary>Meshes and sprites left out of the last frame because no camera could see them.</summary>
+    public int Culled { get; private set; }
+
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
     /// <summary>Clears and draws every camera's view; with no camera only clears. False when nothing was drawn.</summary>
     public bool Draw(EngineRuntime world, bool debugLines)
     {
-        DrawnMeshes = DrawnSprites = DrawnParticles = 0;
-        var cameras = Camera.DrawOrder(world);
-        if (cameras.Length == 0)
+        DrawnMeshes = DrawnSprites = DrawnParticles = Culled = 0;
+        Camera.DrawOrder(world, cameras);
+        if (cameras.Count == 0)
         {
             R.ClearBackground(new Raylib_cs.Color(16, 16, 24, 255));
             return false;
@@ -59,6 +67,7 @@ public sealed class WorldRenderer : IDisposable
     private void DrawView(EngineRuntime world, Camera cam, LightingDescription lighting, bool debugLines)
     {
         list.Build(world, cam);
+        Culled += list.Culled;
         var t = cam.transform;
         var eye = Frames.ToRaylib(t.position);
         var view = new Camera3D
@@ -72,15 +81,18 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-4, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3, cam.farClipPlane));
         R.BeginMode3D(view);
         shader.SetView(lighting, eye);
-        foreach (var item in list.Opaque) DrawMesh(item.Renderer!, item.World);
-        if (list.Transparent.Count > 0)
+        var opaque = list.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].Renderer!, opaque[i].World);
+        var transparent = list.Transparent;
+        if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             var right = t.right;
             var up = t.up;
-            foreach (var item in list.Transparent)
+            for (int i = 0; i < transparent.Count; i++)
             {
+                var item = transparent[i];
                 if (item.Renderer is { } mesh)
                 {
                     FlushQuads();

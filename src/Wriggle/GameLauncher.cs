@@ -5,6 +5,8 @@ using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
 
+using Wriggle.Game.Storage;
+
 namespace Wriggle;
 
 /// <summary>Prepares the services, opens the first scene and runs the loop in the window or headless.</summary>
@@ -30,6 +32,7 @@ public static class GameLauncher
         Log.OpenFile(AppPaths.StateDirectory);
         try
         {
+            AssetWarmup.Start();
             GameSetup.Install();
             var scene = options.Scene ?? GameSetup.StartScene;
             if (!SceneLoader.SceneExists(scene))
@@ -81,8 +84,14 @@ public static class GameLauncher
     {
         var runtime = new EngineRuntime();
         foreach (var setup in EngineModules.Installers) setup(runtime);
-        if (!Open(runtime, scene)) return 1;
-        var session = GameSession.Create(runtime, options);
+        GameSession? session = null;
+        // The window opens first and shows a frame; the scene loads after that.
+        bool Prepare()
+        {
+            if (!Open(runtime, scene)) return false;
+            session = GameSession.Create(runtime, options);
+            return true;
+        }
         var desktop = new DesktopOptions
         {
             Width = options.Width,
@@ -95,8 +104,10 @@ public static class GameLauncher
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
             Icon = GameIcon.Paint(128),
+            Msaa = options.Msaa ?? Settings.msaa switch { MsaaMode.On => true, MsaaMode.Off => false, _ => null },
         };
-        return DesktopHost.Run(runtime, desktop, () => { session.AfterFrame(); session.BeforeFrame(); }, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
+        int code = DesktopHost.Run(runtime, desktop, () => { session!.AfterFrame(); session.BeforeFrame(); }, () => session!.Finished, Prepare);
+        return code != 0 || session == null ? code : session.ExitCode;
     }
 
     private static bool Open(EngineRuntime runtime, string scene)

@@ -26,6 +26,8 @@ public sealed class Options
     public bool NoGhost;
     public int? Seed;
     public string? RenderAudio;
+    /// <summary>Multisampling on or off; null follows the GL renderer (off on software ones).</summary>
+    public bool? Msaa;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -49,6 +51,7 @@ public sealed class Options
           --version           print the version
           --no-ghost          do not show the ghost of the level's best run
           --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
+          --msaa on|off       smooth edges (default: on, off on a software GL renderer)
           --help              print this text
         """;
 
@@ -86,6 +89,7 @@ public sealed class Options
                 case "--debug-lines": o.DebugLines = true; break;
                 case "--no-ghost": o.NoGhost = true; break;
                 case "--render-audio": o.RenderAudio = Value(); break;
+                case "--msaa": o.Msaa = OnOff(a, Value()); break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }
@@ -108,6 +112,13 @@ public sealed class Options
         if (d <= 0) throw new OptionsException($"{opt}: '{v}' must be above 0");
         return d;
     }
+
+    private static bool OnOff(string opt, string v) => v switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new OptionsException($"{opt}: '{v}' is not on or off"),
+    };
 
     private static (int, int) Size(string v)
     {

@@ -81,6 +81,17 @@ public class BackendMappingTests
     }
 
     [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData("NVIDIA GeForce GTX 1060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void Software_renderers_are_told_by_name(string renderer, bool software) =>
+        Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+
+    [Theory]
     [InlineData(0f, 720, 720f)]
     [InlineData(720f, 720, 0f)]
     [InlineData(100f, 480, 380f)]

@@ -33,8 +33,9 @@ internal sealed class AnimationBindings
 
     public void Apply(GameObject root, IReadOnlyList<AnimationTrack> tracks, float time)
     {
-        foreach (var track in tracks)
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var t = Resolve(root, track.target);
             if (t == null)
             {
@@ -92,10 +93,19 @@ internal sealed class AnimationBindings
         return r;
     }
 
-    private static Transform? Resolve(GameObject root, string path)
+    private readonly Dictionary<string, Transform> resolved = new(StringComparer.Ordinal);
+
+    // Tracks name their targets by path every frame: a found target is kept while it is still there under the root.
+    private Transform? Resolve(GameObject root, string path)
     {
         if (string.IsNullOrEmpty(path)) return root.transform;
-        return root.transform.Find(path) ?? FindDeep(root.transform, path);
+        if (resolved.TryGetValue(path, out var known) && known.Alive && known.IsChildOf(root.transform)
+            && path.EndsWith(known.gameObject.name, StringComparison.Ordinal))
+            return known;
+        var t = root.transform.Find(path) ?? FindDeep(root.transform, path);
+        if (t != null) resolved[path] = t;
+        else resolved.Remove(path);
+        return t;
     }
 
     private static Transform? FindDeep(Transform parent, string name)

@@ -12,7 +12,8 @@ namespace Wriggle.Engine.Audio;
 public static class SoundLibrary
 {
     private static readonly object gate = new();
-    private static readonly Dictionary<string, AudioClip?> cache = new(StringComparer.Ordinal);
+    // One entry per name, so that a clip being made on another thread is waited for, not made twice.
+    private static readonly Dictionary<string, Lazy<AudioClip?>> cache = new(StringComparer.Ordinal);
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -33,19 +34,22 @@ public static class SoundLibrary
     public static AudioClip? Get(string? name)
     {
         if (string.IsNullOrEmpty(name) || !IsPlainName(name)) return null;
+        Lazy<AudioClip?>? entry;
         lock (gate)
         {
-            if (cache.TryGetValue(name, out var known)) return known;
-            var clip = Load(name);
-            cache[name] = clip;
-            return clip;
+            if (!cache.TryGetValue(name, out entry)) cache[name] = entry = new Lazy<AudioClip?>(() => Load(name));
         }
+        return entry.Value;
     }
+
+    /// <summary>Every recipe in <see cref="Folder"/> by name (a warm-up makes them ahead of need).</summary>
+    public static IEnumerable<string> RecipeNames() =>
+        Directory.Exists(Folder) ? Directory.EnumerateFiles(Folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)) : [];
 
     /// <summary>Makes a clip made by code findable by its name (scene copies name clips).</summary>
     public static void Add(AudioClip clip)
     {
-        lock (gate) cache[clip.name] = clip;
+        lock (gate) cache[clip.name] = new Lazy<AudioClip?>(clip);
     }
 
     /// <summary>Parses and renders a recipe text; throws <see cref="FormatException"/> when it cannot.</summary>

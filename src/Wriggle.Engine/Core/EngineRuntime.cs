@@ -111,7 +111,8 @@ public sealed class EngineRuntime
         Lifecycle.RunUpdates();
         Coroutines.Tick();
         Tweens.Tick();
-        foreach (var s in Systems.ToArray()) s.Tick(this);
+        // By index: a system may add another while ticking; the new one ticks from the next frame on.
+        for (int i = 0, n = Systems.Count; i < n && i < Systems.Count; i++) Systems[i].Tick(this);
         FlushDestroys();
         Input.EndFrame();
     }

@@ -12,6 +12,11 @@ public sealed class Transform : Component
     internal readonly List<Transform> children = new();
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool rotationDirty = true;
+
+    /// <summary>Goes up whenever any transform anywhere moves: a result worked out from placements holds while it stays.</summary>
+    public static int ChangeCount { get; private set; }
 
     /// <summary>Set whenever this transform or one above it moves; readers (physics) clear it.</summary>
     public bool hasChanged { get; set; } = true;
@@ -70,7 +75,16 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => parentTransform == null ? localRot : Quaternion.Normalize(parentTransform.rotation * localRot);
+        get
+        {
+            if (parentTransform == null) return localRot;
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(parentTransform.rotation * localRot);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => localRotation = parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
@@ -154,7 +168,7 @@ public sealed class Transform : Component
             localRot = newParent == null ? wr : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScl = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
-            worldDirty = true;
+            worldDirty = rotationDirty = true;
             localPos = newParent == null ? wp : newParent.InverseTransformPoint(wp);
         }
         MarkDirty();
@@ -199,7 +213,8 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        worldDirty = true;
+        ChangeCount++;
+        worldDirty = rotationDirty = true;
         hasChanged = true;
         foreach (var c in children) c.MarkDirty();
     }

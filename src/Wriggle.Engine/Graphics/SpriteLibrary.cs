@@ -10,7 +10,8 @@ public static class SpriteLibrary
 {
     private static readonly object gate = new();
     private static readonly Dictionary<string, Func<Sprite>> recipes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+    // One entry per name, so that a sprite being drawn on another thread is waited for, not drawn twice.
+    private static readonly Dictionary<string, Lazy<Sprite>> made = new(StringComparer.Ordinal);
 
     static SpriteLibrary()
     {
@@ -36,20 +37,23 @@ public static class SpriteLibrary
     /// <summary>The sprite of that name, drawn on first use and shared afterwards; null for an unknown name.</summary>
     public static Sprite? Get(string name)
     {
-        Func<Sprite>? recipe;
+        Lazy<Sprite>? entry;
         lock (gate)
         {
-            if (made.TryGetValue(name, out var s)) return s;
-            if (!recipes.TryGetValue(name, out recipe)) return null;
+            if (!made.TryGetValue(name, out entry))
+            {
+                if (!recipes.TryGetValue(name, out var recipe)) return null;
+                made[name] = entry = new Lazy<Sprite>(() => Draw(name, recipe));
+            }
         }
+        return entry.Value;
+    }
+
+    private static Sprite Draw(string name, Func<Sprite> recipe)
+    {
         var sprite = recipe();
         sprite.name = name;
         if (sprite.texture.name.Length == 0) sprite.texture.name = name;
-        lock (gate)
-        {
-            if (made.TryGetValue(name, out var raced)) return raced;
-            made[name] = sprite;
-        }
         return sprite;
     }
 

@@ -107,14 +107,16 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Brings the body's pose and scale in line with its transform, and its shapes with their colliders'
-    /// fields, so that casts made between steps see objects as code has just placed and sized them. Between
-    /// steps only moved objects and colliders added since the last step are looked at, to keep casts cheap.
+    /// fields, so that casts made between steps see objects as code has just placed and sized them. Only a
+    /// transform that moved is read again (a transform notes every move of itself or one above it); shapes
+    /// are looked at before each step (<paramref name="force"/>) and between steps on moved objects and
+    /// colliders added since the last step, to keep casts cheap.
     /// </summary>
     public void SyncGeometry(bool force = false)
     {
-        if (!force && !recentlyAttached && !GameObject.transform.hasChanged) return;
         var t = GameObject.transform;
-        if (force || t.hasChanged)
+        if (!force && !recentlyAttached && !t.hasChanged) return;
+        if (t.hasChanged)
         {
             var scale = t.lossyScale;
             if (scale != lastScale)

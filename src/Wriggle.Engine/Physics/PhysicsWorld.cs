@@ -17,6 +17,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly Dictionary<GameObject, PhysicsBody> byObject = new();
     private readonly Dictionary<IDynamicTreeProxy, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private World? world;
+    private int syncedChanges = -1;
+    private long syncedVersion = -1;
+    private bool attachedSinceStep;
     private Vector3 gravityValue = new(0, -9.81f, 0);
 
     // State of the cast in progress, read by the cached filter delegates (casts never nest).
@@ -54,6 +57,12 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
     }
 
+    /// <summary>
+    /// Goes up with every step and every collider or rigid body added or taken out: with
+    /// <see cref="Transform.ChangeCount"/>, tells when an earlier cast's answer may no longer hold.
+    /// </summary>
+    public long Version { get; private set; }
+
     /// <summary>Number of simulated objects (with a rigid body or at least one enabled collider).</summary>
     public int BodyCount => bodies.Count;
 
@@ -86,13 +95,16 @@ public sealed class PhysicsWorld : IPhysicsStep
     public void Step(float dt)
     {
         if (world == null || dt <= 0) return;
+        Version++;
         foreach (var b in bodies) b.SyncToBody(dt);
+        attachedSinceStep = false;
         world.Step(dt, false);
         foreach (var b in bodies) b.SyncFromBody();
     }
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        Version++;
         var go = rb.gameObject;
         List<Collider> colliders = new();
         if (byObject.TryGetValue(go, out var existing))
@@ -114,6 +126,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
+        Version++;
         var pb = rb.body;
         if (pb == null) return;
         rb.Remember(pb.Velocity, pb.AngularVelocity);
@@ -127,14 +140,17 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void AddCollider(Collider c)
     {
+        Version++;
         if (c.body != null) return;
         var go = c.gameObject;
         if (!byObject.TryGetValue(go, out var pb)) pb = CreateBody(go, null);
+        attachedSinceStep = true;
         pb.Attach(c);
     }
 
     internal void RemoveCollider(Collider c)
     {
+        Version++;
         var pb = c.body;
         if (pb == null) return;
         pb.Detach(c);
@@ -143,6 +159,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private PhysicsBody CreateBody(GameObject go, Rigidbody? rb)
     {
+        attachedSinceStep = true;
         var pb = new PhysicsBody(this, Jitter, go, rb);
         bodies.Add(pb);
         byObject[go] = pb;
@@ -204,7 +221,14 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (!(maxDistance > 0) || direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared())) return false;
         direction = Vector3.Normalize(direction);
         // Code may have moved, rescaled or resized objects since the last step; casts see them as they are now.
-        foreach (var b in bodies) b.SyncGeometry();
+        // When no transform has moved and no collider came since the last look, there is nothing to see.
+        // Colliders added since the last step are looked at each time: their fields are often set just after.
+        if (attachedSinceStep || Transform.ChangeCount != syncedChanges || Version != syncedVersion)
+        {
+            foreach (var b in bodies) b.SyncGeometry();
+            syncedChanges = Transform.ChangeCount;
+            syncedVersion = Version;
+        }
         castMask = layerMask;
         castIgnoreOne = ignore;
         castIgnoreMany = ignoreAll;

@@ -21,7 +21,10 @@ public sealed class Camera : Component
     public bool orthographic;
     /// <summary>Half the height of the view in world units (orthographic only).</summary>
     public float orthographicSize = 5f;
-    public Color backgroundColor = new(0.49f, 0.71f, 0.89f);
+    /// <summary>The sky colour cameras clear to unless told otherwise.</summary>
+    public static readonly Color DefaultBackground = new(0.49f, 0.71f, 0.89f);
+
+    public Color backgroundColor = DefaultBackground;
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
     public float depth;
@@ -51,6 +54,20 @@ public sealed class Camera : Component
     /// <summary>The enabled cameras of a world in drawing order (depth, then enabling order).</summary>
     public static Camera[] DrawOrder(EngineRuntime world) =>
         Enabled(world).Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray();
+
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras in drawing order, without allocating.</summary>
+    public static void DrawOrder(EngineRuntime world, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in Enabled(world))
+        {
+            if (!c.isActiveAndEnabled) continue;
+            // Insertion keeps enabling order among equal depths.
+            int i = into.Count;
+            while (i > 0 && into[i - 1].depth > c.depth) i--;
+            into.Insert(i, c);
+        }
+    }
 
     private static List<Camera> Enabled(EngineRuntime world) => enabledByWorld.GetOrCreateValue(world);
 

@@ -25,9 +25,22 @@ public sealed class Light : Component
     /// <summary>The first active light of a world, else the default lighting.</summary>
     public static LightingDescription Resolve(EngineRuntime world)
     {
-        foreach (var root in world.Roots)
-            foreach (var light in root.GetComponentsInChildren<Light>())
-                if (light.enabled) return light.Describe();
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstEnabled(roots[i]) is { } light) return light.Describe();
         return LightingDescription.Default;
+    }
+
+    // A walk by index: this runs every frame and must not allocate.
+    private static Light? FirstEnabled(GameObject go)
+    {
+        if (!go.activeInHierarchy) return null;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Light { enabled: true } light && light.Alive) return light;
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstEnabled(children[i].gameObject) is { } found) return found;
+        return null;
     }
 }

@@ -13,7 +13,11 @@ public sealed class PrimitiveMesh
         Positions = positions;
         Normals = normals;
         Indices = indices;
+        foreach (var v in positions) BoundingRadius = MathF.Max(BoundingRadius, v.Length());
     }
+
+    /// <summary>The radius of the smallest sphere about the origin holding every vertex.</summary>
+    public float BoundingRadius { get; }
 
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }

@@ -16,8 +16,11 @@ internal static class CanvasWalker
     public static void CollectAll(EngineRuntime runtime, List<Entry> into, List<Canvas>? canvasOfEntry = null)
     {
         var reg = UiRegistry.For(runtime);
-        var roots = reg.canvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
-        roots.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.enableOrder.CompareTo(b.enableOrder));
+        var roots = reg.rootScratch;
+        roots.Clear();
+        foreach (var c in reg.canvases)
+            if (c.isActiveAndEnabled && c.isRootCanvas) roots.Add(c);
+        roots.Sort(DrawingOrder);
         foreach (var c in roots)
         {
             int before = into.Count;
@@ -27,14 +30,19 @@ internal static class CanvasWalker
         }
     }
 
+    private static readonly Comparison<Canvas> DrawingOrder = (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.enableOrder.CompareTo(b.enableOrder);
+
     private static void Walk(Transform t, float alpha, bool blocks, List<Entry> into)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         if (go.GetComponent<RectTransform>() == null && (go.GetComponent<Graphic>() != null || go.GetComponent<Canvas>() != null))
             RectTransform.Ensure(go);
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is RectTransform rt && c.Alive) rt.LayoutFromParent();
             else if (c is CanvasGroup g && g.enabled && g.Alive)
             {
@@ -42,8 +50,8 @@ internal static class CanvasWalker
                 blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
             }
         }
-        foreach (var c in go.Components)
-            if (c is Graphic gr && gr.isActiveAndEnabled) into.Add(new Entry(gr, alpha, blocks));
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic gr && gr.isActiveAndEnabled) into.Add(new Entry(gr, alpha, blocks));
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, into);
     }

@@ -56,7 +56,8 @@ public sealed class EventSystem : Component
 
     internal static Graphic? RaycastTopmost(EngineRuntime runtime, Vector2 screenPoint)
     {
-        var entries = new List<CanvasWalker.Entry>();
+        var entries = UiRegistry.For(runtime).entryScratch;
+        entries.Clear();
         CanvasWalker.CollectAll(runtime, entries);
         for (int i = entries.Count - 1; i >= 0; i--)
         {

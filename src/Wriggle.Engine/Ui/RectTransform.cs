@@ -121,12 +121,13 @@ public sealed class RectTransform : Component
         go.GetComponent<RectTransform>() ?? (go.GetComponent<Canvas>() != null ? go.AddComponent<RectTransform>() : null);
 
     /// <summary>Brings this element and everything above it up to date with the window and the fields.</summary>
-    public void EnsureLayout()
+    public void EnsureLayout() => LayoutDownTo(transform);
+
+    // Top-down, without a list: this runs often while the interface is drawn.
+    private static void LayoutDownTo(Transform t)
     {
-        var chain = new List<RectTransform>();
-        for (var t = transform; t != null; t = t.parent)
-            if (Of(t.gameObject) is { } rt) chain.Add(rt);
-        for (int i = chain.Count - 1; i >= 0; i--) chain[i].LayoutFromParent();
+        if (t.parent != null) LayoutDownTo(t.parent);
+        Of(t.gameObject)?.LayoutFromParent();
     }
 
     private Rect ParentRect()

@@ -33,7 +33,8 @@ public sealed class Text : Graphic
     {
         get
         {
-            if (!ReferenceEquals(parsedText, text) || parsedRich != richText)
+            // By content: interface code often sets an equal text anew every frame.
+            if (!string.Equals(parsedText, text, StringComparison.Ordinal) || parsedRich != richText)
             {
                 parsed = RichText.Parse(text, richText);
                 parsedText = text;

@@ -11,8 +11,10 @@ public static class UiAlpha
         float a = 1f;
         for (var t = go.transform; t != null; t = t.parent)
         {
-            foreach (var c in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not CanvasGroup g || !g.enabled || !g.Alive) continue;
                 a *= g.alpha;
                 if (g.ignoreParentGroups) return a;
@@ -29,12 +31,16 @@ public static class UiAlpha
     public static bool GroupsAllowInteraction(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
+        {
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not CanvasGroup g || !g.enabled || !g.Alive) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;
             }
+        }
         return true;
     }
 
@@ -42,12 +48,16 @@ public static class UiAlpha
     public static bool GroupsBlockRaycasts(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
+        {
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not CanvasGroup g || !g.enabled || !g.Alive) continue;
                 if (!g.blocksRaycasts) return false;
                 if (g.ignoreParentGroups) return true;
             }
+        }
         return true;
     }
 }

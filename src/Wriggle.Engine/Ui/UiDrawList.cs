@@ -7,21 +7,35 @@ namespace Wriggle.Engine.Ui;
 public static class UiDrawList
 {
     /// <summary>Lays the canvases out at the current window size and lists their elements in drawing order.</summary>
-    public static List<UiDrawItem> Build(EngineRuntime runtime)
+    public static List<UiDrawItem> Build(EngineRuntime runtime) => [.. Build(runtime, new UiDrawBuffer())];
+
+    /// <summary>
+    /// As <see cref="Build(EngineRuntime)"/>, into a buffer kept across frames: an element drawn as in the
+    /// frame before keeps its item, so a still interface allocates nothing.
+    /// </summary>
+    public static IReadOnlyList<UiDrawItem> Build(EngineRuntime runtime, UiDrawBuffer buffer)
     {
-        var entries = new List<CanvasWalker.Entry>();
-        var canvases = new List<Canvas>();
+        var entries = buffer.entries;
+        var canvases = buffer.canvases;
+        var items = buffer.items;
+        entries.Clear();
+        canvases.Clear();
+        items.Clear();
+        (buffer.previous, buffer.current) = (buffer.current, buffer.previous);
+        buffer.current.Clear();
         CanvasWalker.CollectAll(runtime, entries, canvases);
-        var items = new List<UiDrawItem>(entries.Count);
         for (int i = 0; i < entries.Count; i++)
         {
-            var item = Describe(entries[i], canvases[i]);
-            if (item != null) items.Add(item);
+            var g = entries[i].graphic;
+            var item = Describe(entries[i], canvases[i], buffer.previous.GetValueOrDefault(g));
+            if (item == null) continue;
+            items.Add(item);
+            buffer.current[g] = item;
         }
         return items;
     }
 
-    private static UiDrawItem? Describe(CanvasWalker.Entry e, Canvas canvas)
+    private static UiDrawItem? Describe(CanvasWalker.Entry e, Canvas canvas, UiDrawItem? before)
     {
         var g = e.graphic;
         var c = g.color * g.stateTint;
@@ -38,35 +52,40 @@ public static class UiDrawList
                 var r = img.GetDrawRect();
                 var kind = img.imageType == ImageType.Sliced && img.sprite != null && img.sprite.border != Vector4.Zero ? UiDrawKind.Sliced
                     : img.isFilled && img.fillMethod == FillMethod.Radial360 ? UiDrawKind.Radial : UiDrawKind.Quad;
-                return Quad(kind, g, canvas, r, m, c, pixelScale, img.sprite?.texture, img.GetDrawUv(), img.sprite?.border ?? default, img.isFilled ? img.fill : 1f);
+                return Quad(kind, g, canvas, r, m, c, pixelScale, img.sprite?.texture, img.GetDrawUv(), img.sprite?.border ?? default, img.isFilled ? img.fill : 1f, before);
             }
             case RawImage raw:
-                return Quad(UiDrawKind.Quad, g, canvas, rt.rect, m, c, pixelScale, raw.texture, raw.uvRect, default, 1f);
+                return Quad(UiDrawKind.Quad, g, canvas, rt.rect, m, c, pixelScale, raw.texture, raw.uvRect, default, 1f, before);
             case Text text:
                 if (text.text.Length == 0) return null;
-                return Quad(UiDrawKind.Text, g, canvas, rt.rect, m, c, pixelScale, null, new Rect(0, 0, 1, 1), default, 1f);
+                return Quad(UiDrawKind.Text, g, canvas, rt.rect, m, c, pixelScale, null, new Rect(0, 0, 1, 1), default, 1f, before);
             default:
                 return null;
         }
     }
 
     private static UiDrawItem Quad(UiDrawKind kind, Graphic g, Canvas canvas, Rect r, Matrix4x4 m, Color c, float pixelScale,
-        Graphics.Texture2D? texture, Rect uv, Vector4 border, float fill)
+        Graphics.Texture2D? texture, Rect uv, Vector4 border, float fill, UiDrawItem? before)
     {
         Vector2 P(float x, float y)
         {
             var w = Vector3.Transform(new Vector3(x, y, 0), m);
             return new Vector2(w.X, w.Y);
         }
+        Vector2 bl = P(r.xMin, r.yMin), tl = P(r.xMin, r.yMax), tr = P(r.xMax, r.yMax), br = P(r.xMax, r.yMin);
+        if (before != null && before.kind == kind && before.canvas == canvas && before.bottomLeft == bl && before.topLeft == tl
+            && before.topRight == tr && before.bottomRight == br && before.color == c && before.texture == texture && before.uv == uv
+            && before.border == border && before.pixelScale == pixelScale && before.fillAmount == fill)
+            return before;
         return new UiDrawItem
         {
             kind = kind,
             graphic = g,
             canvas = canvas,
-            bottomLeft = P(r.xMin, r.yMin),
-            topLeft = P(r.xMin, r.yMax),
-            topRight = P(r.xMax, r.yMax),
-            bottomRight = P(r.xMax, r.yMin),
+            bottomLeft = bl,
+            topLeft = tl,
+            topRight = tr,
+            bottomRight = br,
             color = c,
             texture = texture,
             uv = uv,

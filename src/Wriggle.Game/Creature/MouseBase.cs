@@ -61,11 +61,11 @@ public abstract class MouseBase : Component
     public Collider? collider => _collider.IsAlive() ? _collider : _collider = GetComponent<Collider>();
 
     /// <summary>Casts from <paramref name="point"/> along <paramref name="dir"/>: a sphere when <paramref name="radius"/> is above 0, else a ray.</summary>
-    public static FloorHit GetHit(Vector3 point, Vector3 dir, float radius, Collider? ignore = null)
+    public static FloorHit GetHit(Vector3 point, Vector3 dir, float radius, Collider? ignore = null, float maxDistance = float.PositiveInfinity)
     {
         bool found = radius > 0
-            ? PhysicsQuery.SphereCast(point, radius, dir, out var hit, float.PositiveInfinity, PhysicsQuery.DefaultRaycastLayers, ignore)
-            : PhysicsQuery.Raycast(point, dir, out hit, float.PositiveInfinity, PhysicsQuery.DefaultRaycastLayers, ignore);
+            ? PhysicsQuery.SphereCast(point, radius, dir, out var hit, maxDistance, PhysicsQuery.DefaultRaycastLayers, ignore)
+            : PhysicsQuery.Raycast(point, dir, out hit, maxDistance, PhysicsQuery.DefaultRaycastLayers, ignore);
         return found && hit.collider != null ? new FloorHit(hit.collider, hit.distance) : FloorHit.Empty;
     }
 
@@ -98,6 +98,43 @@ public abstract class MouseBase : Component
         return ContactState.Nothing;
     }
 
+    private (int frame, int moves, long physics) groundKey = (-1, 0, 0);
+    private bool onGround;
+
+    /// <summary>
+    /// Whether the part stands on ground: the answer of <see cref="DefineContactState"/> (contact is
+    /// <see cref="FloorType.Ground"/>) from casts that stop at touching distance, so a part in the air
+    /// costs little. Kept for whoever asks again while nothing has moved and physics has not stepped.
+    /// </summary>
+    public bool OnGround()
+    {
+        var key = (Time.frameCount, Transform.ChangeCount, PhysicsWorld.Of(gameObject).Version);
+        if (key == groundKey) return onGround;
+        onGround = TestGround();
+        groundKey = key;
+        return onGround;
+    }
+
+    private bool TestGround()
+    {
+        float touch = Radius * ContactState.ContactRate;
+        if (!(touch > 0) || !float.IsFinite(touch)) return DefineContactState().contact == FloorType.Ground;
+        var pos = transform.position;
+        var down = -Vector3.UnitY;
+        // The sweep stops short of a hit right at its end, so it looks twice as far as it needs.
+        float reach = 2f * touch;
+        var sphere = GetHit(pos, down, Radius * 0.95f, collider, reach);
+        if (sphere.collider != null) return TouchesGround(sphere, touch);
+        var point = GetHit(pos, down, 0, collider, reach);
+        if (point.collider == null || !TouchesGround(point, touch)) return false;
+        // The point test counts only when the sphere finds nothing at any distance.
+        return GetHit(pos, down, Radius * 0.95f, collider).collider == null;
+    }
+
+    private static bool TouchesGround(FloorHit hit, float touch) =>
+        hit.collider.IsAlive() && hit.collider.gameObject.IsAlive() && hit.distance < touch
+        && GetFloorType(hit.collider.gameObject.tag) == FloorType.Ground;
+
     /// <summary>Lets the part fall as a physical body: collider on, gravity on.</summary>
     public virtual void StartFall()
     {
@@ -128,12 +165,24 @@ public abstract class MouseBase : Component
             return;
         }
         var pos = transform.position;
-        foreach (var food in foods)
+        var index = FoodIndexOf(foods);
+        if (index == null)
         {
-            if (!food.IsAlive() || food.IsEated) continue;
-            if (Vector3.Distance(food.transform.position, pos) < food.radius + BodyRadius) EatFood(food);
+            foreach (var food in foods) TryEat(food, pos);
+            return;
         }
+        var near = index.Near(pos.X, BodyRadius);
+        for (int i = 0; i < near.Count; i++) TryEat(foods[near[i]], pos);
     }
+
+    private void TryEat(Food? food, Vector3 pos)
+    {
+        if (!food.IsAlive() || food.IsEated) return;
+        if (Vector3.Distance(food.transform.position, pos) < food.radius + BodyRadius) EatFood(food);
+    }
+
+    /// <summary>The index to look <paramref name="foods"/> up by position, tracking that array; null scans them all.</summary>
+    internal virtual FoodIndex? FoodIndexOf(Food?[] foods) => null;
 
     /// <summary>Turns about the local forward axis so that the local left axis approaches <paramref name="direction"/>, at most <see cref="rotationSpeed"/>.</summary>
     protected void TurnLeftTowards(Vector3 direction)

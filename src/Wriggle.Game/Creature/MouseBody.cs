@@ -31,6 +31,8 @@ public class MouseBody : MouseBase
 
     public override float BodyRadius => Radius;
 
+    internal override FoodIndex? FoodIndexOf(Food?[] foods) => IsConnected ? parent!.FoodIndexOf(foods) : null;
+
     public override bool IsStarted => IsConnected && parent!.IsStarted;
 
     /// <summary>Segments pick up coins for the head and leave other food to it.</summary>

@@ -38,9 +38,8 @@ public partial class MouseHead
     {
         if (!isFalling)
         {
-            var contact = DefineContactState().contact;
             float v = speed * BonusSpeedRate;
-            float x = contact == FloorType.Ground ? -v : -v * Diagonal;
+            float x = OnGround() ? -v : -v * Diagonal;
             float y = isUpPressed ? v * Diagonal : -v * Diagonal;
             if (rigidBody != null) rigidBody.velocity = new Vector3(x, y, 0);
             return;
@@ -55,7 +54,7 @@ public partial class MouseHead
     public void CheckSupport()
     {
         if (isFalling) return;
-        if (DefineContactState().contact == FloorType.Ground || AnySegmentOnGround())
+        if (OnGround() || AnySegmentOnGround())
         {
             startFlyTime = -1;
             ShowFallIndicator(false);
@@ -82,18 +81,28 @@ public partial class MouseHead
         ShowFallIndicator(elapsed >= BonusFlyTime);
     }
 
+    private int lastGroundedSegment;
+
+    // Any one will do, so the search starts at the segment found on ground last time: usually it still is.
     private bool AnySegmentOnGround()
     {
-        if (bodySegs == null) return false;
-        foreach (var s in bodySegs)
-            if (s.IsAlive() && s.DefineContactState().contact == FloorType.Ground) return true;
+        if (bodySegs == null || bodySegs.Count == 0) return false;
+        int n = bodySegs.Count, start = Math.Min(lastGroundedSegment, n - 1);
+        for (int k = 0; k < n; k++)
+        {
+            int i = (start + k) % n;
+            var s = bodySegs[i];
+            if (!s.IsAlive() || !s.OnGround()) continue;
+            lastGroundedSegment = i;
+            return true;
+        }
         return false;
     }
 
     /// <summary>Completes a landing once the head touches ground and the body has landed, or after the landing limit.</summary>
     public void CheckFall()
     {
-        if (!isFalling || DefineContactState().contact != FloorType.Ground) return;
+        if (!isFalling || !OnGround()) return;
         if (bodySegs is not { Count: > 0 })
         {
             StopFall();
@@ -103,7 +112,7 @@ public partial class MouseHead
         if (startLandingTime < 0) startLandingTime = now;
         if (now - startLandingTime < LandingLimit)
             foreach (var s in bodySegs)
-                if (s.IsAlive() && s.DefineContactState().contact != FloorType.Ground) return;
+                if (s.IsAlive() && !s.OnGround()) return;
         StopFall();
         path?.Clear();
         path = CollectPathFromBody();

@@ -69,6 +69,15 @@ public partial class MouseHead : MouseBase
 
     public override float BodyRadius => bodyWidth * 0.5f;
 
+    private readonly FoodIndex foodIndex = new();
+
+    /// <summary>The head and its segments share one index of the level's foods.</summary>
+    internal override FoodIndex FoodIndexOf(Food?[] foods)
+    {
+        foodIndex.Track(foods);
+        return foodIndex;
+    }
+
     public List<MouseBody>? BodySegs => bodySegs;
 
     /// <summary>The score of the body, never below the score frozen at the prefinish.</summary>

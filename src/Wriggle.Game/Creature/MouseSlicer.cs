@@ -11,27 +11,22 @@ public class MouseSlicer : Component
     /// <summary>The blade; its collider is what the slicing cast must hit.</summary>
     public GameObject? blade;
 
-    /// <summary>The head followed by its segments; null while the head has no segment list.</summary>
-    public List<MouseBase>? CurrentSnake
+    /// <summary>
+    /// In the chain of the head followed by its segments, the first pair of neighbours on different
+    /// sides of the slicer's x (the index of the first of them); -1 if none. Reads positions only.
+    /// </summary>
+    public int GetSliceCandidateIndex()
     {
-        get
-        {
-            var head = MouseHead.Instance;
-            if (head == null || head.bodySegs == null) return null;
-            var list = new List<MouseBase> { head };
-            list.AddRange(head.bodySegs);
-            return list;
-        }
-    }
-
-    /// <summary>The first pair of neighbours on different sides of the slicer's x; -1 if none.</summary>
-    public int GetSliceCandidateIndex(List<MouseBase>? snake)
-    {
-        if (snake == null) return -1;
+        var head = MouseHead.Instance;
+        var segs = head?.bodySegs;
+        if (head == null || segs == null) return -1;
         float x = transform.position.X;
-        for (int i = 0; i < snake.Count - 1; i++)
+        int before = Side(x - head.transform.position.X);
+        for (int i = 0; i < segs.Count; i++)
         {
-            if (Side(x - snake[i].transform.position.X) != Side(x - snake[i + 1].transform.position.X)) return i;
+            int side = Side(x - segs[i].transform.position.X);
+            if (side != before) return i;
+            before = side;
         }
         return -1;
     }
@@ -41,13 +36,12 @@ public class MouseSlicer : Component
     /// <summary>Cuts behind the part that has passed the slicer when the blade lies between it and the next.</summary>
     public void CheckSlice()
     {
-        var snake = CurrentSnake;
-        int i = GetSliceCandidateIndex(snake);
+        int i = GetSliceCandidateIndex();
         if (i < 0) return;
         var head = MouseHead.Instance!;
         float c = head.BodyRadius;
-        var a = snake![i];
-        var b = snake[i + 1];
+        MouseBase a = i == 0 ? head : head.bodySegs![i - 1];
+        var b = head.bodySegs![i];
         float r = a.Radius;
         var pa = a.transform.position;
         var pb = b.transform.position;
@@ -56,8 +50,8 @@ public class MouseSlicer : Component
         var dir = (pb - pa) / gap;
         var origin = pa - dir * r;
         if (!PhysicsQuery.SphereCast(origin, c, dir, out var hit, 2 * r + gap)) return;
-        if (blade.IsAlive() && hit.collider.IsAlive() && hit.collider.transform.IsChildOf(blade.transform) && b is MouseBody body)
-            head.SliceFrom(body);
+        if (blade.IsAlive() && hit.collider.IsAlive() && hit.collider.transform.IsChildOf(blade.transform))
+            head.SliceFrom(b);
     }
 
     protected override void Update()

@@ -11,5 +11,6 @@ public enum SettingsRow
     Climb,
     ReducedMotion,
     Ghost,
+    Msaa,
     Back,
 }

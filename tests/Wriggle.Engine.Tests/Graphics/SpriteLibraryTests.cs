@@ -106,4 +106,21 @@ public class SpriteLibraryTests
         ((IAlphaTarget)r).Alpha = 0.5f;
         Assert.Equal(0.5f, r.color.a);
     }
+
+    [Fact]
+    public void A_sprite_asked_for_on_many_threads_at_once_is_drawn_once_and_shared()
+    {
+        int drawn = 0;
+        SpriteLibrary.Register("test-slow-dot", () =>
+        {
+            Interlocked.Increment(ref drawn);
+            Thread.Sleep(50);
+            return new Sprite(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        });
+        var got = new Sprite?[8];
+        Parallel.For(0, got.Length, i => got[i] = SpriteLibrary.Get("test-slow-dot"));
+        Assert.Equal(1, drawn);
+        Assert.All(got, s => Assert.Same(got[0], s));
+        Assert.Equal("test-slow-dot", got[0]!.name);
+    }
 }

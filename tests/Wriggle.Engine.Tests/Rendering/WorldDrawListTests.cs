@@ -136,4 +136,41 @@ public class WorldDrawListTests
         list.Build(host.Runtime, cam);
         Assert.Equal<Component>([shown, sparks], list.Transparent.Select(i => i.Source));
     }
+
+    [Fact]
+    public void Things_outside_the_view_are_left_out_and_things_reaching_into_it_are_kept()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Screen.Width = 1280;
+        host.Runtime.Screen.Height = 720;
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        // At 10 units away a 60 degree view is 5.77 high each way and 10.26 wide each way.
+        var centre = Add("centre", 0);
+        var behind = Add("behind the camera", -12);
+        var farRight = Add("far right", 0);
+        farRight.transform.position = new Vector3(13f, 0, 0);
+        var edge = Add("big one reaching in", 0);
+        edge.transform.position = new Vector3(11.5f, 0, 0);
+        edge.transform.localScale = new Vector3(3f);
+        var above = Add("above", 0);
+        above.transform.position = new Vector3(0, 7.5f, 0);
+        var beyond = Add("beyond the far plane", 0);
+        cam.farClipPlane = 50f;
+        beyond.transform.position = new Vector3(0, 0, 45f);
+        var outSprite = AddSprite("sprite out of view", 0);
+        outSprite.transform.position = new Vector3(-15f, 0, 0);
+        var inSprite = AddSprite("sprite in view", 0);
+
+        var list = new WorldDrawList();
+        list.Build(host.Runtime, cam);
+        Assert.Equal([centre, edge], list.Opaque.Select(i => i.Renderer));
+        Assert.Equal<Component>([inSprite], list.Transparent.Select(i => i.Source));
+        Assert.Equal(5, list.Culled);
+
+        cam.orthographic = true;
+        cam.orthographicSize = 8f;
+        list.Build(host.Runtime, cam);
+        Assert.Equal([centre, farRight, edge, above], list.Opaque.Select(i => i.Renderer));
+    }
 }

@@ -68,4 +68,37 @@ public class ContactTests
         bare.defaultRadius = 0.7f;
         Assert.Equal(0.7f, bare.Radius);
     }
+
+    // Heights of the centre above a ground top at 0: touching, either side of the touching distance,
+    // far above, and sunk so deep that the sphere starts inside the floor and only the point test sees it.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.8997f)]
+    [InlineData(0.9002f)]
+    [InlineData(1.5f)]
+    [InlineData(30f)]
+    [InlineData(0.3f)]
+    [InlineData(-0.2f)]
+    public void The_ground_test_agrees_with_the_full_contact_state(float height)
+    {
+        rig.Floor(0);
+        var lower = rig.Floor(-0.6f, "Untagged");
+        lower.transform.position += new Vector3(0, -1f, 0);
+        rig.head.transform.position = new Vector3(0, height, 0);
+        Assert.Equal(rig.head.DefineContactState().contact == FloorType.Ground, rig.head.OnGround());
+    }
+
+    [Fact]
+    public void The_ground_test_is_asked_again_once_something_moves_or_a_collider_goes()
+    {
+        var floor = rig.Floor(0);
+        rig.head.transform.position = new Vector3(0, 0.5f, 0);
+        Assert.True(rig.head.OnGround());
+        floor.transform.position += new Vector3(0, -3, 0);
+        Assert.False(rig.head.OnGround());
+        floor.transform.position += new Vector3(0, 3, 0);
+        Assert.True(rig.head.OnGround());
+        floor.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.False(rig.head.OnGround());
+    }
 }

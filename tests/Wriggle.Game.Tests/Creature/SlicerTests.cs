@@ -58,6 +58,6 @@ public class SlicerTests
     public void The_candidate_pair_is_the_first_whose_parts_lie_on_different_sides(float x, int index)
     {
         var slicer = Slicer(x);
-        Assert.Equal(index, slicer.GetSliceCandidateIndex(slicer.CurrentSnake));
+        Assert.Equal(index, slicer.GetSliceCandidateIndex());
     }
 }

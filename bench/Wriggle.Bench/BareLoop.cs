@@ -1,0 +1,217 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Particles;
+using Wriggle.Engine.Raylib;
+using Wriggle.Engine.Rendering;
+using Wriggle.Engine.Ui;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+using EngineColor = Wriggle.Engine.Mathematics.Color;
+
+namespace Wriggle.Bench;
+
+/// <summary>
+/// A plain Raylib-cs loop with its own minimal shader (per-vertex Lambert) and raylib's own meshes. It
+/// draws a frame captured from the engine (the same culled draw list and interface items) with nothing
+/// in between: what a frame of that content costs at the least.
+/// </summary>
+public sealed class BareLoop : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main() {
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vec4(colDiffuse.rgb * (0.45 + 0.65 * max(dot(n, normalize(vec3(0.4, 0.8, -0.45))), 0.0)), colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+    private const string FragmentShader = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+
+    private readonly record struct View(Camera3D Camera, Raylib_cs.Color Clear, bool ClearFirst, int Start, int End);
+    private readonly record struct MeshDraw(int Mesh, Matrix4x4 Model, Raylib_cs.Color Color, bool Blended);
+    private readonly record struct Quad(uint Texture, Vector3 A, Vector3 B, Vector3 C, Vector3 D, Raylib_cs.Color Color, bool Blended);
+    private readonly record struct UiTriangles(uint Texture, Vector2[] Points, Vector2[] Uvs, Raylib_cs.Color Color);
+    private readonly record struct UiText(string Text, Vector2 Position, float Size, Raylib_cs.Color Color);
+
+    private readonly TextureCache textures;
+    private readonly Font font;
+    private readonly Shader shader;
+    private Material material;
+    private readonly Mesh[] meshes;
+    private readonly List<View> views = new();
+    private readonly List<(bool quad, int index)> order = new();
+    private readonly List<MeshDraw> meshDraws = new();
+    private readonly List<Quad> quads = new();
+    private readonly List<UiTriangles> uiTriangles = new();
+    private readonly List<UiText> uiTexts = new();
+    private readonly WorldDrawList list = new();
+    private readonly Vector3[] corners = new Vector3[4];
+    private Particle[] particles = new Particle[256];
+
+    public BareLoop(TextureCache textures, Font font)
+    {
+        this.textures = textures;
+        this.font = font;
+        shader = R.LoadShaderFromMemory(VertexShader, FragmentShader);
+        unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = R.GetShaderLocation(shader, "matNormal"); }
+        material = R.LoadMaterialDefault();
+        material.Shader = shader;
+        meshes = new Mesh[Enum.GetValues<PrimitiveType>().Length];
+        meshes[(int)PrimitiveType.Sphere] = R.GenMeshSphere(0.5f, 16, 32);
+        meshes[(int)PrimitiveType.Box] = meshes[(int)PrimitiveType.Cube] = R.GenMeshCube(1, 1, 1);
+        meshes[(int)PrimitiveType.Cylinder] = R.GenMeshCylinder(0.5f, 2f, 32);
+        meshes[(int)PrimitiveType.Cone] = R.GenMeshCone(0.5f, 1f, 32);
+        meshes[(int)PrimitiveType.Capsule] = R.GenMeshSphere(0.5f, 16, 32);
+        meshes[(int)PrimitiveType.Quad] = R.GenMeshPlane(1, 1, 1, 1);
+    }
+
+    /// <summary>Meshes in the last capture.</summary>
+    public int Meshes => meshDraws.Count;
+
+    /// <summary>Takes the frame the engine would draw now: every camera's culled list, and the interface.</summary>
+    public void Capture(EngineRuntime world)
+    {
+        views.Clear(); order.Clear(); meshDraws.Clear(); quads.Clear(); uiTriangles.Clear(); uiTexts.Clear();
+        foreach (var cam in Camera.DrawOrder(world))
+        {
+            list.Build(world, cam);
+            int start = order.Count;
+            for (int i = 0; i < list.Opaque.Count; i++) AddMesh(list.Opaque[i], false);
+            var right = cam.transform.right;
+            var up = cam.transform.up;
+            for (int i = 0; i < list.Transparent.Count; i++)
+            {
+                var item = list.Transparent[i];
+                if (item.Renderer != null) AddMesh(item, true);
+                else if (item.Sprite is { } s) AddSprite(s);
+                else if (item.Particles is { } p) AddParticles(p, right, up);
+            }
+            var t = cam.transform;
+            var eye = Frames.ToRaylib(t.position);
+            var view = new Camera3D(eye, eye + Frames.ToRaylib(t.forward), Frames.ToRaylib(t.up),
+                cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+                cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+            views.Add(new View(view, Frames.ToRaylib(cam.backgroundColor.WithAlpha(1f)), cam.clearFlags == CameraClearFlags.SolidColor, start, order.Count));
+        }
+        int height = R.GetScreenHeight();
+        foreach (var item in UiDrawList.Build(world))
+        {
+            var c = Frames.ToRaylib(item.color);
+            if (item.kind == UiDrawKind.Text)
+            {
+                if (item.text is { } text && item.fontPixelSize >= 1f)
+                    uiTexts.Add(new UiText(text.text, new Vector2(item.bounds.xMin, height - item.bounds.yMax), item.fontPixelSize, Frames.ToRaylib(text.color)));
+                continue;
+            }
+            var vertices = item.kind == UiDrawKind.Quad
+                ? [new UiVertex(item.bottomLeft, new(item.uv.x, item.uv.yMax)), new UiVertex(item.topLeft, new(item.uv.x, item.uv.y)), new UiVertex(item.topRight, new(item.uv.xMax, item.uv.y)),
+                   new UiVertex(item.bottomLeft, new(item.uv.x, item.uv.yMax)), new UiVertex(item.topRight, new(item.uv.xMax, item.uv.y)), new UiVertex(item.bottomRight, new(item.uv.xMax, item.uv.yMax))]
+                : UiGeometry.Triangles(item);
+            uiTriangles.Add(new UiTriangles(textures.Get(item.texture), vertices.Select(v => new Vector2(v.position.X, height - v.position.Y)).ToArray(), vertices.Select(v => v.uv).ToArray(), c));
+        }
+    }
+
+    private void AddMesh(WorldDrawItem item, bool blended)
+    {
+        order.Add((false, meshDraws.Count));
+        meshDraws.Add(new MeshDraw((int)item.Renderer!.mesh, Frames.ToRaylibModel(item.World), Frames.ToRaylib(item.Renderer.color), blended));
+    }
+
+    private void AddSprite(SpriteRenderer s)
+    {
+        s.GetWorldCorners(corners);
+        order.Add((true, quads.Count));
+        quads.Add(new Quad(textures.Get(s.sprite!.texture), Frames.ToRaylib(corners[0]), Frames.ToRaylib(corners[1]), Frames.ToRaylib(corners[2]), Frames.ToRaylib(corners[3]), Frames.ToRaylib(s.color), true));
+    }
+
+    private void AddParticles(ParticleSystem system, Vector3 right, Vector3 up)
+    {
+        if (particles.Length < system.particleCount) particles = new Particle[system.particleCount * 2];
+        int n = system.GetParticles(particles);
+        uint texture = textures.Get(SpriteLibrary.Get(system.sprite.Length > 0 ? system.sprite : "glow")?.texture);
+        for (int i = 0; i < n; i++)
+        {
+            var p = particles[i];
+            var r = right * (p.size * 0.5f);
+            var u = up * (p.size * 0.5f);
+            order.Add((true, quads.Count));
+            quads.Add(new Quad(texture, Frames.ToRaylib(p.position - r - u), Frames.ToRaylib(p.position - r + u), Frames.ToRaylib(p.position + r + u), Frames.ToRaylib(p.position + r - u), Frames.ToRaylib(p.color), true));
+        }
+    }
+
+    /// <summary>Draws the captured frame.</summary>
+    public void Draw()
+    {
+        R.BeginDrawing();
+        foreach (var v in views)
+        {
+            if (v.ClearFirst) R.ClearBackground(v.Clear);
+            R.BeginMode3D(v.Camera);
+            bool blending = false;
+            for (int i = v.Start; i < v.End; i++)
+            {
+                var (isQuad, k) = order[i];
+                if (isQuad ? quads[k].Blended : meshDraws[k].Blended)
+                {
+                    if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); Rlgl.DisableBackfaceCulling(); blending = true; }
+                }
+                if (isQuad) DrawQuad(quads[k]);
+                else
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var m = meshDraws[k];
+                    unsafe { material.Maps[0].Color = m.Color; }
+                    R.DrawMesh(meshes[m.Mesh], material, m.Model);
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            R.EndMode3D();
+        }
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var t in uiTriangles)
+        {
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(t.Texture);
+            Rlgl.Color4ub(t.Color.R, t.Color.G, t.Color.B, t.Color.A);
+            for (int i = 0; i < t.Points.Length; i++)
+            {
+                Rlgl.TexCoord2f(t.Uvs[i].X, t.Uvs[i].Y);
+                Rlgl.Vertex2f(t.Points[i].X, t.Points[i].Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        foreach (var t in uiTexts) R.DrawTextEx(font, t.Text, t.Position, t.Size, 0, t.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        R.EndDrawing();
+    }
+
+    private static void DrawQuad(Quad q)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(q.Texture);
+        Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(q.A.X, q.A.Y, q.A.Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(q.B.X, q.B.Y, q.B.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(q.C.X, q.C.Y, q.C.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(q.D.X, q.D.Y, q.D.Z);
+        Rlgl.End();
+    }
+
+    public void Dispose()
+    {
+        R.UnloadShader(shader);
+        foreach (var m in meshes.Distinct()) R.UnloadMesh(m);
+    }
+}

@@ -1,0 +1,47 @@
+using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Raylib;
+using Wriggle.Engine.Rendering;
+using R = Raylib_cs.Raylib;
+
+namespace Wriggle.Bench;
+
+/// <summary>One frame of the game's window loop for a level run: input, update, world and interface.</summary>
+public sealed class EngineFrame : IDisposable
+{
+    private readonly LevelRun run;
+    private readonly CanvasRenderer canvas;
+
+    public EngineFrame(LevelRun run)
+    {
+        this.run = run;
+        Texture2D.Decoder = PictureDecoder.Decode;
+        DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
+        Font = DesktopFont.Load(null);
+        Textures = new TextureCache();
+        World = new WorldRenderer(Textures, DesktopWindow.SoftwareRenderer);
+        canvas = new CanvasRenderer(Textures, Font);
+    }
+
+    public DesktopFont Font { get; }
+    public TextureCache Textures { get; }
+    public WorldRenderer World { get; }
+
+    public void Run()
+    {
+        DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
+        run.Frame();
+        R.BeginDrawing();
+        World.Draw(run.Host.Runtime, false);
+        canvas.Draw(run.Host.Runtime);
+        DebugDraw.Prune(run.Host.Runtime.Clock.time);
+        R.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Textures.Dispose();
+        Font.Dispose();
+        Texture2D.Decoder = null;
+    }
+}

@@ -1,0 +1,99 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Timing;
+
+namespace Wriggle.Game.Creature;
+
+/// <summary>
+/// A level's foods sorted by x, so that every part of the creature looks at the few foods beside it
+/// instead of all of them. Positions are checked again once a frame; a food that moved is re-sorted.
+/// Candidates come back in the foods' own order, so eating happens in the same order as a full scan.
+/// </summary>
+public sealed class FoodIndex
+{
+    private Food?[]? source;
+    private int[] byX = [];
+    private float[] xs = [];
+    private float maxRadius;
+    private int checkedFrame = -1;
+    private readonly List<int> candidates = new();
+
+    /// <summary>Follows <paramref name="foods"/>: rebuilt when it is another array, rechecked once a frame.</summary>
+    public void Track(Food?[] foods)
+    {
+        if (!ReferenceEquals(foods, source)) Build(foods);
+        else if (checkedFrame != Time.frameCount) Recheck();
+        checkedFrame = Time.frameCount;
+    }
+
+    /// <summary>
+    /// Indices into the tracked array, ascending, of the foods whose x lies within their radius plus
+    /// <paramref name="reach"/> of <paramref name="x"/>; everything when the index cannot tell. Valid until the next call.
+    /// </summary>
+    public List<int> Near(float x, float reach)
+    {
+        candidates.Clear();
+        float window = maxRadius + reach;
+        // Rounding in a distance may make it a hair shorter than its x part.
+        window += 1e-3f + 1e-5f * MathF.Abs(x);
+        if (!float.IsFinite(window) || !float.IsFinite(x))
+        {
+            for (int i = 0; i < (source?.Length ?? 0); i++) candidates.Add(i);
+            return candidates;
+        }
+        int k = LowerBound(x - window);
+        for (; k < xs.Length && xs[k] <= x + window; k++) candidates.Add(byX[k]);
+        candidates.Sort();
+        return candidates;
+    }
+
+    private void Build(Food?[] foods)
+    {
+        source = foods;
+        byX = new int[foods.Length];
+        xs = new float[foods.Length];
+        maxRadius = 0;
+        int n = 0;
+        for (int i = 0; i < foods.Length; i++)
+        {
+            var f = foods[i];
+            // A gone food is never eaten; one at no real place is never in reach.
+            if (!f.IsAlive()) continue;
+            float x = f.transform.position.X;
+            if (float.IsNaN(x)) continue;
+            if (f.radius > maxRadius) maxRadius = f.radius;
+            byX[n] = i;
+            xs[n] = x;
+            n++;
+        }
+        Array.Resize(ref byX, n);
+        Array.Resize(ref xs, n);
+        Array.Sort(xs, byX);
+    }
+
+    private void Recheck()
+    {
+        var foods = source!;
+        for (int k = 0; k < byX.Length; k++)
+        {
+            var f = foods[byX[k]];
+            if (!f.IsAlive()) continue;
+            if (f.transform.position.X != xs[k] || f.radius > maxRadius)
+            {
+                Build(foods);
+                return;
+            }
+        }
+    }
+
+    private int LowerBound(float x)
+    {
+        int lo = 0, hi = xs.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (xs[mid] < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+}
