@@ -100,7 +100,38 @@ class Level:
         self.items.append({'name': f'Hint {trigger}', 'position': [x, 0, 0], 'components': [
             {'type': 'AnimatorTriggerActivatorHelper', 'target': '@Creature/Head', 'trigger': trigger, 'dx': 0.5}]})
 
+    # The view never goes lower than this under the lowest ground (the earth is 2.25 deep), nor higher than the top.
+    FLOOR_DEPTH = 3.0
+    SKY_HEIGHT = 40.0
+
+    def view_bounds(self, x0, x1):
+        # Past the finish the view still shows the track ahead, so the scenery reaches well beyond it.
+        x0 = min(x0, self.finish_x - 32)
+        lo = min(y for _, y in self.pts) - self.FLOOR_DEPTH
+        hi = max(y for _, y in self.pts) + self.SKY_HEIGHT
+        return {'x': x0, 'y': lo, 'width': x1 - x0, 'height': hi - lo}
+
+    HINT_OF = {'slicer': 'hint_slicer', 'food-bad': 'hint_bad', 'food-berry': 'hint_berry', 'food-carrot': 'hint_carrot', 'gate': 'hint_gate'}
+
+    def hint_spots(self):
+        """A hint marker at the first of each kind of thing the creature meets: shown once per account."""
+        firsts = {}
+        def see(key, x, y):
+            if key not in firsts or x > firsts[key][0]: firsts[key] = (x, y)
+        for o in self.items:
+            key = self.HINT_OF.get(o.get('prefab', ''))
+            if key: see(key, o['position'][0], o['position'][1])
+            for c in o.get('components', []):
+                if c.get('trigger') == 'on': see('hint_hold', o['position'][0], self.ground_y(o['position'][0]) + 2)
+        for i in self.breaks: see('hint_gap', *self.pts[i])
+        return [{'name': f'Hint {k[5:]}', 'position': [x, y, 0], 'components': [{'type': 'HintSpot', 'key': k}]}
+                for k, (x, y) in sorted(firsts.items(), key=lambda kv: -kv[1][0])]
+
     def build(self, prefinish_x, finish_x, start_x=6.0, sky='#8fc6ea', ground_tint=None):
+        self.finish_x = finish_x
+        # Solid ground runs on past the finish, so a run never ends at a ledge.
+        lx, ly = self.pts[-1]
+        if lx > finish_x - 24: self.pts[-1] = (finish_x - 24, ly)
         # A route lays only what is linked to its first point, so each stretch between gaps is a route of its own.
         runs, run = [], []
         for i, p in enumerate(self.pts):
@@ -150,12 +181,17 @@ class Level:
                          'Head:MouseHead.pulseDuration': self.pulse}},
                 {'name': 'Camera Rig', 'position': [start_x, start_y, 0],
                  'components': [{'type': 'FollowTo', 'target': '@Creature/Head', 'speed': 40,
-                                 'range': {'x': span_min, 'y': -40, 'width': span_max - span_min, 'height': 120}}],
+                                 'range': {'x': span_min, 'y': -40, 'width': span_max - span_min, 'height': 120}},
+                                {'type': 'CameraBounds', 'view': {'ref': 'Camera Rig/Viewer/Main Camera', 'component': 'Camera'},
+                                 'viewer': {'ref': 'Camera Rig/Viewer', 'component': 'CameraViewer'},
+                                 'bounds': self.view_bounds(span_min, span_max)},
+                                {'type': 'FinishExit', 'follower': {'ref': 'Camera Rig', 'component': 'FollowTo'}}],
                  'children': [{'name': 'Viewer', 'position': [-4, 2, 0],
                                'components': [{'type': 'CameraViewer', 'cameraView': '@Camera Rig/Viewer/Main Camera', 'zoomOutMax': 6}],
                                'children': [{'name': 'Main Camera', 'tag': 'MainCamera', 'position': [0, 0, -16],
                                              'components': [{'type': 'Camera', 'fieldOfView': 45, 'backgroundColor': sky}]}]}]},
                 *self.items,
+                *self.hint_spots(),
                 {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},
                 {'name': 'Finish', 'position': [finish_x, fin_y, 0], 'children': flag()},
                 {'name': 'Scenery', 'children': deco},
