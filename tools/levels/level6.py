@@ -4,7 +4,7 @@ from levelgen import Level
 # over valleys that grow longer and lower. Whoever runs out of fly time drops to the valley floor.
 L = Level(6, speed=4.6, base_fly=0.3)
 L.pt(12, 0).pt(-40, 0).pt(-48, 3).pt(-64, 3, gap_after=True)                     # first valley
-L.pt(-62, -3).pt(-76, -3).pt(-90, 2.5).pt(-114, 2.5, gap_after=True)            # second valley
+L.pt(-78, 0).pt(-90, 2.5).pt(-114, 2.5, gap_after=True)            # second valley
 L.pt(-112, -4).pt(-140, -4).pt(-156, 2.5).pt(-182, 2.5, gap_after=True)         # the long lowered valley
 L.pt(-180, -6).pt(-244, -6).pt(-262, 2).pt(-290, 2).pt(-298, 0).pt(-370, 0)
 
