@@ -29,4 +29,5 @@ L.arc('apple', -224, 5, 1.6, 3.0)
 L.arc('apple', -239, 3, 2.0, 2.2)
 L.arc('coin2', -250, 4, 1.4, 2.4)
 L.arc('apple', -267, 4, 1.8, 2.4)
+L.idea = 'First steps: grow on the ground, then hold to climb to the food in the air; nothing is lost but score.'
 L.write(prefinish_x=-296, finish_x=-312)

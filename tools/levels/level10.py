@@ -62,4 +62,5 @@ L.line_air('coin5', -449, 11.2, 1, 1)
 L.row('apple', -458, 3, step=2.5)
 # The breather.
 L.row('coin1', -470, 6, step=1.3)
+L.idea = 'The finale: a wide pit first, then slicers, speed, mushrooms, long climbs and detours.'
 L.write(prefinish_x=-500, finish_x=-512)

@@ -33,4 +33,5 @@ L.slicer(-246, 2.9)
 L.arc('apple', -257, 3, 2.0, 2.2)
 L.arc('coin2', -286, 5, 1.4, 2.6)
 L.arc('apple', -297, 3, 2.0, 2.2)
+L.idea = 'Fly food, and gaps that drop to lower track; a first slicer hangs high, to run under.'
 L.write(prefinish_x=-318, finish_x=-330)

@@ -51,4 +51,5 @@ L.row('apple', -330, 2, step=2.5)
 stair(-335, 9, 0.9, step=1.2)                   # the last and highest
 L.line_air('coin5', -346, 17.6, 1, 1)
 L.row('apple', -364, 3, step=2.5)
+L.idea = 'The long climb: stairs of food over towering hills; the first pit, under a stair, loses the run.'
 L.write(prefinish_x=-392, finish_x=-404)

@@ -41,4 +41,5 @@ L.arc('apple', -346, 6, 2.0, 2.6)
 L.row('apple', -376, 4, step=3)
 L.arc('coin2', -390, 5, 1.4, 2.6)
 L.row('apple', -402, 3, step=2.5)
+L.idea = 'Turbo meadow: carrots make the creature fast; speed and a little fly time carry it over a pit.'
 L.write(prefinish_x=-432, finish_x=-444)

@@ -48,4 +48,5 @@ L.row('apple', -264, 4, step=3)
 L.row('coin1', -278, 5, step=1.3)
 L.arc('apple', -302, 5, 1.6, 2.6)
 L.row('apple', -316, 3, step=2.5)
+L.idea = 'Gates in the sky: berries give the fly time for flights over a pit and over lowering valleys.'
 L.write(prefinish_x=-344, finish_x=-356)

@@ -65,4 +65,5 @@ gauntlet(-393, 1, 1, [2.4])
 L.row('apple', -396, 3, step=1.6)
 L.arc('apple', -410, 5, 1.6, 2.2)
 L.row('apple', -420, 3, step=2.0)
+L.idea = 'A slicer gauntlet: blades hang low with apples between them; a pit after the first hill.'
 L.write(prefinish_x=-446, finish_x=-458)

@@ -82,4 +82,5 @@ L.over_bad(-406)
 L.row('apple', -410, 2, step=2.0)
 arc_over_bad(-418, 5, 1.6, 2.6)
 L.row('apple', -428, 3, step=2.0)
+L.idea = 'Bad among good: mushrooms hide in rows, under arcs and in the air; a pit over the first cliff.'
 L.write(prefinish_x=-456, finish_x=-468)

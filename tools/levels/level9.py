@@ -57,4 +57,5 @@ L.row('apple', -382, 3, step=2.5)
 # A breather before the arch.
 L.row('coin1', -390, 6, step=1.3)
 L.row('apple', -409, 3, step=3)
+L.idea = 'The detour: food leads off the ledges and down into valleys; a pit at the foot of the first ledge.'
 L.write(prefinish_x=-440, finish_x=-452)

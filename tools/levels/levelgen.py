@@ -36,6 +36,8 @@ class Level:
         self.items = []     # scene objects
         self.deco = []
         self.counter = {}
+        self.windows = []   # (x, seconds): each arc's press window
+        self.idea = ''      # the level's idea, stated in its scene file
 
     # terrain
     def pt(self, x, y, gap_after=False):
@@ -72,12 +74,56 @@ class Level:
         for i in range(count): self.food(kind, x0 - i * step, h=h)
 
     def arc(self, kind, x0, count, step, height, base=None):
-        """Foods over the ground in a hump of the given height above the ground at the ends."""
+        """Foods over the ground in a hump that rises and falls at 45 degrees, as the creature flies: as high
+        as `height` allows, as wide as `step` allows (the spacing shrinks for a high hump)."""
+        if count > 1: step = min(step, 2 * height / (count - 1))
+        height = min(height, step * (count - 1) / 2)
+        placed = []
         for i in range(count):
             x = x0 - i * step
             t = i / max(1, count - 1)
             gy = base if base is not None else self.ground_y(x)
-            self.food(kind, x, gy + 0.5 + height * math.sin(math.pi * t))
+            placed.append((x, gy + 0.5 + height * (1 - abs(2 * t - 1))))
+            self.food(kind, *placed[-1])
+        w = self.press_window(placed)
+        self.windows.append((x0, w))
+        if w < 0.25:
+            print(f'warning: level {self.n}: the arc at x={x0} leaves a press window of {w:.2f} s', file=sys.stderr)
+
+    REACH = 0.95        # the head's eating reach plus a food's radius
+    HEAD_UP = 0.45      # the head's centre over the ground it runs on
+
+    def press_window(self, foods):
+        """Seconds of press moments, for a head running on flat ground that climbs and sinks at 45 degrees,
+        that still eat every one of `foods` (x, y) with some release moment."""
+        xs = [x for x, _ in foods]
+        g = self.ground_y(max(xs)) + self.HEAD_UP
+        def near(path, p):
+            best = float('inf')
+            for (ax, ay), (bx, by) in zip(path, path[1:]):
+                dx, dy = bx - ax, by - ay
+                t = max(0.0, min(1.0, ((p[0] - ax) * dx + (p[1] - ay) * dy) / (dx * dx + dy * dy or 1)))
+                best = min(best, math.hypot(ax + t * dx - p[0], ay + t * dy - p[1]))
+            return best
+        hits = []
+        for k in range(400):
+            xp = max(xs) + 8 - k * 0.04
+            for j in range(150):
+                h = j * 0.1          # held this far (x) from the press
+                path = [(xp + 50, g), (xp, g), (xp - h, g + h), (xp - 2 * h, g), (xp - 2 * h - 50, g)]
+                if all(near(path, f) <= self.REACH for f in foods):
+                    hits.append(xp)
+                    break
+        # Carrots eaten before make the creature faster, and every window shorter.
+        turbo = sum(1 for o in self.items if o.get('prefab') == 'food-carrot' and o['position'][0] > max(xs))
+        return (max(hits) - min(hits)) / (self.speed * (1 + 0.25 * turbo)) if hits else 0.0
+
+    def has_ground(self, x):
+        try:
+            self.ground_y(x)
+            return True
+        except ValueError:
+            return False
 
     def line_air(self, kind, x0, y0, count, step, dy=0.0):
         for i in range(count): self.food(kind, x0 - i * step, y0 + i * dy)
@@ -197,7 +243,8 @@ class Level:
                 {'name': 'Scenery', 'children': deco},
                 {'prefab': 'menus', 'name': 'Menus'},
             ]}
-        doc = {'_comment': f'Level {self.n}. The route\'s children are the track points; foods, slicers and gates stand where the creature meets them.',
+        doc = {'_comment': f'Level {self.n}: {self.idea} Autopilot target: three stars (every piece of food). '
+                           'The route\'s children are the track points; foods, slicers and gates stand where the creature meets them.',
                'objects': [{'prefab': 'interface', 'name': 'Interface'}, level]}
         return dump(doc) + '\n'
 
