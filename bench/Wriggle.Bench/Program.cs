@@ -7,6 +7,8 @@ var all = new Dictionary<string, Action>
     ["render"] = RenderBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["replay"] = ReplayBench.Run,
+    ["ghost"] = GhostBench.Run,
+    ["hostile"] = HostileInputBench.Run,
 };
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
 foreach (var name in chosen)

@@ -12,7 +12,11 @@ public sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open()
     {
+        AlsaErrors.Silence();
+        // Without a device raylib's own warning would repeat the one line below.
+        R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         R.InitAudioDevice();
+        R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         bool ready = R.IsAudioDeviceReady();
         if (!ready) Log.Warning("No sound device; the game runs silent");
         return new AudioDevice(ready);

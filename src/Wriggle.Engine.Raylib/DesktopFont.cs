@@ -4,7 +4,7 @@ using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>The font texts are drawn with: a TTF with Latin and Cyrillic glyphs, else raylib's default font.</summary>
+/// <summary>The font texts are drawn with: the shipped TTF with Latin and Cyrillic glyphs, else raylib's default font.</summary>
 public sealed class DesktopFont : IDisposable
 {
     public const int BaseSize = 48;
@@ -18,6 +18,9 @@ public sealed class DesktopFont : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>The font that ships in the content folder (DejaVu Sans, its licence beside it).</summary>
+    public static string ShippedPath => Path.Combine(AppPaths.ContentDirectory, "fonts", "DejaVuSans.ttf");
+
     /// <summary>Printable ASCII, Latin-1, Cyrillic and the punctuation our texts use.</summary>
     public static int[] Codepoints()
     {
@@ -29,11 +32,12 @@ public sealed class DesktopFont : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads <paramref name="path"/>, else the font fontconfig finds, else the default font with one warning.</summary>
+    /// <summary>Loads <paramref name="path"/>, else the shipped font, else the font fontconfig finds, else the default font with one warning.</summary>
     public static DesktopFont Load(string? path)
     {
         if (path != null && !File.Exists(path)) Log.Warning($"Font file '{path}' does not exist");
-        var file = path != null && File.Exists(path) ? path : FontLocator.Find();
+        if (path == null && !File.Exists(ShippedPath)) Log.Warning($"The shipped font '{ShippedPath}' is missing");
+        var file = path != null && File.Exists(path) ? path : File.Exists(ShippedPath) ? ShippedPath : FontLocator.Find();
         if (file != null)
         {
             var cps = Codepoints();

@@ -30,24 +30,31 @@ public static class DesktopHost
         AudioOutput.Device = sound;
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
+        var sampler = new InputSampler();
         try
         {
             int frames = 0;
-            while (!R.WindowShouldClose() && !finished())
+            while (!R.WindowShouldClose() && !finished() && !runtime.QuitRequested)
             {
                 if (DesktopWindow.FullscreenPressed()) DesktopWindow.ToggleFullscreen();
+                if (runtime.Screen.TakeFullScreenRequest() is { } wanted && wanted != DesktopWindow.IsFullscreen) DesktopWindow.ToggleFullscreen();
                 DesktopWindow.UpdateScreen(runtime.Screen);
+                bool wasSuspended = suspend.Suspended;
                 bool paused = !screenshot && suspend.Update(R.IsWindowFocused(), R.IsWindowMinimized());
+                runtime.Focused = !paused;
                 if (!paused)
                 {
-                    InputSampler.Sample(runtime.Input);
+                    sampler.Sample(runtime.Input);
                     beforeFrame();
                     double dt = options.FixedStep ? 1.0 / 60.0 : Math.Min(R.GetFrameTime(), MaxFrameDelta);
                     runtime.Frame(dt);
                 }
+                // One still frame when the focus goes, so the game can put up its pause panel.
+                else if (!wasSuspended) runtime.Frame(0);
                 R.BeginDrawing();
                 world.Draw(runtime, options.DebugLines);
                 canvas.Draw(runtime);
+                sound?.SetPaused(paused || runtime.Paused);
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;

@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public bool DebugLines;
     public double? MaxGameSeconds;
     public string Title = "Wriggle";
+    /// <summary>The window's icon (RGBA pixels), or none for the system's default.</summary>
+    public Wriggle.Engine.Graphics.Texture2D? Icon;
     /// <summary>Draw as fast as possible (no frame cap); screenshots and benchmarks use it.</summary>
     public bool Unthrottled;
     public bool Sound = true;

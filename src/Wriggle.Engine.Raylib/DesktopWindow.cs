@@ -11,6 +11,11 @@ public static class DesktopWindow
     /// <summary>Opens the window; false (with an error line) when there is no display or no usable OpenGL.</summary>
     public static bool Open(DesktopOptions options)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error(problem);
+            return false;
+        }
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
@@ -22,6 +27,7 @@ public static class DesktopWindow
             return false;
         }
         R.SetWindowMinSize(320, 240);
+        if (options.Icon != null) PixelImage.With(options.Icon, image => { R.SetWindowIcon(image); return true; });
         // Escape belongs to the game (back and pause), not to raylib.
         R.SetExitKey(KeyboardKey.Null);
         if (!options.Unthrottled)

@@ -4,15 +4,52 @@ using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>Copies the window's mouse and keys into the world's input, in the engine's screen frame.</summary>
-public static class InputSampler
+/// <summary>
+/// Copies the window's mouse, keys and gamepads into the world's input as press and release edges, so
+/// a press released before the frame ends still counts, and input set by a replay is left alone.
+/// </summary>
+public sealed class InputSampler
 {
+    private const int MaxPads = 4;
+    private readonly HashSet<KeyboardKey> queued = new();
+    private readonly StickDirections stick = new();
+
     // Raylib's desktop platform reports the mouse as touch point 0, so touches are left empty there:
     // passing them on as well would make every click count twice.
-    public static void Sample(InputState input)
+    public void Sample(InputState input)
     {
         input.SetMousePosition(Frames.FlipY(R.GetMousePosition(), R.GetScreenHeight()));
-        input.SetMouseButton(R.IsMouseButtonDown(MouseButton.Left));
-        foreach (var key in KeyMap.Mapped) input.SetKey(key, R.IsKeyDown(KeyMap.ToRaylib(key)));
+        Edges(input.SetMouseButton, R.IsMouseButtonPressed(MouseButton.Left), R.IsMouseButtonReleased(MouseButton.Left), R.IsMouseButtonDown(MouseButton.Left));
+
+        // The pressed-key queue keeps presses that were released within the same frame.
+        queued.Clear();
+        for (int k = R.GetKeyPressed(); k != 0; k = R.GetKeyPressed()) queued.Add((KeyboardKey)k);
+        foreach (var key in KeyMap.Keys)
+        {
+            var rk = KeyMap.ToRaylib(key);
+            Edges(held => input.SetKey(key, held), R.IsKeyPressed(rk) || queued.Contains(rk), R.IsKeyReleased(rk), R.IsKeyDown(rk));
+        }
+
+        float stickX = 0, stickY = 0;
+        for (int pad = 0; pad < MaxPads; pad++)
+        {
+            if (!R.IsGamepadAvailable(pad)) continue;
+            foreach (var key in KeyMap.PadButtons)
+            {
+                var button = KeyMap.ToPad(key);
+                Edges(held => input.SetKey(key, held), R.IsGamepadButtonPressed(pad, button), R.IsGamepadButtonReleased(pad, button), R.IsGamepadButtonDown(pad, button));
+            }
+            float x = R.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), y = R.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (Math.Abs(x) > Math.Abs(stickX)) stickX = x;
+            if (Math.Abs(y) > Math.Abs(stickY)) stickY = y;
+        }
+        stick.Update(stickX, stickY, input);
+    }
+
+    /// <summary>Reports a press, then a release, as raylib saw them this frame.</summary>
+    private static void Edges(Action<bool> set, bool pressed, bool released, bool down)
+    {
+        if (pressed) set(true);
+        if (released || (pressed && !down)) set(false);
     }
 }

@@ -3,15 +3,17 @@ using Raylib_cs;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>The raylib key behind each engine key code.</summary>
+/// <summary>The raylib key or gamepad button behind each engine key code.</summary>
 public static class KeyMap
 {
-    public static readonly KeyCode[] Mapped = Enum.GetValues<KeyCode>().Where(k => ToRaylib(k) != KeyboardKey.Null).ToArray();
+    public static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => ToRaylib(k) != KeyboardKey.Null).ToArray();
+    public static readonly KeyCode[] PadButtons = Enum.GetValues<KeyCode>().Where(k => ToPad(k) != GamepadButton.Unknown).ToArray();
 
     public static KeyboardKey ToRaylib(KeyCode key) => key switch
     {
         KeyCode.Space => KeyboardKey.Space,
         KeyCode.Return => KeyboardKey.Enter,
+        KeyCode.KeypadEnter => KeyboardKey.KpEnter,
         KeyCode.Escape => KeyboardKey.Escape,
         KeyCode.Home => KeyboardKey.Home,
         KeyCode.Menu => KeyboardKey.KeyboardMenu,
@@ -24,6 +26,19 @@ public static class KeyMap
         KeyCode.LeftAlt => KeyboardKey.LeftAlt,
         KeyCode.F11 => KeyboardKey.F11,
         KeyCode.R => KeyboardKey.R,
+        KeyCode.P => KeyboardKey.P,
         _ => KeyboardKey.Null,
+    };
+
+    public static GamepadButton ToPad(KeyCode key) => key switch
+    {
+        KeyCode.GamepadSouth => GamepadButton.RightFaceDown,
+        KeyCode.GamepadEast => GamepadButton.RightFaceRight,
+        KeyCode.GamepadStart => GamepadButton.MiddleRight,
+        KeyCode.GamepadUp => GamepadButton.LeftFaceUp,
+        KeyCode.GamepadDown => GamepadButton.LeftFaceDown,
+        KeyCode.GamepadLeft => GamepadButton.LeftFaceLeft,
+        KeyCode.GamepadRight => GamepadButton.LeftFaceRight,
+        _ => GamepadButton.Unknown,
     };
 }

@@ -25,6 +25,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(int voice)
     {
+        pausedVoices.Remove(voice);
         if (!voices.Remove(voice, out var v)) return;
         R.StopSound(v.alias);
         R.UnloadSoundAlias(v.alias);
@@ -40,12 +41,34 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (voices.TryGetValue(voice, out var v)) R.SetSoundPitch(v.alias, Math.Max(0.01f, pitch));
     }
 
+    private readonly HashSet<int> pausedVoices = new();
+    private bool voicesPaused;
+
+    /// <summary>Pauses every voice sounding now, or resumes those; voices started while paused sound (the pause panel's clicks).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == voicesPaused) return;
+        voicesPaused = paused;
+        if (paused)
+        {
+            foreach (var (id, v) in voices)
+            {
+                R.PauseSound(v.alias);
+                pausedVoices.Add(id);
+            }
+            return;
+        }
+        foreach (var id in pausedVoices)
+            if (voices.TryGetValue(id, out var v)) R.ResumeSound(v.alias);
+        pausedVoices.Clear();
+    }
+
     /// <summary>Restarts looping voices that reached their end and releases finished ones; once per frame.</summary>
     public void Tick()
     {
         foreach (var (id, v) in voices.ToArray())
         {
-            if (R.IsSoundPlaying(v.alias)) continue;
+            if (pausedVoices.Contains(id) || R.IsSoundPlaying(v.alias)) continue;
             if (v.loop) R.PlaySound(v.alias);
             else Stop(id);
         }

@@ -12,11 +12,21 @@ public static class GameLauncher
 {
     public static int Run(Options options)
     {
-        if (options.DataDir != null) AppPaths.DataDirectory = options.DataDir;
+        try
+        {
+            if (options.DataDir != null) AppPaths.DataDirectory = PathChecks.DataDirectory(options.DataDir);
+            if (options.Record != null) PathChecks.RecordFile(options.Record);
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine("Wriggle: " + e.Message);
+            return 2;
+        }
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
+        if (options.NoGhost) Game.Replay.Ghost.Refused = true;
         Log.ToConsole = true;
-        Log.OpenFile(AppPaths.DataDirectory);
+        Log.OpenFile(AppPaths.StateDirectory);
         try
         {
             GameSetup.Install();
@@ -31,6 +41,7 @@ public static class GameLauncher
         }
         finally
         {
+            Wriggle.Engine.Video.Ffmpeg.StopAll();
             Log.CloseFile();
         }
     }
@@ -39,7 +50,7 @@ public static class GameLauncher
     {
         try
         {
-            Game.Replay.InputTimeline.Load(path);
+            Game.Replay.BestRunFile.LoadTimeline(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
@@ -82,6 +93,7 @@ public static class GameLauncher
             FixedStep = options.FixedStep,
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
+            Icon = GameIcon.Paint(128),
         };
         return DesktopHost.Run(runtime, desktop, () => { session.AfterFrame(); session.BeforeFrame(); }, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
     }

@@ -16,7 +16,10 @@ public class GameSession
     public EngineRuntime Runtime { get; }
     public Options Options { get; }
     public virtual bool Finished => false;
-    public virtual int ExitCode => 0;
+    /// <summary>0, or 1 when the recording could not be written.</summary>
+    public virtual int ExitCode => recordingLost ? 1 : 0;
+
+    private bool recordingLost;
 
     /// <summary>Runs before each frame, after the host has sampled real input.</summary>
     public virtual void BeforeFrame() { }
@@ -26,10 +29,25 @@ public class GameSession
 
     public static GameSession Create(EngineRuntime runtime, Options options)
     {
-        if (options.Replay != null) return new ReplaySession(runtime, options, InputTimeline.Load(options.Replay));
+        if (options.Replay != null) return new ReplaySession(runtime, options, BestRunFile.LoadTimeline(options.Replay));
         if (options.Autopilot) return new AutopilotSession(runtime, options);
         if (options.Record != null) return new RecordSession(runtime, options);
         return new GameSession(runtime, options);
+    }
+
+    // The path was checked before play; a disk that fails now loses the recording, not the game.
+    protected void Write(InputTimeline timeline, string path)
+    {
+        try
+        {
+            timeline.Save(path);
+            Log.Info("Timeline written to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The timeline could not be written to " + path + ": " + e.Message);
+            recordingLost = true;
+        }
     }
 
     /// <summary>Plays a recorded timeline and ends once the win or fail menu has opened.</summary>
@@ -74,11 +92,7 @@ public class GameSession
             if (!player.Finished || framesAfterEnd++ != 0) return;
             holds.Finish();
             holds.Timeline.level = Options.Scene ?? "";
-            if (Options.Record != null)
-            {
-                holds.Timeline.Save(Options.Record);
-                Log.Info("Timeline written to " + Options.Record);
-            }
+            if (Options.Record != null) Write(holds.Timeline, Options.Record);
         }
     }
 
@@ -97,8 +111,7 @@ public class GameSession
             recorder.AfterFrame();
             if (written || !driver.Ended) return;
             written = true;
-            recorder.Timeline.Save(Options.Record!);
-            Log.Info("Timeline written to " + Options.Record);
+            Write(recorder.Timeline, Options.Record!);
         }
     }
 }

@@ -10,6 +10,7 @@ public sealed class Options
     public bool Headless;
     public double? Seconds;
     public bool Help;
+    public bool Version;
     public bool Fullscreen;
     public int Width = 1280;
     public int Height = 720;
@@ -22,6 +23,7 @@ public sealed class Options
     public bool FixedStep;
     public bool Autopilot;
     public bool DebugLines;
+    public bool NoGhost;
     public int? Seed;
 
     public const string Usage = """
@@ -33,16 +35,18 @@ public sealed class Options
           --seconds S         stop after S seconds of game time and exit 0
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
-          --font FILE         TTF font for texts (default: a system font with Cyrillic glyphs)
+          --font FILE         TTF font for texts (default: the shipped DejaVu Sans)
           --screenshot FILE   save a PNG of the window after --frames N frames, then exit 0
           --frames N          number of frames to draw before the screenshot
-          --replay FILE       feed a recorded input timeline to the game
+          --replay FILE       feed a recorded input timeline (or a kept best run, runs/level-N.json) to the game
           --record FILE       record the climb control of the next level played to FILE
           --fixed-step        advance the window's clock by exactly 1/60 s per frame
           --autopilot         let a simple player play the level (with --record, makes a timeline)
           --ads-url URL       base address of the ads catalogue (ends in /data-apps/)
           --seed N            seed of the random source
           --debug-lines       draw debug lines
+          --version           print the version
+          --no-ghost          do not show the ghost of the level's best run
           --help              print this text
         """;
 
@@ -65,6 +69,7 @@ public sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--seconds": o.Seconds = PositiveNumber(a, Value()); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--size": (o.Width, o.Height) = Size(Value()); break;
                 case "--font": o.Font = Value(); break;
@@ -77,6 +82,7 @@ public sealed class Options
                 case "--ads-url": o.AdsUrl = Url(Value()); break;
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
                 case "--debug-lines": o.DebugLines = true; break;
+                case "--no-ghost": o.NoGhost = true; break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }

@@ -1,11 +1,17 @@
 using Wriggle;
 
+WindowsConsole.AttachToParent();
 try
 {
     var options = Options.Parse(args);
     if (options.Help)
     {
         Console.WriteLine(Options.Usage);
+        return 0;
+    }
+    if (options.Version)
+    {
+        Console.WriteLine(Wriggle.Game.Storage.Account.version);
         return 0;
     }
     return GameLauncher.Run(options);

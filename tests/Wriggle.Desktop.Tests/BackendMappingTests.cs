@@ -6,13 +6,64 @@ namespace Wriggle.Desktop.Tests;
 
 public class BackendMappingTests
 {
+    [Theory]
+    [InlineData(KeyCode.Space, KeyboardKey.Space)]
+    [InlineData(KeyCode.Return, KeyboardKey.Enter)]
+    [InlineData(KeyCode.KeypadEnter, KeyboardKey.KpEnter)]
+    [InlineData(KeyCode.Escape, KeyboardKey.Escape)]
+    [InlineData(KeyCode.UpArrow, KeyboardKey.Up)]
+    [InlineData(KeyCode.DownArrow, KeyboardKey.Down)]
+    [InlineData(KeyCode.LeftArrow, KeyboardKey.Left)]
+    [InlineData(KeyCode.RightArrow, KeyboardKey.Right)]
+    [InlineData(KeyCode.R, KeyboardKey.R)]
+    [InlineData(KeyCode.P, KeyboardKey.P)]
+    [InlineData(KeyCode.F11, KeyboardKey.F11)]
+    public void Keys_map_to_their_raylib_keys(KeyCode key, KeyboardKey raylib) => Assert.Equal(raylib, KeyMap.ToRaylib(key));
+
+    [Theory]
+    [InlineData(KeyCode.GamepadSouth, GamepadButton.RightFaceDown)]
+    [InlineData(KeyCode.GamepadEast, GamepadButton.RightFaceRight)]
+    [InlineData(KeyCode.GamepadStart, GamepadButton.MiddleRight)]
+    [InlineData(KeyCode.GamepadUp, GamepadButton.LeftFaceUp)]
+    [InlineData(KeyCode.GamepadDown, GamepadButton.LeftFaceDown)]
+    [InlineData(KeyCode.GamepadLeft, GamepadButton.LeftFaceLeft)]
+    [InlineData(KeyCode.GamepadRight, GamepadButton.LeftFaceRight)]
+    public void Pad_buttons_map_to_their_raylib_buttons(KeyCode key, GamepadButton raylib)
+    {
+        Assert.Equal(raylib, KeyMap.ToPad(key));
+        Assert.Equal(KeyboardKey.Null, KeyMap.ToRaylib(key));
+    }
+
     [Fact]
-    public void Every_engine_key_has_a_distinct_raylib_key()
+    public void Every_engine_key_has_exactly_one_distinct_source()
     {
         var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
-        Assert.All(keys, k => Assert.NotEqual(KeyboardKey.Null, KeyMap.ToRaylib(k)));
-        Assert.Equal(keys.Length, keys.Select(KeyMap.ToRaylib).Distinct().Count());
-        Assert.Equal(keys, KeyMap.Mapped);
+        Assert.Equal(keys.Order(), KeyMap.Keys.Concat(KeyMap.PadButtons).Order());
+        Assert.Equal(KeyMap.Keys.Length, KeyMap.Keys.Select(KeyMap.ToRaylib).Distinct().Count());
+        Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.Select(KeyMap.ToPad).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_stick_presses_and_releases_directions_with_hysteresis()
+    {
+        var input = new InputState();
+        var stick = new StickDirections();
+        // (x, y) -> held directions after the frame; y grows downwards as raylib reports it.
+        (float, float, KeyCode[])[] steps =
+        [
+            (0.2f, 0f, []),
+            (0.6f, 0f, [KeyCode.GamepadRight]),
+            (0.4f, 0f, [KeyCode.GamepadRight]),
+            (0.1f, -0.7f, [KeyCode.GamepadUp]),
+            (-0.9f, 0.9f, [KeyCode.GamepadLeft, KeyCode.GamepadDown]),
+            (0f, 0f, []),
+        ];
+        var directions = new[] { KeyCode.GamepadUp, KeyCode.GamepadDown, KeyCode.GamepadLeft, KeyCode.GamepadRight };
+        foreach (var (x, y, held) in steps)
+        {
+            stick.Update(x, y, input);
+            Assert.Equal(held.Order(), directions.Where(input.GetKey).Order());
+        }
     }
 
     [Fact]

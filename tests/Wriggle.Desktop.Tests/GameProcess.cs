@@ -10,10 +10,26 @@ public static class GameProcess
     {
         var baseDir = AppContext.BaseDirectory;
         var config = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var dir = new DirectoryInfo(baseDir);
+        return Path.Combine(RepositoryRoot(), "src", "Wriggle", "bin", config, "net10.0", "Wriggle.dll");
+    }
+
+    /// <summary>The folder holding Wriggle.slnx, above this test project's output.</summary>
+    public static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Wriggle.slnx"))) dir = dir.Parent;
-        if (dir == null) throw new InvalidOperationException("the repository root (Wriggle.slnx) is not above " + baseDir);
-        return Path.Combine(dir.FullName, "src", "Wriggle", "bin", config, "net10.0", "Wriggle.dll");
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root (Wriggle.slnx) is not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>A PATH holding only the directory of the dotnet host (no fontconfig, no other tools).</summary>
+    public static string DotnetOnlyPath()
+    {
+        var host = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet")).FirstOrDefault(File.Exists);
+        if (host == null) return "";
+        // /usr/bin/dotnet is a link into the SDK's own folder, which holds no other tools.
+        var real = File.ResolveLinkTarget(host, returnFinalTarget: true)?.FullName ?? host;
+        return Path.GetDirectoryName(real)!;
     }
 
     public static (int exitCode, string output) Run(IEnumerable<string> args, IDictionary<string, string> env, int timeoutMs = 60000)

@@ -18,11 +18,14 @@ public class SmokeTests(ITestOutputHelper output)
             var png = Path.Combine(dir.FullName, "shot.png");
             var (code, log) = GameProcess.Run(
                 ["--scene", "render-demo", "--screenshot", png, "--frames", "60", "--fixed-step", "--data-dir", Path.Combine(dir.FullName, "data")],
-                new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+                new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["PATH"] = GameProcess.DotnetOnlyPath() });
             output.WriteLine(log);
             Skip.If(code == NoWindowExitCode, "The window could not be opened on " + display.Name + " (no OpenGL 3.3?)");
             Assert.Equal(0, code);
             Assert.Contains("Screenshot saved to", log);
+            // With no fontconfig on PATH the texts use the shipped font.
+            Assert.Matches(@"\[info\] Font: .*content[/\\]fonts[/\\]DejaVuSans\.ttf", log);
+            Assert.DoesNotContain("ALSA lib", log);
 
             var image = PngImage.Load(png);
             Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -47,6 +50,58 @@ public class SmokeTests(ITestOutputHelper output)
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":1999")]
+    public void Without_a_display_the_window_mode_says_so_in_one_line_and_exits_3(string displayName)
+    {
+        var dir = Directory.CreateTempSubdirectory("wriggle-nodisplay-");
+        try
+        {
+            var (code, log) = GameProcess.Run(["--data-dir", dir.FullName], new Dictionary<string, string> { ["DISPLAY"] = displayName, ["WAYLAND_DISPLAY"] = "" }, 30000);
+            output.WriteLine(log);
+            Assert.Equal(NoWindowExitCode, code);
+            var errors = log.Split('\n').Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToList();
+            Assert.Single(errors);
+            Assert.EndsWith("[error] no display: set DISPLAY or use --headless", errors[0].TrimEnd());
+            Assert.DoesNotContain("GLFW", log);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void Without_OpenGL_3_3_the_window_mode_says_so_in_one_line_and_exits_3()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        Skip.If(display == null, "No X server: " + reason);
+        var dir = Directory.CreateTempSubdirectory("wriggle-nogl-");
+        try
+        {
+            // Mesa's software renderer told to offer OpenGL 2.1 only.
+            var (code, log) = GameProcess.Run(["--data-dir", dir.FullName],
+                new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }, 30000);
+            output.WriteLine(log);
+            Assert.Equal(NoWindowExitCode, code);
+            Assert.Single(log.Split('\n'), l => l.Contains("[error] no OpenGL 3.3 on this display", StringComparison.Ordinal));
+            Assert.DoesNotContain("GLFW", log);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_version_option_prints_the_account_version_text()
+    {
+        var (code, log) = GameProcess.Run(["--version"], new Dictionary<string, string>(), 30000);
+        Assert.Equal(0, code);
+        Assert.Equal(Wriggle.Game.Storage.Account.version, log.Trim());
     }
 
     [SkippableFact]

@@ -217,7 +217,8 @@ class Level:
             'name': 'Level',
             'components': [{
                 'type': 'GameSnake', 'soundEnvironment': 'ambient-meadow', 'soundStart': 'start',
-                'snake': {'ref': 'Creature/Head', 'component': 'MouseHead'}, 'finish': '@Finish', 'prefinish': '@Prefinish'}],
+                'snake': {'ref': 'Creature/Head', 'component': 'MouseHead'}, 'finish': '@Finish', 'prefinish': '@Prefinish',
+                'coinTrail': {'ref': 'Camera Rig/Viewer/Main Camera/Coin Trail', 'component': 'SfxFollower'}}],
             'children': [
                 {'name': 'Sun', 'rotation': [50, -30, 0], 'components': [{'type': 'Light'}]},
                 *routes,
@@ -235,7 +236,9 @@ class Level:
                  'children': [{'name': 'Viewer', 'position': [-4, 2, 0],
                                'components': [{'type': 'CameraViewer', 'cameraView': '@Camera Rig/Viewer/Main Camera', 'zoomOutMax': 6}],
                                'children': [{'name': 'Main Camera', 'tag': 'MainCamera', 'position': [0, 0, -16],
-                                             'components': [{'type': 'Camera', 'fieldOfView': 45, 'backgroundColor': sky}]}]}]},
+                                             'components': [{'type': 'Camera', 'fieldOfView': 45, 'backgroundColor': sky}],
+                                             'children': [{'prefab': 'coin-trail', 'name': 'Coin Trail',
+                                                           'set': {':SfxFollower.mainCamera': '@Camera Rig/Viewer/Main Camera'}}]}]}]},
                 *self.items,
                 *self.hint_spots(),
                 {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},

@@ -53,6 +53,17 @@ public sealed class EngineRuntime
 
     public int MaxPhysicsStepsPerFrame { get; set; } = 5;
 
+    /// <summary>The window has the focus; the host keeps it current.</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>The game asked to quit; the host ends the loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The game is paused: game time, play time, physics and game-time routines and tweens stand still.</summary>
+    public bool Paused { get => Clock.paused; set => Clock.paused = value; }
+
     /// <summary>Counts asset releases (the engine's assets are procedural, so a release only drops caches).</summary>
     public int AssetReleases { get; private set; }
 

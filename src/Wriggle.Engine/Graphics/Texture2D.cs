@@ -77,27 +77,41 @@ public sealed class Texture2D
     /// <summary>Decodes picture bytes through <see cref="Decoder"/>; null (with a warning) when there is no decoder or the bytes are no picture.</summary>
     public static Texture2D? FromImageBytes(byte[]? bytes, string name = "")
     {
-        if (bytes == null || bytes.Length == 0)
-        {
-            Log.Warning($"Texture '{name}': no picture bytes");
-            return null;
-        }
+        var (t, error) = Decode(bytes, name);
+        if (error != null) Log.Warning($"Texture '{name}': {error}");
+        return t;
+    }
+
+    /// <summary>
+    /// Decodes on a worker thread; the task gives the texture, or null and the reason. Nothing is logged,
+    /// so the caller reports on its own thread.
+    /// </summary>
+    public static Task<(Texture2D? texture, string? error)> DecodeAsync(byte[]? bytes, string name = "")
+    {
         var decoder = Decoder;
-        if (decoder == null)
-        {
-            Log.Warning($"Texture '{name}': no picture decoder in this host");
-            return null;
-        }
+        return Task.Run(() => Decode(bytes, name, decoder));
+    }
+
+    /// <summary>
+    /// The texture of PNG or JPEG bytes, or null and why: no bytes, no decoder, a header that declares
+    /// more than <see cref="PictureHeader.MaxSide"/> pixels a side (refused before decoding), or no picture.
+    /// </summary>
+    public static (Texture2D? texture, string? error) Decode(byte[]? bytes, string name = "") => Decode(bytes, name, Decoder);
+
+    private static (Texture2D?, string?) Decode(byte[]? bytes, string name, Func<byte[], Texture2D?>? decoder)
+    {
+        if (bytes == null || bytes.Length == 0) return (null, "no picture bytes");
+        if (PictureHeader.Refusal(bytes) is { } refusal) return (null, "refused: " + refusal);
+        if (decoder == null) return (null, "no picture decoder in this host");
         Texture2D? t;
         try { t = decoder(bytes); }
         catch (Exception e)
         {
-            Log.Warning($"Texture '{name}': cannot decode the picture: {e.Message}");
-            return null;
+            return (null, "cannot decode the picture: " + e.Message);
         }
-        if (t == null) Log.Warning($"Texture '{name}': the bytes are not a picture");
-        else if (name.Length > 0) t.name = name;
-        return t;
+        if (t == null) return (null, "the bytes are not a picture");
+        if (name.Length > 0) t.name = name;
+        return (t, null);
     }
 
     private int Index(int x, int y)

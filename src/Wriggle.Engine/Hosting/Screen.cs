@@ -10,6 +10,7 @@ public static class Screen
     public static int width => S.Width;
     public static int height => S.Height;
     public static float dpi => S.Dpi;
-    public static bool fullScreen => S.FullScreen;
+    /// <summary>Reads the window's state; writing asks the host to switch.</summary>
+    public static bool fullScreen { get => S.FullScreen; set => S.RequestFullScreen(value); }
     public static int sleepTimeout { get => S.SleepTimeout; set => S.SleepTimeout = value; }
 }

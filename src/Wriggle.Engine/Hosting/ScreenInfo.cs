@@ -8,6 +8,19 @@ public sealed class ScreenInfo
     public float Dpi { get; set; } = 96f;
     public bool FullScreen { get; set; }
 
+    private bool? fullScreenRequest;
+
+    /// <summary>Asks the host to switch to fullscreen or back.</summary>
+    public void RequestFullScreen(bool on) => fullScreenRequest = on;
+
+    /// <summary>The pending request, once; the host calls it every frame.</summary>
+    public bool? TakeFullScreenRequest()
+    {
+        var r = fullScreenRequest;
+        fullScreenRequest = null;
+        return r;
+    }
+
     /// <summary>Screen sleep time-out in seconds; -1 keeps the screen awake.</summary>
     public int SleepTimeout { get; set; } = -2;
 }

@@ -17,4 +17,16 @@ public enum KeyCode
     LeftAlt,
     F11,
     R,
+    P,
+    KeypadEnter,
+    /// <summary>The pad's bottom face button (A on most pads).</summary>
+    GamepadSouth,
+    /// <summary>The pad's right face button (B on most pads).</summary>
+    GamepadEast,
+    GamepadStart,
+    /// <summary>The d-pad; the backend reports the left stick as these too.</summary>
+    GamepadUp,
+    GamepadDown,
+    GamepadLeft,
+    GamepadRight,
 }

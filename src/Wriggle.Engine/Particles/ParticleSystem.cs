@@ -40,6 +40,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles per second while emitting.</summary>
     public float rateOverTime = 10f;
     public List<ParticleBurst> bursts = new();
+
+    /// <summary>Scales every system's emission, 0 to 1 (reduced motion shows fewer particles).</summary>
+    public static float EmissionScale { get; set; } = 1f;
     public ParticleShape shape = ParticleShape.Cone;
     public float radius = 0.1f;
     /// <summary>Half-angle of the cone, in degrees.</summary>
@@ -196,8 +199,8 @@ public sealed class ParticleSystem : Component
     private void EmitInterval(float from, float to, float dt)
     {
         foreach (var b in bursts)
-            if (b.time >= from && b.time < to) Emit(b.count);
-        emitDebt += rateOverTime * dt;
+            if (b.time >= from && b.time < to) Emit((int)MathF.Ceiling(b.count * EmissionScale));
+        emitDebt += rateOverTime * EmissionScale * dt;
         int n = (int)emitDebt;
         emitDebt -= n;
         Emit(n);

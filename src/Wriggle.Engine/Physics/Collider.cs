@@ -17,6 +17,9 @@ public abstract class Collider : Component
     /// <summary>Bounciness of the surface, 0 (none) to 1 (fully elastic).</summary>
     public float bounciness;
 
+    /// <summary>A trigger is found by casts but never pushes a body: nothing collides with it.</summary>
+    public bool isTrigger;
+
     internal PhysicsBody? body;
     internal RigidBodyShape? shape;
     private (Vector3 a, Vector3 b, Vector3 scale) builtKey;

@@ -77,6 +77,7 @@ public sealed class PhysicsWorld : IPhysicsStep
             if (world != null) return world;
             // Replays need the same run from the same input: contacts are solved in a repeatable order.
             world = new World { Gravity = gravityValue.ToJ(), SolveMode = SolveMode.Deterministic };
+            world.BroadPhaseFilter = new TriggerFilter(byShape);
             return world;
         }
     }

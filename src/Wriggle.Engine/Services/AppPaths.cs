@@ -1,10 +1,11 @@
 namespace Wriggle.Engine.Services;
 
-/// <summary>Where the game's data lives: the built-in content beside the executable, and the per-user data directory.</summary>
+/// <summary>Where the game's files live: the built-in content beside the executable, the per-user data directory, and the state directory for the log.</summary>
 public static class AppPaths
 {
     private static string? dataDirectory;
     private static string? contentDirectory;
+    private static string? stateDirectory;
 
     public const string AppFolder = "wriggle";
 
@@ -17,8 +18,39 @@ public static class AppPaths
             Directory.CreateDirectory(dataDirectory);
             return dataDirectory;
         }
-        set => dataDirectory = Path.GetFullPath(value);
+        set
+        {
+            dataDirectory = stateDirectory = Path.GetFullPath(value);
+            dataDirectoryGiven = true;
+        }
     }
+
+    private static bool dataDirectoryGiven;
+
+    /// <summary>The per-user config directory (the data directory itself once one was given); created on first use.</summary>
+    public static string ConfigDirectory
+    {
+        get
+        {
+            var dir = dataDirectoryGiven ? DataDirectory : DefaultConfigDirectory();
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string DefaultConfigDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+        if (OperatingSystem.IsMacOS()) return DefaultDataDirectory();
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".config");
+        return Path.Combine(baseDir, AppFolder);
+    }
+
+    /// <summary>Where the log goes: the per-user state directory, or the data directory once that has been set.</summary>
+    public static string StateDirectory => stateDirectory ??= DefaultStateDirectory();
 
     /// <summary>The "content" folder beside the executable (or the nearest one above it, for development).</summary>
     public static string ContentDirectory
@@ -38,6 +70,17 @@ public static class AppPaths
             return Path.Combine(home, "Library", "Application Support", AppFolder);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir, AppFolder);
+    }
+
+    /// <summary>$XDG_STATE_HOME/wriggle (else ~/.local/state/wriggle) on Linux, ~/Library/Logs/wriggle on macOS, the data directory on Windows.</summary>
+    public static string DefaultStateDirectory()
+    {
+        if (OperatingSystem.IsWindows()) return DefaultDataDirectory();
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Logs", AppFolder);
+        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "state");
         return Path.Combine(baseDir, AppFolder);
     }
 

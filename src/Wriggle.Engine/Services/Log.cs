@@ -1,36 +1,40 @@
 namespace Wriggle.Engine.Services;
 
 /// <summary>
-/// The engine log: information, warning and error lines, kept in memory for tests, and written to
-/// standard output and to a file when those are switched on.
+/// The engine log: debug, information, warning and error lines, kept in memory for tests, and written to
+/// standard output (from <see cref="ConsoleLevel"/> up) and to a file (every level) when those are switched on.
 /// </summary>
 public static class Log
 {
     private static readonly object gate = new();
     private static readonly List<LogLine> lines = new();
-    private static StreamWriter? file;
+    private static LogFile? file;
+    private static readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Most lines kept in memory; older ones are dropped first.</summary>
     public const int MemoryLimit = 20000;
 
     public static bool ToConsole { get; set; }
 
+    /// <summary>The lowest level written to standard output; the file keeps every level.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLine>? LineWritten;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
-    public static void Debug(string text) => Write(LogLevel.Info, text);
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
     public static void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text);
+        var line = new LogLine(level, text, sinceStart.Elapsed.TotalSeconds);
         lock (gate)
         {
             if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 10);
             lines.Add(line);
-            if (ToConsole) Console.Out.WriteLine(line.ToString());
+            if (ToConsole && level >= ConsoleLevel) WriteConsole(line);
             file?.WriteLine(line.ToString());
         }
         LineWritten?.Invoke(line);
@@ -52,21 +56,16 @@ public static class Log
         lock (gate) lines.Clear();
     }
 
-    /// <summary>Starts writing to "log.txt" in the directory, keeping the previous run's as "log-prev.txt".</summary>
-    public static void OpenFile(string directory)
+    /// <summary>
+    /// Starts writing to "log.txt" in the directory, keeping the previous run's as "log-prev.txt", at most
+    /// <paramref name="maxBytes"/> this run. Never throws: without a file the game goes on, and says so once on standard error.
+    /// </summary>
+    public static void OpenFile(string directory, long maxBytes = LogFile.DefaultMaxBytes)
     {
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, "log.txt");
-            var prev = Path.Combine(directory, "log-prev.txt");
-            try
-            {
-                if (File.Exists(path)) File.Move(path, prev, overwrite: true);
-            }
-            catch (IOException) { }
-            file = new StreamWriter(path, append: false) { AutoFlush = true };
+            file?.Close();
+            file = LogFile.Open(directory, maxBytes);
         }
     }
 
@@ -74,9 +73,14 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Flush();
-            file?.Dispose();
+            file?.Close();
             file = null;
         }
+    }
+
+    private static void WriteConsole(LogLine line)
+    {
+        try { Console.Out.WriteLine(line.ToString()); }
+        catch (IOException) { }
     }
 }

@@ -2,6 +2,7 @@ namespace Wriggle.Engine.Services;
 
 public enum LogLevel
 {
+    Debug,
     Info,
     Warning,
     Error,

@@ -1,11 +1,17 @@
+using System.Globalization;
+
 namespace Wriggle.Engine.Services;
 
-public readonly record struct LogLine(LogLevel Level, string Text)
+/// <summary>One log line; <see cref="Seconds"/> counts from the start of the run.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text, double Seconds = 0)
 {
-    public override string ToString() => Level switch
-    {
-        LogLevel.Warning => "[warning] " + Text,
-        LogLevel.Error => "[error] " + Text,
-        _ => "[info] " + Text,
-    };
+    /// <summary>"12.345 [info] text".</summary>
+    public override string ToString() =>
+        Seconds.ToString("0.000", CultureInfo.InvariantCulture) + " [" + Level switch
+        {
+            LogLevel.Debug => "debug",
+            LogLevel.Warning => "warning",
+            LogLevel.Error => "error",
+            _ => "info",
+        } + "] " + Text;
 }

@@ -13,20 +13,29 @@ public static class Web
     public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(15);
     public const long DefaultMaxBytes = 32L * 1024 * 1024;
 
-    /// <summary>Starts a GET; <paramref name="done"/> runs on the main thread at the start of a later frame.</summary>
+    /// <summary>
+    /// Starts a GET; <paramref name="done"/> runs on the main thread at the start of a later frame. A refused
+    /// or failed download logs one warning with the address and the reason.
+    /// </summary>
     public static void Get(string url, Action<WebResult> done, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
     {
         var runtime = EngineRuntime.Current;
         if (!UrlOpener.IsOpenable(url))
         {
-            runtime.Post(() => done(new WebResult(false, [], "only http and https addresses are fetched", 0)));
+            runtime.Post(() => Done(url, new WebResult(false, [], "only http and https addresses are fetched", 0), done));
             return;
         }
         _ = Task.Run(async () =>
         {
             var result = await Fetch(url, timeout ?? DefaultTimeout, maxBytes).ConfigureAwait(false);
-            runtime.Post(() => done(result));
+            runtime.Post(() => Done(url, result, done));
         });
+    }
+
+    private static void Done(string url, WebResult result, Action<WebResult> done)
+    {
+        if (!result.Ok) Log.Warning($"download of '{url}' failed: {result.Error}");
+        done(result);
     }
 
     public static async Task<WebResult> Fetch(string url, TimeSpan timeout, long maxBytes)

@@ -1,13 +1,19 @@
 namespace Wriggle.Engine.Timing;
 
-/// <summary>The three time bases: real time since start, scaled game time, and the frame's delta.</summary>
+/// <summary>
+/// The time bases: real time since start, real time of play (which stands still while paused), scaled
+/// game time, and the frame's delta.
+/// </summary>
 public sealed class Clock
 {
     private double realTime;
+    private double playTime;
     private double gameTime;
 
     public float realtimeSinceStartup => (float)realTime;
     public double realtimeSinceStartupAsDouble => realTime;
+    /// <summary>Real seconds of play: advances with real time except while <see cref="paused"/>.</summary>
+    public float playRealtime => (float)playTime;
     public float time => (float)gameTime;
     public double timeAsDouble => gameTime;
     public float deltaTime { get; private set; }
@@ -15,6 +21,9 @@ public sealed class Clock
     public float timeScale { get; set; } = 1f;
     public int frameCount { get; private set; }
     public float fixedDeltaTime { get; set; } = 1f / 60f;
+
+    /// <summary>While set, game time and play time stand still (so physics, routines and tweens on game time wait).</summary>
+    public bool paused { get; set; }
 
     /// <summary>Longest game-time step one frame may take, so a stall does not become a leap.</summary>
     public float maximumDeltaTime { get; set; } = 1f / 10f;
@@ -24,9 +33,15 @@ public sealed class Clock
         if (realDelta < 0) realDelta = 0;
         realTime += realDelta;
         unscaledDeltaTime = (float)realDelta;
+        frameCount++;
+        if (paused)
+        {
+            deltaTime = 0;
+            return;
+        }
+        playTime += realDelta;
         double capped = Math.Min(realDelta, maximumDeltaTime);
         deltaTime = (float)(capped * Math.Max(0f, timeScale));
         gameTime += deltaTime;
-        frameCount++;
     }
 }

@@ -47,6 +47,8 @@ internal sealed class CoroutineRunner(EngineRuntime runtime)
             if (!co.IsRunning) continue;
             if (!co.Owner.Alive || !co.Owner.gameObject.activeInHierarchy) { co.Stop(); continue; }
             if (co.lastAdvancedFrame == runtime.Clock.frameCount) continue;
+            // While paused only real-time waits go on (the pause panel's own).
+            if (runtime.Clock.paused && co.waiting is not { RunsWhilePaused: true }) continue;
             if (co.waiting != null && co.waiting.KeepWaiting(runtime.Clock)) continue;
             co.waiting = null;
             Advance(co);

@@ -9,6 +9,10 @@ public static class Time
 
     /// <summary>Real seconds since start, unaffected by the time scale.</summary>
     public static float realtimeSinceStartup => C.realtimeSinceStartup;
+    /// <summary>Real seconds of play: real time that stands still while the game is paused.</summary>
+    public static float playRealtime => C.playRealtime;
+    /// <summary>The game is paused: game time, play time and physics stand still.</summary>
+    public static bool isPaused { get => C.paused; set => C.paused = value; }
     /// <summary>Scaled game seconds.</summary>
     public static float time => C.time;
     public static float deltaTime => C.deltaTime;

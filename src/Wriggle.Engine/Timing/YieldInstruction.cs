@@ -6,6 +6,8 @@ public abstract class YieldInstruction
     /// <summary>Called when the routine yields it; lets the wait note its start.</summary>
     internal virtual void Begin(Clock clock) { }
     internal abstract bool KeepWaiting(Clock clock);
+    /// <summary>Whether a routine waiting on this resumes while the game is paused.</summary>
+    internal virtual bool RunsWhilePaused => false;
 }
 
 /// <summary>Waits a number of seconds of scaled game time.</summary>
@@ -22,6 +24,7 @@ public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
     private double until;
     internal override void Begin(Clock clock) => until = clock.realtimeSinceStartupAsDouble + seconds;
     internal override bool KeepWaiting(Clock clock) => clock.realtimeSinceStartupAsDouble < until - 1e-7;
+    internal override bool RunsWhilePaused => true;
 }
 
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction

@@ -4,11 +4,19 @@ namespace Wriggle.Engine.Video;
 
 /// <summary>
 /// The ffmpeg program, when it is installed: found on PATH, always run with an argument list
-/// (never a shell), limited to local files and HTTP(S).
+/// (never a shell), limited to local files or to the network protocols, never both. Every process it
+/// starts is tracked, so that none outlives the game.
 /// </summary>
 public static class Ffmpeg
 {
-    private const string Protocols = "file,http,https,tcp,tls,crypto";
+    /// <summary>For a web address: a playlist's segments or key may name only network resources, never a local file.</summary>
+    public const string NetworkProtocols = "http,https,tls,tcp,crypto";
+    public const string FileProtocols = "file";
+    /// <summary>A network read that stalls this long fails (ffmpeg counts microseconds).</summary>
+    public const long NetworkTimeoutMicroseconds = 10_000_000;
+
+    private static readonly HashSet<Process> running = new();
+    private static bool exitHooked;
 
     /// <summary>Finds the program; tests replace it. Returns null when there is none.</summary>
     public static Func<string?> Locate { get; set; } = FindOnPath;
@@ -59,15 +67,55 @@ public static class Ffmpeg
 
     /// <summary>Arguments that make ffmpeg describe the input and exit.</summary>
     public static IReadOnlyList<string> ProbeArguments(string input) =>
-        ["-hide_banner", "-nostdin", "-protocol_whitelist", Protocols, "-i", input];
+        ["-hide_banner", "-nostdin", .. InputArguments(input)];
 
     /// <summary>Arguments that decode the input's pictures, scaled, as raw RGBA frames on standard output.</summary>
     public static IReadOnlyList<string> DecodeArguments(string input, int width, int height) =>
-        ["-hide_banner", "-nostdin", "-loglevel", "error", "-protocol_whitelist", Protocols, "-i", input,
+        ["-hide_banner", "-nostdin", "-loglevel", "error", .. InputArguments(input),
          "-an", "-sn", "-vf", $"scale={width}:{height}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"];
+
+    private static string[] InputArguments(string input) => IsWeb(input)
+        ? ["-protocol_whitelist", NetworkProtocols, "-rw_timeout", NetworkTimeoutMicroseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "-i", input]
+        : ["-protocol_whitelist", FileProtocols, "-i", input];
+
+    private static bool IsWeb(string input) =>
+        input.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || input.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The processes started and not yet stopped.</summary>
+    public static int RunningCount
+    {
+        get { lock (running) return running.Count; }
+    }
+
+    /// <summary>Kills a process started here (and what it started) and forgets it; safe to call twice.</summary>
+    public static void Stop(Process? process)
+    {
+        if (process == null) return;
+        lock (running)
+            if (!running.Remove(process)) return;
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        process.Dispose();
+    }
+
+    /// <summary>Kills every process still running; the game calls it as it exits.</summary>
+    public static void StopAll()
+    {
+        Process[] all;
+        lock (running) all = running.ToArray();
+        foreach (var p in all) Stop(p);
+    }
 
     public static Process Start(string program, IReadOnlyList<string> arguments)
     {
+        lock (running)
+        {
+            if (!exitHooked) AppDomain.CurrentDomain.ProcessExit += (_, _) => StopAll();
+            exitHooked = true;
+        }
         var psi = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
@@ -77,6 +125,8 @@ public static class Ffmpeg
             CreateNoWindow = true,
         };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
-        return Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
+        lock (running) running.Add(process);
+        return process;
     }
 }

@@ -25,6 +25,8 @@ public sealed class VideoPlayer : Component
     public int maxHeight = 360;
 
     private const int QueuedFrames = 6;
+    /// <summary>A probe that has not described its input by then is killed.</summary>
+    public static TimeSpan ProbeTimeout { get; set; } = TimeSpan.FromSeconds(15);
 
     private EngineRuntime? runtime;
     private VideoInfo? info;
@@ -38,6 +40,7 @@ public sealed class VideoPlayer : Component
     private (int w, int h) outSize;
     private BlockingCollection<VideoFrame>? frames;
     private Process? decoder;
+    private CancellationTokenSource? probeCancel;
     private VideoFrame? pendingFrame;
 
     /// <summary>Raised on the main thread when preparation has completed.</summary>
@@ -78,7 +81,8 @@ public sealed class VideoPlayer : Component
         preparing = true;
         runtime = gameObject.Runtime;
         int gen = generation;
-        Task.Run(() => Probe(program, input, gen));
+        var cancel = probeCancel = new CancellationTokenSource();
+        Task.Run(() => Probe(program, input, gen, cancel.Token));
     }
 
     /// <summary>Plays from the start onto the surface, preparing first when needed.</summary>
@@ -94,12 +98,13 @@ public sealed class VideoPlayer : Component
         StartDecoding();
     }
 
-    /// <summary>Stops playback and decoding; the video stays prepared.</summary>
+    /// <summary>Stops playback, decoding and a probe under way; a prepared video stays prepared.</summary>
     public void Stop()
     {
         playWhenPrepared = false;
         playing = false;
         StopDecoder();
+        StopProbe();
     }
 
     protected internal override void OnEnable()
@@ -107,18 +112,13 @@ public sealed class VideoPlayer : Component
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
-    {
-        Stop();
-        if (preparing)
-        {
-            // A probe still running reports to an older generation and is ignored.
-            generation++;
-            preparing = false;
-        }
-    }
+    protected internal override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => StopDecoder();
+    protected internal override void OnDestroy()
+    {
+        StopDecoder();
+        StopProbe();
+    }
 
     protected internal override void Update()
     {
@@ -151,21 +151,32 @@ public sealed class VideoPlayer : Component
         surface?.ShowVideoFrame(f);
     }
 
-    private void Probe(string program, string input, int gen)
+    private void Probe(string program, string input, int gen, CancellationToken cancel)
     {
         VideoInfo? found = null;
         string? error = null;
+        Process? p = null;
         try
         {
-            using var p = Ffmpeg.Start(program, Ffmpeg.ProbeArguments(input));
-            var report = p.StandardError.ReadToEnd();
-            p.WaitForExit(10_000);
-            found = VideoInfo.Parse(report);
-            if (found == null) error = $"no video stream in '{url}'";
+            p = Ffmpeg.Start(program, Ffmpeg.ProbeArguments(input));
+            var started = p;
+            using var stop = cancel.Register(() => Ffmpeg.Stop(started));
+            var report = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(ProbeTimeout) || !report.Wait(TimeSpan.FromSeconds(1)))
+                error = $"'{url}' did not answer within {ProbeTimeout.TotalSeconds:0} s";
+            else
+            {
+                found = VideoInfo.Parse(report.Result);
+                if (found == null) error = $"no video stream in '{url}'";
+            }
         }
         catch (Exception e)
         {
             error = $"ffmpeg failed on '{url}': {e.Message}";
+        }
+        finally
+        {
+            Ffmpeg.Stop(p);
         }
         runtime?.Post(() =>
         {
@@ -246,12 +257,17 @@ public sealed class VideoPlayer : Component
         pendingFrame = null;
         if (p == null) return;
         generation++;
-        try
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
-        p.Dispose();
+        Ffmpeg.Stop(p);
+    }
+
+    private void StopProbe()
+    {
+        if (!preparing) return;
+        // A probe still running is killed, and its report goes to an older generation and is ignored.
+        probeCancel?.Cancel();
+        probeCancel = null;
+        generation++;
+        preparing = false;
     }
 
     private void Fail(string message)

@@ -60,28 +60,31 @@ public partial class BANNER
 
     private static void TakeDownload(WebResult result)
     {
-        if (result.Ok && WriteLocalCopy(result.Text))
-            recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName);
+        string? failure = result.Error;
+        if (result.Ok && WriteLocalCopy(result.Text, out failure))
+            recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName, out failure);
         if (recordAds != null)
         {
             Log.Debug(". . . . . . BANNER data load complete: SUCCESS");
             return;
         }
-        Log.Debug(". . . . . . BANNER data load complete: FAIL");
-        if (!result.Ok) Log.Debug("BANNER: the catalogue download failed: " + result.Error);
-        recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName);
+        Log.Debug(". . . . . . BANNER data load complete: FAIL (" + failure + ")");
+        recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName, out var localFailure);
+        if (recordAds == null) Log.Debug("BANNER: no local catalogue copy either (" + localFailure + ")");
     }
 
-    private static bool WriteLocalCopy(string text)
+    private static bool WriteLocalCopy(string text, out string? failure)
     {
+        failure = null;
         try
         {
-            File.WriteAllText(XMLStoreClass.getPath() + AdsFileName, text, new UTF8Encoding(false));
+            AtomicFile.WriteAllBytes(XMLStoreClass.getPath() + AdsFileName, new UTF8Encoding(false).GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("BANNER: the catalogue copy could not be written: " + e.Message);
+            failure = "the catalogue copy could not be written: " + e.Message;
+            Log.Warning("BANNER: " + failure);
             return false;
         }
     }
@@ -97,7 +100,7 @@ public partial class BANNER
         catch (StorageException e)
         {
             // The copy only spares a download; the ads work without it.
-            Log.Error(e.Message);
+            Log.Error(e.Message + ": " + e.InnerException?.Message);
         }
     }
 

@@ -15,6 +15,8 @@ namespace Wriggle.Game.Ads;
 public sealed class BannerMy : BANNER
 {
     public const string states_path = "ads_states";
+    /// <summary>Downloads of one poster address per run; after these it is given up until the next run.</summary>
+    public const int MaxPosterTries = 3;
 
     /// <summary>The clock the rests are measured on; tests fix it.</summary>
     internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
@@ -28,6 +30,8 @@ public sealed class BannerMy : BANNER
     public List<RecordAdsState>? adsStates;
     public Action<int>? onShowComplete;
 
+    private readonly Dictionary<string, int> posterTries = new();
+
     public override void init(RecordAds? ads)
     {
         if (ads == null) return;
@@ -39,7 +43,13 @@ public sealed class BannerMy : BANNER
 
     public override bool hasRewardedVideo()
     {
-        if (isShowing || adsNext == null || adsTexture == null) return false;
+        if (isShowing || adsNext == null) return false;
+        if (adsTexture == null)
+        {
+            // A poster that failed to arrive is fetched again at the next chance to show.
+            Prepare();
+            return false;
+        }
         var state = AdsRotation.FindState(adsStates, adsNext.ads_id);
         if (state == null) return true;
         var now = UtcNow();
@@ -61,8 +71,12 @@ public sealed class BannerMy : BANNER
         if (adsTexture != null && adsTexture.name == adsNext.pic_url) return;
         adsTexture = null;
         // An entry without a poster address is never ready: nothing is fetched for it.
-        if (string.IsNullOrEmpty(adsNext.pic_url)) return;
-        iePrepare = StartCoroutine(DownloadPoster(adsNext.pic_url));
+        var url = adsNext.pic_url;
+        if (string.IsNullOrEmpty(url)) return;
+        int tries = posterTries.GetValueOrDefault(url);
+        if (tries >= MaxPosterTries) return;
+        posterTries[url] = tries + 1;
+        iePrepare = StartCoroutine(DownloadPoster(url));
     }
 
     private IEnumerator DownloadPoster(string url)
@@ -70,9 +84,17 @@ public sealed class BannerMy : BANNER
         WebResult? result = null;
         Web.Get(url, r => result = r, AdsSettings.PictureTimeout, AdsSettings.PictureMaxBytes);
         yield return new WaitUntil(() => result != null);
+        if (!result!.Ok)
+        {
+            iePrepare = null;
+            yield break;
+        }
+        var decoding = Texture2D.DecodeAsync(result.Bytes, url);
+        yield return new WaitUntil(() => decoding.IsCompleted);
         iePrepare = null;
-        adsTexture = result!.Ok ? Texture2D.FromImageBytes(result.Bytes, url) : null;
-        if (adsTexture != null) adsTexture.name = url;
+        var (picture, error) = decoding.Result;
+        if (picture == null) Log.Warning("BannerMy: the poster " + url + " is not shown: " + error);
+        adsTexture = picture;
     }
 
     private void Show()
@@ -128,7 +150,7 @@ public sealed class BannerMy : BANNER
         }
         catch (StorageException e)
         {
-            Log.Error(e.Message);
+            Log.Error(e.Message + ": " + e.InnerException?.Message);
         }
     }
 }

@@ -111,7 +111,15 @@ public sealed class BannerMyShowController : Component
         if (string.IsNullOrEmpty(url)) result = new WebResult(false, [], "no poster address", 0);
         else Web.Get(url, r => result = r, AdsSettings.PictureTimeout, AdsSettings.PictureMaxBytes);
         yield return new WaitUntil(() => result != null);
-        var picture = result!.Ok ? Texture2D.FromImageBytes(result.Bytes, url ?? "") : null;
+        Texture2D? picture = null;
+        if (result!.Ok)
+        {
+            var decoding = Texture2D.DecodeAsync(result.Bytes, url ?? "");
+            yield return new WaitUntil(() => decoding.IsCompleted);
+            picture = decoding.Result.texture;
+            if (picture == null) Log.Warning(ResourceName + ": the poster " + url + " is not shown: " + decoding.Result.error);
+        }
+        else if (string.IsNullOrEmpty(url)) Log.Warning(ResourceName + ": the entry has no poster address");
         if (picture == null)
         {
             Close();
@@ -142,6 +150,8 @@ public sealed class BannerMyShowController : Component
         }
         // Only web addresses from the catalogue are played, never local files.
         video.url = UrlOpener.IsOpenable(videoUrl) ? videoUrl! : "";
+        if (video.url.Length == 0)
+            Log.Warning(ResourceName + ": the video address '" + videoUrl + "' is refused: only http and https addresses play");
         video.prepareCompleted += OnPrepared;
         if (video.url.Length > 0) video.Prepare();
         image?.gameObject.SetActive(false);

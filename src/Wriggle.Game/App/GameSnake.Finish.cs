@@ -41,6 +41,8 @@ public partial class GameSnake
         float bx = -RandomB(Screen.width, r == 0) * sign;
         float by = -RandomB(Screen.height / 4, false);
         var fly = icon.GetComponent<OutFlyObject>() ?? icon.AddComponent<OutFlyObject>();
+        // The icon lives in the persistent interface; its trail belongs to this level's camera.
+        if (!fly.sfxTemplate.IsAlive()) fly.sfxTemplate = coinTrail;
         IEAction(0.1f, () =>
         {
             if (!fly.IsAlive()) return;
@@ -68,13 +70,7 @@ public partial class GameSnake
         Log.Debug("stars=" + stars + ", score=" + score + ", scoreTotal=" + scoreTotal);
         if (stars < 1)
         {
-            Analytics.SendEvent("game-fail", levelId);
-            var fail = MenuFail.Instance;
-            if (fail != null)
-            {
-                fail.Set(score, scoreTotal, Replay);
-                fail.SwitchOn();
-            }
+            OpenFail(score);
             return;
         }
         Analytics.SendEvent("game-win", levelId, stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -88,8 +84,35 @@ public partial class GameSnake
             win.Set(levelId, stars, score, scoreTotal, NextLevel, Replay);
             win.SwitchOn();
         }
+        else Log.Warning(name + ": the scene has no win menu");
         Account.AddResults(levelId, stars, coins_poses);
         Account.AddMoney(new Money { ingame = ingameTotal });
-        Account.Save();
+        if (!Account.TrySave()) MenuError.Instance?.SwitchOnWithKey(Account.SaveFailedKey);
+    }
+
+    /// <summary>The creature fell off the world: the run is lost whatever it ate, since it never reaches the finish.</summary>
+    public void FailFall()
+    {
+        if (snake == null) return;
+        int score = snake.TotalScore;
+        snake.StopPlay();
+        // Parts left falling would fall for ever; they rest out of sight instead.
+        snake.StopFall();
+        foreach (var part in snake.BodySegs ?? [])
+            if (part.IsAlive()) part.StopFall();
+        Log.Info("the creature fell off the level: fail");
+        OpenFail(score);
+    }
+
+    private void OpenFail(int score)
+    {
+        Analytics.SendEvent("game-fail", levelId);
+        var fail = MenuFail.Instance;
+        if (fail != null)
+        {
+            fail.Set(score, scoreTotal, Replay);
+            fail.SwitchOn();
+        }
+        else Log.Warning(name + ": the scene has no fail menu");
     }
 }

@@ -29,6 +29,8 @@ public partial class GameSnake : Game
     public Transform? finish;
     public Transform? prefinish;
     public List<GameObject>? showOnFinish;
+    /// <summary>The trail each flying coin icon gets, under the level's camera.</summary>
+    public SfxFollower? coinTrail;
     [NotSerialized] public InterfaceLevel? interfaceLevel;
     [NotSerialized] public string levelId = "";
     [NotSerialized] public Food[]? foods;
@@ -39,6 +41,7 @@ public partial class GameSnake : Game
     [NotSerialized] public int ingameTotal;
     [NotSerialized] public List<Vector3>? coins_poses;
     [NotSerialized] public bool isPrefinish;
+    [NotSerialized] public LevelBounds? bounds;
 
     /// <summary>No level has started yet in this run of the application.</summary>
     public static bool firstGameStart = true;
@@ -99,6 +102,8 @@ public partial class GameSnake : Game
 
         isStarted = false;
         if (outFlyCoinTemplate.IsAlive()) outFlyCoinTemplate.SetActive(false);
+        if (interfaceLevel != null) MissingContent.Check(interfaceLevel, nameof(InterfaceLevel.outflyCoinTemplate), outFlyCoinTemplate);
+        MissingContent.Check(this, nameof(coinTrail), coinTrail);
         foods = Foods;
         var result = Account.GetResults(levelId);
         if (result != null) HideCollectedCoins(foods, result.coins, 0.01f);
@@ -114,6 +119,10 @@ public partial class GameSnake : Game
         moneyDisplay?.SetValue(0, false);
         totalSceneDistance = CollectSceneToTalDistance();
         distanceDisplay?.Set(0, totalSceneDistance);
+        bounds = LevelBounds.Of(gameObject);
+        if (bounds == null) Log.Warning(name + " has no track or ground: a fall cannot end its run");
+        else KeepCamerasAbove(bounds.Value.LowestGround);
+        gameObject.AddComponent<Replay.BestRunTracker>();
         ShowAds();
     }
 
@@ -122,6 +131,12 @@ public partial class GameSnake : Game
         if (!isStarted || isFinished || snake == null) return;
         scoreDisplay?.Set(snake.TotalScore);
         flyDisplay?.Set(snake.baseFlyTime + snake.BonusFlyTime - snake.CurrentFlyTime);
+        if (bounds is { } b && b.IsLost(snake.transform.position))
+        {
+            isFinished = true;
+            FailFall();
+            return;
+        }
         float x = snake.transform.position.X;
         if (!isPrefinish && prefinish != null && x - prefinish.position.X <= 0)
         {
@@ -206,6 +221,17 @@ public partial class GameSnake : Game
                 Destroy(f.gameObject);
     }
 
+    // The followers that carry the camera never go below the lowest ground, so a fall never shows the world's underside.
+    private void KeepCamerasAbove(float lowestGround)
+    {
+        foreach (var follow in GetComponentsInChildren<FollowTo>(true))
+        {
+            var r = follow.range;
+            if (r.yMin >= lowestGround || r.yMax <= lowestGround) continue;
+            follow.range = new Engine.Mathematics.Rect(r.x, lowestGround, r.width, r.yMax - lowestGround);
+        }
+    }
+
     public void StartGame()
     {
         isStarted = true;
@@ -221,6 +247,14 @@ public partial class GameSnake : Game
     public void OnButtonUp(bool isPressed)
     {
         if (snake == null) return;
+        if (Settings.toggleClimb)
+        {
+            // Each press switches climbing; releases do nothing.
+            if (!isPressed) return;
+            if (snake.isUpPressed) snake.OnUpRelease();
+            else snake.OnUpPress();
+            return;
+        }
         if (isPressed) snake.OnUpPress();
         else snake.OnUpRelease();
     }
@@ -249,6 +283,7 @@ public partial class GameSnake : Game
             var source = ROOT.Instance.GetComponent<AudioSource>() ?? ROOT.Instance.gameObject.AddComponent<AudioSource>();
             source.clip = soundEnvironment;
             source.loop = true;
+            source.volume = Settings.musicVolume;
             if (!ObjBase.mute) source.Play();
         }
         if (buttonStart.IsAlive()) buttonStart.SetActive(true);

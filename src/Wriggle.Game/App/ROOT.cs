@@ -48,6 +48,7 @@ public sealed class ROOT : Component
         EngineObject.DontDestroyOnLoad(gameObject);
         Screen.sleepTimeout = Screen.NeverSleep;
         Account.Init();
+        gameObject.AddComponent<SettingsApplier>();
         Analytics.Init();
         BANNER.Init(false);
     }

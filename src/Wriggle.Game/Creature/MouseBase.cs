@@ -69,6 +69,8 @@ public abstract class MouseBase : Component
         return found && hit.collider != null ? new FloorHit(hit.collider, hit.distance) : FloorHit.Empty;
     }
 
+    private bool reportedNoContact;
+
     public FloorHit GetHitSphere() => GetHit(transform.position, -Vector3.UnitY, Radius * 0.95f, collider);
 
     public FloorHit GetHitPoint() => GetHit(transform.position, -Vector3.UnitY, 0, collider);
@@ -86,8 +88,13 @@ public abstract class MouseBase : Component
         var hit = GetHitSphere();
         if (hit.collider == null) hit = GetHitPoint();
         if (hit.collider.IsAlive() && hit.collider.gameObject.IsAlive())
+        {
+            reportedNoContact = false;
             return ContactState.Of(GetFloorType(hit.collider.gameObject.tag), hit.distance, Radius);
-        Log.Error(name + " has no contact");
+        }
+        // Once when the state begins, not every frame of a long fall.
+        if (!reportedNoContact) Log.Error(name + " has no contact");
+        reportedNoContact = true;
         return ContactState.Nothing;
     }
 

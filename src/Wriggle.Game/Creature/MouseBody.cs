@@ -74,6 +74,7 @@ public class MouseBody : MouseBase
 
     protected override void Update()
     {
+        if (Time.isPaused) return;
         base.Update();
         if (!IsConnected) return;
         UpdatePosition();

@@ -61,7 +61,7 @@ public partial class MouseHead
             ShowFallIndicator(false);
             return;
         }
-        float now = Time.realtimeSinceStartup;
+        float now = Time.playRealtime;
         if (startFlyTime < 0)
         {
             startFlyTime = now;
@@ -78,7 +78,7 @@ public partial class MouseHead
             PlaySound(soundFall);
             Log.Debug("start fall");
         }
-        elapsed = startFlyTime > 0 ? Time.realtimeSinceStartup - startFlyTime : 0;
+        elapsed = startFlyTime > 0 ? Time.playRealtime - startFlyTime : 0;
         ShowFallIndicator(elapsed >= BonusFlyTime);
     }
 
@@ -99,7 +99,7 @@ public partial class MouseHead
             StopFall();
             return;
         }
-        float now = Time.realtimeSinceStartup;
+        float now = Time.playRealtime;
         if (startLandingTime < 0) startLandingTime = now;
         if (now - startLandingTime < LandingLimit)
             foreach (var s in bodySegs)
@@ -128,7 +128,7 @@ public partial class MouseHead
         var delta = transform.position - prevPosition;
         if (delta.X >= 0) return;
         TurnLeftTowards(delta);
-        float now = Time.realtimeSinceStartup;
+        float now = Time.playRealtime;
         if (now - prevPositionTime > TurnSampleInterval)
         {
             prevPositionTime = now;

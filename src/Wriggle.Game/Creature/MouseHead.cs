@@ -89,7 +89,7 @@ public partial class MouseHead : MouseBase
     }
 
     /// <summary>Real seconds of the current unsupported stretch; 0 while supported.</summary>
-    public float CurrentFlyTime => startFlyTime > 0 ? Time.realtimeSinceStartup - startFlyTime : 0;
+    public float CurrentFlyTime => startFlyTime > 0 ? Time.playRealtime - startFlyTime : 0;
 
     /// <summary>1 plus the speed that the <c>Turbo</c> segments add.</summary>
     public float BonusSpeedRate
@@ -124,6 +124,10 @@ public partial class MouseHead : MouseBase
         ShowFallIndicator(false);
         skinDefault?.SetActive(true);
         skinPrefinish?.SetActive(false);
+        MissingContent.Check(this, nameof(sfxEatSeg), sfxEatSeg);
+        MissingContent.Check(this, nameof(sfxAddSeg), sfxAddSeg);
+        MissingContent.Check(this, nameof(sfxPainSeg), sfxPainSeg);
+        MissingContent.Check(this, nameof(sfxRemoveSeg), sfxRemoveSeg);
         Log.Debug((Foods?.Length ?? 0) + " foods was found");
     }
 
@@ -184,6 +188,7 @@ public partial class MouseHead : MouseBase
 
     protected override void Update()
     {
+        if (Time.isPaused) return;
         base.Update();
         if (!isStarted) return;
         UpdatePath();

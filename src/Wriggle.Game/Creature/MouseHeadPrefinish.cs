@@ -21,6 +21,12 @@ public class MouseHeadPrefinish : Component
     public float scaleRate;
     public float scaleStep;
 
+    protected override void Start()
+    {
+        MissingContent.Check(this, nameof(vfxSegment), vfxSegment);
+        MissingContent.Check(this, nameof(vfxPrefinish), vfxPrefinish);
+    }
+
     /// <summary>Starts the sequence on <paramref name="head"/>.</summary>
     public void Play(MouseHead head, float scaleRate)
     {

@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Physics;
+using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.Creature;
 
@@ -61,6 +62,6 @@ public class MouseSlicer : Component
 
     protected override void Update()
     {
-        if (MouseHead.Instance.IsAlive()) CheckSlice();
+        if (!Time.isPaused && MouseHead.Instance.IsAlive()) CheckSlice();
     }
 }

@@ -15,6 +15,8 @@ public sealed class ButtonPress : Component, IPointerDownHandler, IPointerUpHand
     public KeyCode key = KeyCode.None;
     /// <summary>A second key that holds the button as well (the climb control answers Space and the Up arrow).</summary>
     public KeyCode altKey = KeyCode.None;
+    /// <summary>A gamepad button that holds it too.</summary>
+    public KeyCode padKey = KeyCode.None;
     public bool isPressed;
 
     public void Press() => onPress.Invoke(this);
@@ -29,14 +31,16 @@ public sealed class ButtonPress : Component, IPointerDownHandler, IPointerUpHand
 
     protected override void Update()
     {
-        if (key == KeyCode.None && altKey == KeyCode.None) return;
-        bool held = IsHeld(key) || IsHeld(altKey);
-        if (held && !isPressed)
+        if (key == KeyCode.None && altKey == KeyCode.None && padKey == KeyCode.None) return;
+        bool held = IsHeld(key) || IsHeld(altKey) || IsHeld(padKey);
+        // A press released within the same frame still counts: press, then release.
+        bool went = WentDown(key) || WentDown(altKey) || WentDown(padKey);
+        if ((held || went) && !isPressed)
         {
             isPressed = true;
             Press();
         }
-        else if (!held && isPressed)
+        if (!held && isPressed)
         {
             isPressed = false;
             Release();
@@ -44,4 +48,6 @@ public sealed class ButtonPress : Component, IPointerDownHandler, IPointerUpHand
     }
 
     private static bool IsHeld(KeyCode k) => k != KeyCode.None && EngineInput.GetKey(k);
+
+    private static bool WentDown(KeyCode k) => k != KeyCode.None && EngineInput.GetKeyDown(k);
 }

@@ -27,6 +27,14 @@ public sealed class TextLocalized : Component
         Check();
     }
 
+    /// <summary>Shows the text of another key, now and on every later change of language.</summary>
+    public void SetKey(string newKey)
+    {
+        key = newKey;
+        str = null;
+        Check();
+    }
+
     protected override void OnDestroy()
     {
         if (subscribed) Account.onLanguageChanged -= Check;

@@ -12,6 +12,9 @@ public sealed class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
 
+    // Strict JSON-lines readers refuse a byte-order mark before the first event.
+    private static readonly Encoding Utf8 = new UTF8Encoding(false);
+
     private static readonly object gate = new();
     private static readonly List<AnalyticsEventRecord> events = new();
     private static AnalyticsSdk? defaultInstance;
@@ -71,7 +74,7 @@ public sealed class AnalyticsSdk
     {
         try
         {
-            File.AppendAllText(AppPaths.DataFile(FileName), ToJsonLine(record), Encoding.UTF8);
+            File.AppendAllText(AppPaths.DataFile(FileName), ToJsonLine(record), Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
+using Wriggle.Game.Localization;
 
 namespace Wriggle.Game.Platform;
 
@@ -11,6 +12,9 @@ namespace Wriggle.Game.Platform;
 /// </summary>
 public sealed class DemoAdCard : Component
 {
+    public const string InterstitialTitleKey = "txt_advertisement";
+    public const string VideoTitleKey = "txt_video_advertisement";
+
     public float countdownSeconds = 5f;
     public Text? textTitle;
     public Text? textCountdown;
@@ -31,7 +35,7 @@ public sealed class DemoAdCard : Component
     {
         kind = adKind;
         done = onDone;
-        if (textTitle != null) textTitle.text = adKind == DemoAdKind.Interstitial ? "Demo ad" : "Demo video";
+        SetTitle(adKind == DemoAdKind.Interstitial ? InterstitialTitleKey : VideoTitleKey);
         bool video = adKind == DemoAdKind.RewardedVideo;
         buttonSkip?.SetActive(video);
         buttonClose?.SetActive(!video);
@@ -67,6 +71,14 @@ public sealed class DemoAdCard : Component
         textCountdown?.gameObject.SetActive(false);
         buttonSkip?.SetActive(false);
         buttonClose?.SetActive(true);
+    }
+
+    // The title follows the language like every other label.
+    private void SetTitle(string key)
+    {
+        if (textTitle == null) return;
+        var label = textTitle.GetComponent<TextLocalized>() ?? textTitle.gameObject.AddComponent<TextLocalized>();
+        label.SetKey(key);
     }
 
     private void ShowCountdown()

@@ -19,6 +19,11 @@ public sealed class InputTimeline
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
+    /// <summary>No level lasts this long; a later time in a timeline is an error.</summary>
+    public const float MaxSeconds = 3600f;
+    /// <summary>Larger timeline files are refused unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The scene the timeline was recorded in, e.g. "level-1".</summary>
     public string level = "";
 
@@ -40,18 +45,27 @@ public sealed class InputTimeline
             throw new FormatException($"{label}: malformed timeline: {e.Message}");
         }
         if (t == null) throw new FormatException($"{label}: empty timeline");
-        float last = float.NegativeInfinity;
+        if (t.level == null) throw new FormatException($"{label}: level must be a scene name");
+        if (!IsTime(t.startDelay)) throw new FormatException($"{label}: startDelay must be seconds from 0 to {MaxSeconds}");
+        if (t.holds == null) throw new FormatException($"{label}: holds must be a list of [press, release] pairs");
+        float last = 0;
         for (int i = 0; i < t.holds.Count; i++)
         {
             var h = t.holds[i];
-            if (h == null || h.Length != 2 || !(h[0] < h[1]) || h[0] < last || float.IsNaN(h[0]))
-                throw new FormatException($"{label}: holds[{i}] must be [press, release] with press < release, after the previous hold");
+            if (h == null || h.Length != 2 || !IsTime(h[0]) || !IsTime(h[1]) || !(h[0] < h[1]) || h[0] < last)
+                throw new FormatException($"{label}: holds[{i}] must be [press, release] with press < release, after the previous hold, in seconds from 0 to {MaxSeconds}");
             last = h[1];
         }
         return t;
     }
 
-    public static InputTimeline Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>Reads and checks a timeline file; an unreadable, oversized or invalid one throws with the reason.</summary>
+    public static InputTimeline Load(string path)
+    {
+        return Parse(BoundedText.Read(path, MaxFileBytes), path);
+    }
+
+    private static bool IsTime(float seconds) => seconds is >= 0 and <= MaxSeconds;
 
     /// <summary>The file form: one hold per line, so a timeline reads and edits easily.</summary>
     public string ToJson()

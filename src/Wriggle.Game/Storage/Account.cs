@@ -14,8 +14,12 @@ public class Account : XMLStoreClass
     public const string FileName = "account.save";
     /// <summary>Where an unreadable account is kept before a new one replaces it.</summary>
     public const string DamagedFileName = FileName + ".bad";
+    /// <summary>The text key of the message that tells the player a save failed.</summary>
+    public const string SaveFailedKey = "txt_save_failed";
     /// <summary>Collected coins closer than this to a stored one are the same coin.</summary>
     public const float CoinMergeDistance = 0.01f;
+    /// <summary>A level's stars are 0 to this, however a file or a caller states them.</summary>
+    public const int MaxStars = 3;
 
     private static string? cachedVersion;
 
@@ -28,8 +32,9 @@ public class Account : XMLStoreClass
     /// <summary>Raised whenever the language is written.</summary>
     public static event Action? onLanguageChanged;
 
-    /// <summary>"0.0.6 (14)".</summary>
-    public static string version => cachedVersion ??= "0.0.6 (" + build.ToString(CultureInfo.InvariantCulture) + ")";
+    /// <summary>"0.0.6 (14)": the assemblies' version (set once for the solution) and <see cref="build"/>.</summary>
+    public static string version => cachedVersion ??=
+        (typeof(Account).Assembly.GetName().Version ?? new Version(0, 0, 0)).ToString(3) + " (" + build.ToString(CultureInfo.InvariantCulture) + ")";
 
     /// <summary>The text language; Unknown while there is no record. Writing does not save.</summary>
     public static Language language
@@ -48,6 +53,24 @@ public class Account : XMLStoreClass
     /// <summary>Writes the account to "account.save"; storage errors reach the caller.</summary>
     public static void Save() => SaveToEncrypted(record, FileName);
 
+    /// <summary>
+    /// Saves; on failure logs why and returns false, with the old file untouched. The level finish tells
+    /// the player then.
+    /// </summary>
+    public static bool TrySave()
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (StorageException e)
+        {
+            Log.Error(e.Message + ": " + e.InnerException?.Message);
+            return false;
+        }
+    }
+
     /// <summary>The first result of exactly that level id, or null.</summary>
     public static RecordResult? GetResults(string? level_id) =>
         record?.results?.FirstOrDefault(r => r != null && r.level_id == level_id);
@@ -59,12 +82,13 @@ public class Account : XMLStoreClass
     public static void AddResults(string level_id, int stars, List<Vector3>? coins)
     {
         var rec = record ?? throw new InvalidOperationException("Account.Init has not run");
+        stars = Math.Clamp(stars, 0, MaxStars);
         var result = GetResults(level_id);
         if (result != null)
         {
             result.coins = AddCoins(result.coins, coins, CoinMergeDistance);
             result.stars = Math.Max(result.stars, stars);
-            result.fails_inrow = stars <= 0 ? result.fails_inrow + 1 : 0;
+            result.fails_inrow = stars <= 0 ? Money.Clamp((long)result.fails_inrow + 1) : 0;
             return;
         }
         rec.results ??= new List<RecordResult>();
@@ -130,14 +154,18 @@ public class Account : XMLStoreClass
 
     private static void Load()
     {
-        record = LoadFromEncrypted<RecordAccount>(FileName);
+        record = LoadFromEncrypted<RecordAccount>(FileName, out var failure);
         if (record != null)
+        {
             record.current_build = build;
+            ClampCounts(record);
+        }
         else
         {
-            KeepDamagedFile();
+            KeepDamagedFile(failure);
             Create();
-            Save();
+            // A full or read-only disk still lets the game start, with progress unsaved.
+            TrySave();
         }
 
         if (record!.language == Language.Unknown)
@@ -152,18 +180,31 @@ public class Account : XMLStoreClass
     }
 
     // An account that exists but cannot be read is kept aside instead of being overwritten.
-    private static void KeepDamagedFile()
+    private static void KeepDamagedFile(string? failure)
     {
         var path = getPath() + FileName;
         if (!File.Exists(path)) return;
         try
         {
             File.Move(path, getPath() + DamagedFileName, overwrite: true);
-            Log.Warning(FileName + " could not be read; kept as " + DamagedFileName);
+            Log.Warning(FileName + " could not be read (" + failure + "); kept as " + DamagedFileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(FileName + " could not be read nor kept aside: " + e.Message);
+            Log.Warning(FileName + " could not be read (" + failure + ") nor kept aside: " + e.Message);
+        }
+    }
+
+    // Outside edits and old faults may hold any number; play goes on from sane ones.
+    private static void ClampCounts(RecordAccount rec)
+    {
+        rec.money = rec.money?.Clamped();
+        if (rec.results == null) return;
+        foreach (var r in rec.results)
+        {
+            if (r == null) continue;
+            r.stars = Math.Clamp(r.stars, 0, MaxStars);
+            r.fails_inrow = Money.Clamp(r.fails_inrow);
         }
     }
 

@@ -1,18 +1,43 @@
 namespace Wriggle.Game.Storage;
 
-/// <summary>Replaces a file's contents so that a crash leaves either the old file or the new one, never a torn one.</summary>
+/// <summary>
+/// Replaces a file's contents so that a crash leaves either the old file or the new one, never a torn
+/// one. The temporary file is always a new file of our own (never written through one found in its
+/// place), and a write that fails removes it and leaves the old file untouched.
+/// </summary>
 internal static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
+    /// <summary>Wraps the temporary file's stream; tests put a failing stream here to act out a full or read-only disk.</summary>
+    internal static Func<FileStream, Stream> WriteThrough = s => s;
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var temp = path + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A leftover or planted temporary file (or link) is removed, not followed.
+        File.Delete(temp);
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = WriteThrough(file))
+            {
+                stream.Write(bytes);
+                stream.Flush();
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

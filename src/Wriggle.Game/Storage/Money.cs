@@ -1,8 +1,11 @@
 namespace Wriggle.Game.Storage;
 
-/// <summary>A wallet of three counts; nothing clamps them.</summary>
+/// <summary>A wallet of three counts, each kept from 0 to <see cref="MaxCount"/> when loaded and when added.</summary>
 public sealed class Money
 {
+    /// <summary>The largest count of a currency: room for any play, far from wrapping round.</summary>
+    public const int MaxCount = 999_999_999;
+
     /// <summary>Coins earned in play; the only currency the game awards.</summary>
     public int ingame;
     public int real;
@@ -26,11 +29,17 @@ public sealed class Money
         _ => 0,
     };
 
-    /// <summary>A new wallet holding the field-by-field sum.</summary>
+    /// <summary>A new wallet holding the field-by-field sum, each count held within 0 to <see cref="MaxCount"/>.</summary>
     public static Money Sum(Money? a, Money? b) => new(
-        (a?.ingame ?? 0) + (b?.ingame ?? 0),
-        (a?.real ?? 0) + (b?.real ?? 0),
-        (a?.special ?? 0) + (b?.special ?? 0));
+        Clamp((long)(a?.ingame ?? 0) + (b?.ingame ?? 0)),
+        Clamp((long)(a?.real ?? 0) + (b?.real ?? 0)),
+        Clamp((long)(a?.special ?? 0) + (b?.special ?? 0)));
+
+    /// <summary>This wallet with each count held within 0 to <see cref="MaxCount"/>.</summary>
+    public Money Clamped() => new(Clamp(ingame), Clamp(real), Clamp(special));
+
+    /// <summary>A count held within 0 to <see cref="MaxCount"/>.</summary>
+    public static int Clamp(long count) => (int)Math.Clamp(count, 0, MaxCount);
 
     public Money Copy() => new(ingame, real, special);
 

@@ -9,8 +9,11 @@ namespace Wriggle.Game.Storage;
 /// </summary>
 public class XMLStoreClass
 {
-    /// <summary>Files larger than this are not read; they count as unreadable.</summary>
-    public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// Files larger than this are neither read (they count as unreadable) nor written (the save fails), so
+    /// the game never writes a file it would refuse; the account the game makes stays far below it.
+    /// </summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
@@ -30,6 +33,8 @@ public class XMLStoreClass
                 return;
             }
             var base64 = Scrambler.CodeString(XmlForm.Write(obj));
+            if (Utf8Bom.Length + base64.Length > MaxFileBytes)
+                throw new IOException($"the file would be {Utf8Bom.Length + base64.Length} bytes, above the limit of {MaxFileBytes}");
             var bytes = new byte[Utf8Bom.Length + base64.Length];
             Utf8Bom.CopyTo(bytes, 0);
             Encoding.ASCII.GetBytes(base64, 0, base64.Length, bytes, Utf8Bom.Length);
@@ -42,30 +47,39 @@ public class XMLStoreClass
     }
 
     /// <summary>Reads a scrambled file as a record of <paramref name="type"/>; null on any failure.</summary>
-    public static object? LoadFromEncrypted(Type type, string fileName)
+    public static object? LoadFromEncrypted(Type type, string fileName) => LoadFromEncrypted(type, fileName, out _);
+
+    /// <summary>As <see cref="LoadFromEncrypted(Type, string)"/>, with the reason when it gives null.</summary>
+    public static object? LoadFromEncrypted(Type type, string fileName, out string? failure)
     {
         try
         {
-            var bytes = ReadCapped(getPath() + fileName);
+            var bytes = ReadCapped(getPath() + fileName, out failure);
             if (bytes == null) return null;
             var text = new UTF8Encoding(false).GetString(bytes);
             if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-            return XmlForm.Read(type, Scrambler.DecodeString(text));
+            var record = XmlForm.Read(type, Scrambler.DecodeString(text));
+            if (record == null) failure = "no record in the file";
+            return record;
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            failure = e.Message;
             return null;
         }
     }
 
     public static T? LoadFromEncrypted<T>(string fileName) where T : class => LoadFromEncrypted(typeof(T), fileName) as T;
 
+    public static T? LoadFromEncrypted<T>(string fileName, out string? failure) where T : class =>
+        LoadFromEncrypted(typeof(T), fileName, out failure) as T;
+
     /// <summary>Reads a plain XML file, decoded by its byte-order mark or declaration; null on any failure.</summary>
     public static object? LoadFromXml(Type type, string fileName)
     {
         try
         {
-            var bytes = ReadCapped(getPath() + fileName);
+            var bytes = ReadCapped(getPath() + fileName, out _);
             if (bytes == null) return null;
             using var stream = new MemoryStream(bytes, writable: false);
             return XmlForm.Read(type, stream);
@@ -86,7 +100,6 @@ public class XMLStoreClass
         var name = dot >= 0 ? fileName[..dot] : fileName;
         var text = Resources.LoadText("xml/" + name);
         if (text == null) return null;
-        XmlForm.CheckWellFormed(text);
         // The text is already decoded, so its declared encoding is ignored.
         return XmlForm.Read(type, text);
     }
@@ -100,11 +113,60 @@ public class XMLStoreClass
             ?? data;
     }
 
-    private static byte[]? ReadCapped(string path)
+    /// <summary>
+    /// The bytes of a regular file of at most <see cref="MaxFileBytes"/>, counted as they are read; null and
+    /// why for anything else. A link is followed only to a file inside the data folder, and a file that reports
+    /// no size is never opened: FIFOs and devices report none, and opening a FIFO would wait for a writer.
+    /// </summary>
+    private static byte[]? ReadCapped(string path, out string? failure)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length > MaxFileBytes) return null;
-        return File.ReadAllBytes(path);
+        failure = null;
+        FileSystemInfo info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            failure = "no such file";
+            return null;
+        }
+        if (info.LinkTarget != null)
+        {
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target == null || !IsInside(target.FullName, AppPaths.DataDirectory))
+            {
+                failure = "a link to outside the data folder is not followed";
+                return null;
+            }
+            info = target;
+        }
+        if (info is not FileInfo file || !file.Exists || file.Length == 0)
+        {
+            failure = "not a regular file with contents";
+            return null;
+        }
+        if (file.Length > MaxFileBytes)
+        {
+            failure = $"larger than {MaxFileBytes} bytes";
+            return null;
+        }
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = stream.Read(buffer)) > 0)
+        {
+            if (kept.Length + n > MaxFileBytes)
+            {
+                failure = $"larger than {MaxFileBytes} bytes";
+                return null;
+            }
+            kept.Write(buffer, 0, n);
+        }
+        return kept.ToArray();
+    }
+
+    private static bool IsInside(string path, string directory)
+    {
+        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory)) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(path).StartsWith(dir, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
     }
 
 }

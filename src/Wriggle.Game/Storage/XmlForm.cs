@@ -12,6 +12,11 @@ namespace Wriggle.Game.Storage;
 /// </summary>
 internal static class XmlForm
 {
+    /// <summary>Deepest element nesting read; the game's records nest a handful of levels.</summary>
+    public const int MaxDepth = 64;
+    /// <summary>Most characters of one document read; more than the largest saved file holds.</summary>
+    public const long MaxCharacters = XMLStoreClass.MaxFileBytes;
+
     private static readonly ConcurrentDictionary<Type, XmlSerializer> serializers = new();
 
     /// <summary>Writes the record as an XML string labelled utf-16.</summary>
@@ -27,6 +32,7 @@ internal static class XmlForm
     /// <summary>Reads a record of the given class from already-decoded XML text.</summary>
     public static object? Read(Type type, string xml)
     {
+        CheckWellFormed(xml);
         using var reader = XmlReader.Create(new StringReader(xml), SafeSettings());
         return Read(type, reader);
     }
@@ -34,6 +40,9 @@ internal static class XmlForm
     /// <summary>Reads a record from bytes, decoding them by their byte-order mark or declaration.</summary>
     public static object? Read(Type type, Stream bytes)
     {
+        long start = bytes.Position;
+        using (var check = XmlReader.Create(bytes, SafeSettings(closeInput: false))) CheckBounds(check);
+        bytes.Position = start;
         using var reader = XmlReader.Create(bytes, SafeSettings());
         return Read(type, reader);
     }
@@ -48,21 +57,33 @@ internal static class XmlForm
         return record;
     }
 
-    /// <summary>Parses the text as a whole XML document; a malformed text throws.</summary>
+    /// <summary>Parses the text as a whole XML document; a malformed text, or one past the depth or size limits, throws.</summary>
     public static void CheckWellFormed(string xml)
     {
         using var reader = XmlReader.Create(new StringReader(xml), SafeSettings());
-        while (reader.Read()) { }
+        CheckBounds(reader);
     }
 
-    /// <summary>Outside XML never gets a DTD or an external resolver.</summary>
-    public static XmlReaderSettings SafeSettings() => new()
+    /// <summary>
+    /// Outside XML never gets a DTD or an external resolver, and is read to at most <see cref="MaxCharacters"/>.
+    /// </summary>
+    public static XmlReaderSettings SafeSettings(bool closeInput = true) => new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
         IgnoreComments = true,
         IgnoreProcessingInstructions = true,
+        MaxCharactersInDocument = MaxCharacters,
+        CloseInput = closeInput,
     };
+
+    // One linear pass before any tree is built: deep nesting makes the later stages slow beyond measure.
+    private static void CheckBounds(XmlReader reader)
+    {
+        while (reader.Read())
+            if (reader.Depth > MaxDepth)
+                throw new XmlException($"the XML nests deeper than {MaxDepth} levels");
+    }
 
     private static XmlSerializer SerializerFor(Type type) => serializers.GetOrAdd(type, Create);
 

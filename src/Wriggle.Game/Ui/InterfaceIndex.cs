@@ -52,7 +52,25 @@ public sealed class InterfaceIndex : Component
             item.onTap = OnItemTap;
             items.Add(item);
         }
+        FocusItems();
     }
+
+    // The tiles come first in the focus order, in the grid's columns, then the index's own buttons.
+    private void FocusItems()
+    {
+        var focus = GetComponent<MenuFocus>();
+        if (focus == null || items == null) return;
+        focus.buttons.RemoveAll(b => !b.IsAlive() || b.GetComponent<IndexItem>() != null);
+        var tiles = items.Select(i => i.GetComponent<Button>()).OfType<Button>().ToList();
+        focus.buttons.InsertRange(0, tiles);
+        focus.columns = itemTemplate?.transform.parent?.GetComponent<IndexGrid>()?.columns ?? 1;
+        var last = Account.GetLastAvailableLevel();
+        focus.index = Math.Max(0, items.FindIndex(i => i.level_id == last?.id));
+    }
+
+    public void OnSettings() => MenuSettings.Instance?.SwitchOn();
+
+    public void OnQuit() => Engine.Hosting.Application.Quit();
 
     public void Clear()
     {

@@ -2,7 +2,9 @@ using Wriggle.Engine.Animation;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Ui;
+using Wriggle.Engine.Timing;
 using Wriggle.Game.App;
+using Wriggle.Game.Input;
 
 namespace Wriggle.Game.Ui;
 
@@ -36,7 +38,14 @@ public sealed class InterfaceLevel : Component
 
     protected override void Awake()
     {
-        if (Instance == null) instance.Set(this);
+        instance.Claim(this);
+    }
+
+    // Space, Enter, Up or A start a level waiting at "tap to play", through the button itself.
+    protected override void Update()
+    {
+        if (!buttonStart.IsAlive() || !buttonStart.activeInHierarchy || Menu.Top != null || Time.isPaused) return;
+        if (Controls.Pressed(Controls.StartLevel)) buttonStart.GetComponent<Button>()?.Press();
     }
 
     /// <summary>Shows or hides the content with its group transparency.</summary>

@@ -30,6 +30,8 @@ public class Menu : Component
     public string triggerOff = "off";
     public bool onKillActionOnSwitchOff;
     public bool lockTouchObjects = true;
+    /// <summary>Waits in real time, for panels that work while the game is paused.</summary>
+    public bool unscaledTime;
     public Action? onOkAction;
     public Action? onCancelAction;
     public Action? onKillAction;
@@ -51,6 +53,20 @@ public class Menu : Component
                 animatorLooked = true;
             }
             return animator.IsAlive() ? animator : null;
+        }
+    }
+
+    private static readonly List<(Menu menu, EngineRuntime world)> opened = new();
+
+    /// <summary>The menu opened last that is still on in the current world, which alone answers the keys.</summary>
+    public static Menu? Top
+    {
+        get
+        {
+            opened.RemoveAll(e => !e.menu.IsAlive() || !e.menu.isOn);
+            for (int i = opened.Count - 1; i >= 0; i--)
+                if (EngineRuntime.HasCurrent && opened[i].world == EngineRuntime.Current) return opened[i].menu;
+            return null;
         }
     }
 
@@ -81,6 +97,8 @@ public class Menu : Component
         MenuAnimator?.SetTrigger(triggerOn);
         isOn = true;
         isBusy = true;
+        opened.RemoveAll(e => e.menu == this);
+        opened.Add((this, EngineRuntime.Current));
         OnOpen();
         PlayAudio(onOpenSound);
         if (buttonOk.IsAlive()) buttonOk.SetActive(onOkAction != null);
@@ -88,9 +106,11 @@ public class Menu : Component
         ieSwitchOn = StartCoroutine(SwitchOnRoutine());
     }
 
+    private YieldInstruction Wait(float seconds) => unscaledTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+
     private IEnumerator SwitchOnRoutine()
     {
-        yield return new WaitForSeconds(timeOpen);
+        yield return Wait(timeOpen);
         ieSwitchOn = null;
         isBusy = false;
         OnOpenComplete();
@@ -114,7 +134,7 @@ public class Menu : Component
 
     private IEnumerator SwitchOffRoutine()
     {
-        yield return new WaitForSeconds(timeClose);
+        yield return Wait(timeClose);
         ieSwitchOff = null;
         SwitchOffComplete();
     }
@@ -122,6 +142,7 @@ public class Menu : Component
     private void SwitchOffComplete()
     {
         isOn = false;
+        opened.RemoveAll(e => e.menu == this);
         isBusy = false;
         OnCloseComplete();
         if (lockTouchObjects) TouchObjectsController.Instance?.Unlock();
@@ -187,14 +208,17 @@ public class Menu : Component
 
     protected override void Update()
     {
-        if (EngineInput.GetKeyDown(KeyCode.Escape)) onAndroidEscape();
+        if (!isOn || Top != this) return;
+        if (Controls.Pressed(Controls.Back)) onAndroidEscape();
         if (EngineInput.GetKeyDown(KeyCode.Home)) onAndroidHome();
         if (EngineInput.GetKeyDown(KeyCode.Menu)) onAndroidMenu();
-        if (EngineInput.GetKeyDown(KeyCode.LeftArrow)) onKeyboardLeft();
-        if (EngineInput.GetKeyDown(KeyCode.RightArrow)) onKeyboardRight();
-        if (EngineInput.GetKeyDown(KeyCode.UpArrow)) onKeyboardUp();
-        if (EngineInput.GetKeyDown(KeyCode.DownArrow)) onKeyboardDown();
-        if (EngineInput.GetKeyDown(KeyCode.Return)) onKeyboardEnter();
+        var focus = GetComponent<MenuFocus>();
+        if (focus != null && focus.HandleKeys()) return;
+        if (Controls.Pressed(Controls.Left)) onKeyboardLeft();
+        if (Controls.Pressed(Controls.Right)) onKeyboardRight();
+        if (Controls.Pressed(Controls.Up)) onKeyboardUp();
+        if (Controls.Pressed(Controls.Down)) onKeyboardDown();
+        if (Controls.Pressed(Controls.Confirm)) onKeyboardEnter();
     }
 
     protected override void OnDisable()
@@ -207,7 +231,11 @@ public class Menu : Component
         }
     }
 
-    protected override void OnDestroy() => CompletePending();
+    protected override void OnDestroy()
+    {
+        CompletePending();
+        opened.RemoveAll(e => e.menu == this);
+    }
 
     // A disabled or destroyed menu finishes its pending steps at once, so its kill action is not lost.
     private void CompletePending()

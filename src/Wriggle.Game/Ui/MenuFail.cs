@@ -18,7 +18,7 @@ public sealed class MenuFail : Menu
 
     protected override void Init()
     {
-        if (Instance == null) instance.Set(this);
+        instance.Claim(this);
     }
 
     public void Set(float score, float scoreMax, Action? onReplay)

@@ -16,7 +16,7 @@ public sealed class MenuWin : Menu
 
     private static readonly WorldSlot<MenuWin> instance = new();
 
-    /// <summary>The scene's win menu (the first one created while none is alive).</summary>
+    /// <summary>The scene's win menu: the earliest live one, so the next scene's takes over when this one goes.</summary>
     public static MenuWin? Instance => instance.Value;
 
     public List<Animator> stars = new();
@@ -28,7 +28,7 @@ public sealed class MenuWin : Menu
 
     protected override void Init()
     {
-        if (Instance == null) instance.Set(this);
+        instance.Claim(this);
     }
 
     /// <summary>Fills the menu with a won play before it opens.</summary>

@@ -59,17 +59,18 @@ public class SpriteLibraryTests
         var saved = Texture2D.Decoder;
         try
         {
+            var png = PictureHeaderTests.Png(2, 2);
             Texture2D.Decoder = null;
             Log.Clear();
-            Assert.Null(Texture2D.FromImageBytes([1, 2, 3], "poster"));
+            Assert.Null(Texture2D.FromImageBytes(png, "poster"));
             Assert.True(Log.Contains("no picture decoder", LogLevel.Warning));
 
             Texture2D.Decoder = _ => throw new InvalidDataException("bad header");
-            Assert.Null(Texture2D.FromImageBytes([1, 2, 3], "poster"));
+            Assert.Null(Texture2D.FromImageBytes(png, "poster"));
             Assert.True(Log.Contains("bad header", LogLevel.Warning));
 
             Texture2D.Decoder = _ => new Texture2D(2, 2);
-            Assert.Equal("poster", Texture2D.FromImageBytes([1], "poster")!.name);
+            Assert.Equal("poster", Texture2D.FromImageBytes(png, "poster")!.name);
         }
         finally { Texture2D.Decoder = saved; }
     }

@@ -12,7 +12,7 @@ namespace Wriggle.Game.Tests.Ads;
 /// <summary>
 /// One advertising test's world: a fresh data directory, a loopback server that the catalogue address
 /// points at, a headless host, the ad statics reset, store links recorded instead of opened and a
-/// picture decoder that takes bytes starting with "PIC".
+/// picture decoder that takes any PNG header (the pixels are never looked at).
 /// </summary>
 public sealed class AdsWorld : IDisposable
 {
@@ -28,7 +28,11 @@ public sealed class AdsWorld : IDisposable
         Server = new LoopbackServer();
         AdsSettings.XmlUrl = Server.Url("/data-apps/");
         UrlOpener.Handler = Opened.Add;
-        Texture2D.Decoder = bytes => bytes.Length >= 3 && bytes[0] == 'P' && bytes[1] == 'I' && bytes[2] == 'C' ? new Texture2D(2, 2) : null;
+        Texture2D.Decoder = bytes =>
+        {
+            Interlocked.Increment(ref decoded);
+            return bytes.Length > 8 && bytes[1] == 'P' ? new Texture2D(2, 2) : null;
+        };
         BannerMy.UtcNow = () => Now;
         Host = new HeadlessHost();
     }
@@ -38,7 +42,24 @@ public sealed class AdsWorld : IDisposable
     public HeadlessHost Host { get; private set; }
     public List<string> Opened { get; } = new();
 
-    public static byte[] Picture => "PIC-poster"u8.ToArray();
+    public static byte[] Picture => Png(2, 2);
+
+    /// <summary>The signature and header chunk of a PNG declaring that size: all a size check reads.</summary>
+    public static byte[] Png(uint width, uint height)
+    {
+        var b = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(20), height);
+        b[24] = 8;
+        b[25] = 6;
+        return b;
+    }
+
+    private int decoded;
+
+    /// <summary>How many pictures reached the decoder.</summary>
+    public int Decoded => Volatile.Read(ref decoded);
 
     /// <summary>A record in the scrambled form the server serves and the game stores.</summary>
     public static string Scrambled(object record) => Scrambler.CodeString(XmlForm.Write(record));

@@ -25,6 +25,8 @@ public sealed class AnalyticsTests : IDisposable
             AnalyticsSdk.Events.Select(e => (e.Name, e.Parameter, e.Value)));
         var lines = File.ReadAllLines(game.PathOf(AnalyticsSdk.FileName));
         Assert.Equal(2, lines.Length);
+        // Strict JSON-lines readers take the first byte as the start of the first event.
+        Assert.Equal((byte)'{', File.ReadAllBytes(game.PathOf(AnalyticsSdk.FileName))[0]);
         using var json = JsonDocument.Parse(lines[1]);
         Assert.Equal("game-win", json.RootElement.GetProperty("event").GetString());
         Assert.Equal("level-1", json.RootElement.GetProperty("parameter").GetString());

@@ -1,6 +1,7 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Services;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.Ads;
 using Wriggle.Game.App;
 using Wriggle.Game.Platform;
@@ -34,6 +35,34 @@ public sealed class LevelWorld : IDisposable
     {
         var player = new TimelinePlayer(timeline, Driver, Host.Input);
         Assert.True(Host.RunUntil(() => { player.BeforeFrame(); return player.Finished; }, maxSeconds), "the level did not end");
+    }
+
+    /// <summary>Starts the running level, lets it run a few seconds, then drops the creature below the level's lowest ground.</summary>
+    public void FallOffTheWorld()
+    {
+        var player = new TimelinePlayer(new InputTimeline(), Driver, Host.Input);
+        Assert.True(Host.RunUntil(() => { player.BeforeFrame(); return Driver.Started; }, 30), "the level did not start");
+        Host.RunSeconds(3);
+        var level = GameSnake.Instance!;
+        var head = level.snake!.transform;
+        head.position = new Vector3(head.position.X, level.bounds!.Value.LowestGround - 2 * LevelBounds.Margin, 0);
+        Assert.True(Host.RunUntil(() => Driver.Ended, 5), "the fall did not end the run");
+    }
+
+    /// <summary>Waits until <paramref name="level"/>, a controller other than <paramref name="previous"/>, shows its start button, closing any ad card on the way as a player would.</summary>
+    public void WaitForStart(string level, GameSnake? previous = null)
+    {
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (DemoAds.Card is { CanClose: true } card)
+            {
+                var button = card.buttonClose!.GetComponent<RectTransform>()!;
+                button.EnsureLayout();
+                var at = button.GetScreenRect().center;
+                Host.Click(at.X, at.Y);
+            }
+            return GameSnake.Instance is { } g && g != previous && g.levelId == level && Driver.StartReady;
+        }, 60), $"{level} did not open");
     }
 
     public static InputTimeline Shipped(string level) =>

@@ -13,7 +13,7 @@ public class ReplayOptionTests
         int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--replay", timeline, "--data-dir", world.Game.Dir]));
         Assert.Equal(0, code);
         var log = File.ReadAllText(world.Game.PathOf("log.txt"));
-        Assert.Contains("[info] Finish", log);
+        Assert.Contains("[debug] Finish", log);
         Assert.Contains("stars=3, score=", log);
         Assert.Contains("Replay finished", log);
     }
@@ -22,13 +22,95 @@ public class ReplayOptionTests
     [InlineData("{ \"holds\": [[2, 1]] }", "press < release")]
     [InlineData("not json", "malformed timeline")]
     [InlineData(null, "Cannot replay")]
+    [InlineData("{ \"holds\": null }", "holds must be a list")]
+    [InlineData("{ \"holds\": [null] }", "holds[0] must be [press, release]")]
+    [InlineData("{ \"holds\": [[1, null]] }", "malformed timeline")]
+    [InlineData("{ \"holds\": [[1, 2, 3]] }", "holds[0] must be [press, release]")]
+    [InlineData("{ \"holds\": [[-1, 2]] }", "holds[0] must be [press, release]")]
+    [InlineData("{ \"holds\": [[1, 1e30]] }", "holds[0] must be [press, release]")]
+    [InlineData("{ \"holds\": [[1, 2], [1.5, 3]] }", "holds[1] must be [press, release]")]
+    [InlineData("{ \"startDelay\": 1e30, \"holds\": [] }", "startDelay must be seconds")]
+    [InlineData("{ \"startDelay\": -1, \"holds\": [] }", "startDelay must be seconds")]
+    [InlineData("{ \"startDelay\": \"soon\", \"holds\": [] }", "malformed timeline")]
+    [InlineData("{ \"level\": null, \"holds\": [] }", "level must be a scene name")]
+    [InlineData("{ \"speed\": 2, \"holds\": [] }", "malformed timeline")]
     public void A_bad_timeline_is_a_clear_error(string? content, string expected)
     {
         using var game = new FreshGame();
         var file = game.PathOf("t.json");
         if (content != null) File.WriteAllText(file, content);
+        Log.Clear();
         int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--replay", file, "--data-dir", game.Dir]));
         Assert.Equal(2, code);
         Assert.True(Log.Contains(expected, LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_oversized_timeline_is_refused_unread()
+    {
+        using var game = new FreshGame();
+        var file = game.PathOf("t.json");
+        File.WriteAllText(file, "{ \"holds\": [" + new string(' ', (int)Wriggle.Game.Replay.InputTimeline.MaxFileBytes) + "] }");
+
+        int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--replay", file, "--data-dir", game.Dir]));
+
+        Assert.Equal(2, code);
+        Assert.True(Log.Contains("larger than", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a file")]
+    [InlineData("under a file")]
+    public void A_bad_data_folder_is_a_clear_message_and_exit_2(string what)
+    {
+        using var game = new FreshGame();
+        File.WriteAllText(game.PathOf("file"), "");
+        var dir = what switch { "" => "", "a file" => game.PathOf("file"), _ => Path.Combine(game.PathOf("file"), "data") };
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--seconds", "1", "--data-dir", dir])));
+        }
+        finally { Console.SetError(saved); }
+        Assert.Contains("--data-dir", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("missing/rec.json", "does not exist")]
+    [InlineData("", "is a folder")]
+    public void A_record_path_that_cannot_be_written_is_refused_before_play(string relative, string expected)
+    {
+        using var game = new FreshGame();
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var path = relative.Length == 0 ? game.Dir : game.PathOf(relative);
+            Assert.Equal(2, GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--record", path, "--data-dir", game.Dir])));
+        }
+        finally { Console.SetError(saved); }
+        Assert.Contains(expected, error.ToString());
+        Assert.False(File.Exists(game.PathOf("log.txt")), "nothing was played");
+    }
+
+    [Fact]
+    public void A_data_folder_where_the_log_cannot_be_opened_still_plays()
+    {
+        using var game = new FreshGame();
+        Directory.CreateDirectory(game.PathOf("log.txt"));
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(0, GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--seconds", "2", "--data-dir", game.Dir])));
+        }
+        finally { Console.SetError(saved); }
+        Assert.True(Log.Contains("Headless run ended"));
+        Assert.True(File.Exists(game.PathOf(Wriggle.Game.Storage.Account.FileName)));
     }
 }

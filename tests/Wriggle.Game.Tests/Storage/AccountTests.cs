@@ -38,6 +38,10 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
+    public void The_version_text_is_the_solution_version_and_the_build() =>
+        Assert.Equal("0.0.6 (14)", Account.version);
+
+    [Fact]
     public void The_written_account_holds_its_fields_in_file_order_without_absent_ones()
     {
         Account.Init();

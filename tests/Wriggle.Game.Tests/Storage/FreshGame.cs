@@ -44,6 +44,7 @@ public sealed class FreshGame : IDisposable
     private static void ResetStatics()
     {
         Account.Reset();
+        Settings.Reset();
         RecordLocalization.Reset();
         Analytics.Reset();
         AnalyticsSdk.Reset();

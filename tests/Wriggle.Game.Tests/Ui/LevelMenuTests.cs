@@ -68,13 +68,16 @@ public class LevelMenuTests
     }
 
     [Fact]
-    public void The_first_win_menu_stays_the_instance_until_it_is_gone()
+    public void The_first_win_menu_stays_the_instance_until_it_is_gone_and_the_next_live_one_takes_over()
     {
         var first = new GameObject("Win1").AddComponent<MenuWin>();
-        new GameObject("Win2").AddComponent<MenuWin>();
+        var second = new GameObject("Win2").AddComponent<MenuWin>();
         Assert.Same(first, MenuWin.Instance);
-        EngineObject.DestroyImmediate(first.gameObject);
         var third = new GameObject("Win3").AddComponent<MenuWin>();
+        // The next scene's menu is made while the old scene's still lives: it must take over, not be lost.
+        EngineObject.DestroyImmediate(first.gameObject);
+        Assert.Same(second, MenuWin.Instance);
+        EngineObject.DestroyImmediate(second.gameObject);
         Assert.Same(third, MenuWin.Instance);
 
         new GameObject("Err1").AddComponent<MenuError>();

@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+
+namespace Wriggle.Engine.Raylib;
+
+/// <summary>
+/// Tells before the window opens whether an X display and an OpenGL 3.3 context can be had, since
+/// raylib crashes the process when its window cannot be made.
+/// </summary>
+public static unsafe class DisplayCheck
+{
+    public const string NoDisplay = "no display: set DISPLAY or use --headless";
+    public const string NoOpenGl = "no OpenGL 3.3 on this display: update the graphics driver, try LIBGL_ALWAYS_SOFTWARE=1, or use --headless";
+
+    private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxDoubleBuffer = 5;
+    private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxProfileMask = 0x9126, GlxCoreProfile = 1;
+
+    /// <summary>Null when a window can open (always off Linux), else the line that says why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoDisplay;
+        // The libraries stay loaded: the window needs them next, and Mesa does not survive being unloaded.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return NoDisplay;
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var display = open(0);
+        if (display == 0) return NoDisplay;
+        try
+        {
+            return CoreContextPossible(x11, display) ? null : NoOpenGl;
+        }
+        finally
+        {
+            close(display);
+        }
+    }
+
+    private static bool CoreContextPossible(nint x11, nint display)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return false;
+        var setHandler = (delegate* unmanaged<delegate* unmanaged<nint, nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+        var sync = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
+        var free = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFree");
+        var screen = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(display);
+        // A refused context is an X error, and Xlib's default handler ends the process.
+        var previous = setHandler(&IgnoreXError);
+        try
+        {
+            if (!NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var chooseAddr) || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var procAddr)
+                || !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroyAddr))
+                return false;
+            var choose = (delegate* unmanaged<nint, int, int*, int*, nint*>)chooseAddr;
+            int* fbAttribs = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
+            int count = 0;
+            var configs = choose(display, screen, fbAttribs, &count);
+            if (configs == null || count == 0) return false;
+            try
+            {
+                var name = "glXCreateContextAttribsARB\0"u8;
+                nint createAddr;
+                fixed (byte* n = name) createAddr = ((delegate* unmanaged<byte*, nint>)procAddr)(n);
+                if (createAddr == 0) return false;
+                var create = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)createAddr;
+                int* ctxAttribs = stackalloc int[] { GlxContextMajor, 3, GlxContextMinor, 3, GlxProfileMask, GlxCoreProfile, 0 };
+                var context = create(display, configs[0], 0, 1, ctxAttribs);
+                if (context == 0) return false;
+                ((delegate* unmanaged<nint, nint, void>)destroyAddr)(display, context);
+                return true;
+            }
+            finally
+            {
+                free((nint)configs);
+            }
+        }
+        finally
+        {
+            // Errors still queued reach the silent handler before the old one is back.
+            sync(display, 0);
+            setHandler((delegate* unmanaged<nint, nint, int>)previous);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreXError(nint display, nint errorEvent) => 0;
+}

@@ -1,0 +1,30 @@
+using Wriggle.Engine.Audio;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
+using Wriggle.Game.SceneFx;
+using Wriggle.Game.Storage;
+
+namespace Wriggle.Game.App;
+
+/// <summary>Lives on the root and puts the settings into effect at the start and whenever they change.</summary>
+public sealed class SettingsApplier : Component
+{
+    protected override void Awake()
+    {
+        Settings.changed += Apply;
+        Apply();
+    }
+
+    protected override void OnDestroy() => Settings.changed -= Apply;
+
+    public void Apply()
+    {
+        var s = Settings.Current;
+        AudioOutput.MasterVolume = s.soundVolume;
+        ReducedMotion.On = s.reducedMotion;
+        Replay.Ghost.Enabled = s.ghost;
+        if (EngineRuntime.HasCurrent && Screen.fullScreen != s.fullscreen) Screen.fullScreen = s.fullscreen;
+        var music = GetComponent<AudioSource>();
+        if (music != null) music.volume = s.musicVolume;
+    }
+}

@@ -1,0 +1,67 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
+using Wriggle.Engine.Timing;
+using Wriggle.Game.App;
+using Wriggle.Game.Ui;
+
+namespace Wriggle.Game.Replay;
+
+/// <summary>
+/// Beside the level controller: loads the level's best run (and shows its ghost), records the run being
+/// played, and at a win tells the win menu how it compares and keeps it when it is better.
+/// </summary>
+[ExecutionOrder(600)]
+public sealed class BestRunTracker : Component
+{
+    private GameSnake? level;
+    private BestRun? best;
+    private RunRecorder? recorder;
+    private Ghost? ghost;
+    private float startedAt = -1;
+    private bool done;
+
+    /// <summary>The level's best run as it was when the level opened.</summary>
+    public BestRun? Best => best;
+
+    public Ghost? Ghost => ghost;
+
+    protected override void Start()
+    {
+        level = GetComponent<GameSnake>();
+        if (level == null || string.IsNullOrEmpty(level.levelId)) return;
+        best = BestRunFile.Load(level.levelId);
+        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
+    }
+
+    protected override void Update()
+    {
+        if (level == null || done || !level.snake.IsAlive()) return;
+        if (recorder == null)
+        {
+            if (!level.isStarted) return;
+            startedAt = Time.time;
+            recorder = new RunRecorder();
+            ghost?.Play(startedAt);
+        }
+        if (level.isFinished)
+        {
+            done = true;
+            Finish(Time.time - startedAt);
+            return;
+        }
+        recorder.Sample(Time.time - startedAt, Time.deltaTime, GameLevelDriver.ClimbHeld(), level.snake);
+    }
+
+    // Only a won run can be kept: the win menu has opened for this level in this frame.
+    private void Finish(float finishTime)
+    {
+        var win = MenuWin.Instance;
+        if (level == null || recorder == null || win is not { isOn: true } || win.level_id != level.levelId) return;
+        var run = recorder.Finish(level.levelId, win.starsCount, level.snake!.TotalScore, finishTime, level.snake);
+        bool better = run.IsBetterThan(best);
+        win.GetComponentInChildren<WinBestLine>(true)?.Show(best, run, better);
+        if (!better) return;
+        BestRunFile.Save(level.levelId, run);
+        Log.Info($"Best run of {level.levelId} kept: stars={run.stars}, score={run.score}, time={run.finishTime}");
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text.Json;
+using Wriggle.Engine.Services;
+
+namespace Wriggle.Game.Storage;
+
+/// <summary>
+/// The settings store: "settings.json" in the config directory, written with the defaults at the first
+/// start and atomically on every change. A damaged file is kept aside, reported, and replaced by the defaults.
+/// </summary>
+public static class Settings
+{
+    public const string FileName = "settings.json";
+    public const string DamagedFileName = "settings.json.damaged";
+    private const long MaxFileBytes = 64 * 1024;
+    private static readonly JsonSerializerOptions json = new()
+    {
+        WriteIndented = true,
+        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+    };
+    private static RecordSettings? record;
+
+    /// <summary>Raised after a setting has changed and been saved.</summary>
+    public static event Action? changed;
+
+    /// <summary>The current settings, loaded on first use. Read-only: change them through <see cref="Change"/>.</summary>
+    public static RecordSettings Current => record ??= Load();
+
+    public static string FilePath => Path.Combine(AppPaths.ConfigDirectory, FileName);
+
+    public static float soundVolume => Current.soundVolume;
+    public static float musicVolume => Current.musicVolume;
+    public static bool fullscreen => Current.fullscreen;
+    public static bool toggleClimb => Current.toggleClimb;
+    public static bool reducedMotion => Current.reducedMotion;
+    public static MsaaMode msaa => Current.msaa;
+    public static bool ghost => Current.ghost;
+
+    /// <summary>Changes the settings, saves them and tells the listeners.</summary>
+    public static void Change(Action<RecordSettings> edit)
+    {
+        var next = Current.Copy();
+        edit(next);
+        if (!next.IsValid())
+        {
+            Log.Warning("Settings change refused: a value is out of range");
+            return;
+        }
+        record = next;
+        Save();
+        changed?.Invoke();
+    }
+
+    private static RecordSettings Load()
+    {
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            record = new RecordSettings();
+            Save();
+            return record;
+        }
+        string? problem;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxFileBytes) problem = "larger than " + MaxFileBytes + " bytes";
+            else
+            {
+                var read = JsonSerializer.Deserialize<RecordSettings>(File.ReadAllBytes(path), json);
+                if (read != null && read.IsValid()) return read;
+                problem = read == null ? "empty" : "a value is out of range";
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        Log.Warning(FileName + " is damaged (" + problem + "); using the defaults");
+        KeepDamaged(path);
+        record = new RecordSettings();
+        Save();
+        return record;
+    }
+
+    private static void KeepDamaged(string path)
+    {
+        try { File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, DamagedFileName), overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(FileName + " could not be kept aside: " + e.Message);
+        }
+    }
+
+    private static void Save()
+    {
+        try { AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(record, json)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not save " + FileName + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Forgets the loaded settings and the listeners; for tests.</summary>
+    internal static void Reset()
+    {
+        record = null;
+        changed = null;
+    }
+}

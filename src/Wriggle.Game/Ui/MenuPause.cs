@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Globalization;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Timing;
+using Wriggle.Engine.Ui;
+using Wriggle.Game.App;
+using Wriggle.Game.Input;
+
+namespace Wriggle.Game.Ui;
+
+/// <summary>
+/// The pause panel over a frozen level: Escape, P, Start or a lost focus open it during play; Resume
+/// counts in before play goes on, so a control held meanwhile is not lost at once. R restarts the level.
+/// </summary>
+public sealed class MenuPause : Menu
+{
+    private static readonly WorldSlot<MenuPause> instance = new();
+
+    public static MenuPause? Instance => instance.Value;
+
+    public Text? textCount;
+    public int countFrom = 3;
+    public float countStep = 0.4f;
+    private Coroutine? countIn;
+
+    /// <summary>The level is paused by this panel (open, or counting in).</summary>
+    public bool IsPausing { get; private set; }
+
+    protected override void Init()
+    {
+        if (Instance == null) instance.Set(this);
+        unscaledTime = true;
+    }
+
+    private static GameSnake? PlayingLevel =>
+        GameSnake.Instance is { isStarted: true, isFinished: false } level ? level : null;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (isOn || isBusy || PlayingLevel == null) return;
+        bool other = Top != null;
+        if (!other && Controls.Pressed(Controls.Restart) && !IsPausing)
+        {
+            PlayingLevel.Replay();
+            return;
+        }
+        if (!other && (Controls.Pressed(Controls.Pause) || !Application.isFocused)) Pause();
+    }
+
+    /// <summary>Freezes the level and opens the panel.</summary>
+    public void Pause()
+    {
+        StopCountIn();
+        IsPausing = true;
+        Time.isPaused = true;
+        SwitchOn(null, null, Resume);
+        var focus = GetComponent<MenuFocus>();
+        if (focus != null) focus.index = 0;
+    }
+
+    public void OnResume() => CloseWith(Resume);
+
+    public void OnRestart() => CloseWith(() => { Unpause(); GameSnake.Instance?.Replay(); });
+
+    public void OnLevels() => CloseWith(() => { Unpause(); ROOT.Instance?.OpenScene(ROOT.IndexScene); });
+
+    public void OnSettings() => MenuSettings.Instance?.SwitchOn();
+
+    public void OnQuit() => Application.Quit();
+
+    private void Resume()
+    {
+        StopCountIn();
+        countIn = StartCoroutine(CountIn());
+    }
+
+    private IEnumerator CountIn()
+    {
+        if (textCount.IsAlive()) textCount.gameObject.SetActive(true);
+        for (int n = countFrom; n > 0; n--)
+        {
+            if (textCount.IsAlive()) textCount.text = n.ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSecondsRealtime(countStep);
+        }
+        countIn = null;
+        if (textCount.IsAlive()) textCount.gameObject.SetActive(false);
+        Unpause();
+    }
+
+    private void StopCountIn()
+    {
+        countIn?.Stop();
+        countIn = null;
+        if (textCount.IsAlive()) textCount.gameObject.SetActive(false);
+    }
+
+    private void Unpause()
+    {
+        IsPausing = false;
+        Time.isPaused = false;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsPausing) Unpause();
+    }
+}

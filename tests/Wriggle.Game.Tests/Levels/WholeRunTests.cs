@@ -1,0 +1,63 @@
+using Wriggle.Game.App;
+using Wriggle.Game.Replay;
+using Wriggle.Game.Storage;
+using Wriggle.Game.Ui;
+
+namespace Wriggle.Game.Tests.Levels;
+
+public class WholeRunTests
+{
+    [Fact]
+    public void A_whole_run_plays_every_level_through_its_menus_with_replays_and_a_fail()
+    {
+        using var world = new LevelWorld();
+        world.Open("start");
+        GameSnake? previous = null;
+        world.WaitForStart("level-1", previous);
+
+        for (int n = 1; n <= GameLevels.levels.Count; n++)
+        {
+            string level = "level-" + n;
+            if (n == 3)
+            {
+                // A careless run (no input), then Replay from whichever menu it ends in.
+                world.Play(new InputTimeline { level = level });
+                previous = GameSnake.Instance;
+                world.Host.RunSeconds(1);
+                if (MenuFail.Instance is { isOn: true } fail) fail.OnReplay();
+                else MenuWin.Instance!.OnReplay();
+                world.WaitForStart(level, previous);
+            }
+            if (n == 6)
+            {
+                // The creature falls off the world: the run fails, then Replay.
+                world.FallOffTheWorld();
+                Assert.True(MenuFail.Instance is { isOn: true }, $"{level}: the fall did not open the fail menu");
+                previous = GameSnake.Instance;
+                world.Host.RunSeconds(1);
+                MenuFail.Instance!.OnReplay();
+                world.WaitForStart(level, previous);
+            }
+            if (n == 5)
+            {
+                // A won run, then Replay from the win menu.
+                world.Play(LevelWorld.Shipped(level));
+                Assert.True(world.WonStars >= 1, $"{level}: no win menu");
+                previous = GameSnake.Instance;
+                world.Host.RunSeconds(1);
+                MenuWin.Instance!.OnReplay();
+                world.WaitForStart(level, previous);
+            }
+            world.Play(LevelWorld.Shipped(level));
+            Assert.True(world.WonStars >= 1, $"{level}: no win menu");
+            previous = GameSnake.Instance;
+            world.Host.RunSeconds(1);
+            MenuWin.Instance!.OnNext();
+            if (n < GameLevels.levels.Count) world.WaitForStart("level-" + (n + 1), previous);
+        }
+
+        Assert.True(world.Host.RunUntil(() => InterfaceGame.Instance is { mode: InterfaceMode.Index }, 20), "the index did not open after the last level");
+        foreach (var l in GameLevels.levels)
+            Assert.True(Account.GetStars(l.id) >= 1, $"{l.id} holds no result");
+    }
+}

@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using Wriggle.Engine.Services;
+using Wriggle.Game.Ads;
+using Wriggle.Game.Storage;
+
+namespace Wriggle.Game.Tests.Storage;
+
+public sealed class HostileFilesTests : IDisposable
+{
+    private readonly FreshGame game = new();
+
+    public void Dispose()
+    {
+        AtomicFile.WriteThrough = s => s;
+        game.Dispose();
+    }
+
+    private string AccountPath => game.PathOf(Account.FileName);
+
+    private static string Nested(int depth, string root) =>
+        "<" + root + "><money><ingame>5</ingame></money>" + string.Concat(Enumerable.Repeat("<a>", depth))
+        + string.Concat(Enumerable.Repeat("</a>", depth)) + "</" + root + ">";
+
+    private static void WriteScrambled(string path, string xml) => File.WriteAllBytes(path, ScrambledFile.Encode(xml, _ => 7));
+
+    [Theory]
+    [InlineData(50_000)]
+    [InlineData(200_000)]
+    public void Deeply_nested_XML_loads_as_nothing_and_says_why(int depth)
+    {
+        WriteScrambled(AccountPath, Nested(depth, "RecordAccount"));
+        WriteScrambled(game.PathOf("catalogue"), Nested(depth, "RecordAds"));
+
+        Assert.Null(XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName, out var why));
+        Assert.Contains("nests deeper than 64", why);
+        Assert.Null(XMLStoreClass.LoadFromEncrypted<RecordAds>("catalogue"));
+    }
+
+    [Fact]
+    public void Nesting_within_the_limit_still_loads()
+    {
+        WriteScrambled(AccountPath, Nested(XmlForm.MaxDepth - 2, "RecordAccount"));
+
+        Assert.Equal(5, XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName)!.money!.ingame);
+    }
+
+    [Fact]
+    public async Task An_account_that_is_a_FIFO_is_never_opened_and_the_game_starts_with_a_new_one()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mk = Process.Start("mkfifo", AccountPath)) mk.WaitForExit();
+
+        // A hang fails the test by its time-out instead of stalling the run.
+        await Task.Run(Account.Init).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.NotNull(Account.record);
+        Assert.True(Log.Contains("not a regular file", LogLevel.Warning));
+        Assert.NotNull(XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", false)]
+    [InlineData("outside", false)]
+    [InlineData("inside", true)]
+    public void A_link_is_followed_only_to_a_file_inside_the_data_folder(string target, bool loads)
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "wriggle-outside-" + Guid.NewGuid().ToString("N"));
+        var valid = ScrambledFile.Encode("<SampleItem><name>kept</name></SampleItem>", _ => 3);
+        try
+        {
+            File.WriteAllBytes(outside, valid);
+            File.WriteAllBytes(game.PathOf("real"), valid);
+            File.CreateSymbolicLink(game.PathOf("link"), target switch
+            {
+                "outside" => outside,
+                "inside" => game.PathOf("real"),
+                _ => target,
+            });
+
+            var item = XMLStoreClass.LoadFromEncrypted<SampleItem>("link", out var why);
+
+            Assert.Equal(loads, item?.name == "kept");
+            if (!loads) Assert.Contains("outside the data folder", why);
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
+    public void A_planted_temporary_link_is_replaced_not_written_through()
+    {
+        var victim = Path.Combine(Path.GetTempPath(), "wriggle-victim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            File.WriteAllText(victim, "precious");
+            File.CreateSymbolicLink(AccountPath + AtomicFile.TempSuffix, victim);
+
+            XMLStoreClass.SaveToEncrypted(new SampleItem { name = "mine" }, Account.FileName);
+
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Null(new FileInfo(AccountPath).LinkTarget);
+            Assert.False(File.Exists(AccountPath + AtomicFile.TempSuffix));
+            Assert.Equal("mine", XMLStoreClass.LoadFromEncrypted<SampleItem>(Account.FileName)!.name);
+        }
+        finally { File.Delete(victim); }
+    }
+
+    public static TheoryData<string, Func<FileStream, Stream>> FailingDisks() => new()
+    {
+        { "full disk", s => new FailingStream(s, 100, FailingStream.DiskFull()) },
+        { "read-only disk", _ => throw new UnauthorizedAccessException("Access to the path is denied.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingDisks))]
+    public void A_failed_save_keeps_the_old_account_and_leaves_no_temporary_file(string what, Func<FileStream, Stream> disk)
+    {
+        Account.Init();
+        Account.AddResults("level-1", 2, null);
+        Account.Save();
+        var before = File.ReadAllBytes(AccountPath);
+
+        AtomicFile.WriteThrough = disk;
+        Account.AddResults("level-2", 3, null);
+
+        Assert.False(Account.TrySave(), what);
+        Assert.Equal(before, File.ReadAllBytes(AccountPath));
+        Assert.False(File.Exists(AccountPath + AtomicFile.TempSuffix));
+        Assert.True(Log.Contains("Could Not Serialize object to " + AccountPath, LogLevel.Error));
+        Assert.Throws<StorageException>(Account.Save);
+    }
+
+    [Theory]
+    [MemberData(nameof(FailingDisks))]
+    public void The_next_start_on_a_failing_disk_reads_the_progress_or_starts_new(string what, Func<FileStream, Stream> disk)
+    {
+        Account.Init();
+        Account.AddResults("level-1", 2, null);
+        Account.Save();
+        AtomicFile.WriteThrough = disk;
+
+        Account.Reset();
+        Account.Init();
+        Assert.Equal(2, Account.GetStars("level-1"));
+
+        File.Delete(AccountPath);
+        Account.Reset();
+        Account.Init();
+        Assert.NotNull(Account.record);
+        Assert.False(File.Exists(AccountPath), what);
+    }
+
+    [Fact]
+    public void The_game_never_writes_a_file_it_would_refuse_to_read()
+    {
+        XMLStoreClass.SaveToEncrypted(new SampleItem { name = "small" }, "big");
+        // Scrambled, each character takes two bytes and Base64 a third more.
+        var huge = new SampleItem { name = new string('a', (int)(XMLStoreClass.MaxFileBytes * 3 / 8) + 10) };
+
+        var e = Assert.Throws<StorageException>(() => XMLStoreClass.SaveToEncrypted(huge, "big"));
+
+        Assert.Contains("above the limit", e.InnerException!.Message);
+        Assert.Equal("small", XMLStoreClass.LoadFromEncrypted<SampleItem>("big")!.name);
+    }
+
+    [Theory]
+    [InlineData(-2147483648, 0)]
+    [InlineData(-5, 0)]
+    [InlineData(42, 42)]
+    [InlineData(2147483647, Money.MaxCount)]
+    public void Loaded_money_and_stars_are_clamped(int stored, int expected)
+    {
+        WriteScrambled(AccountPath, $"<RecordAccount><money><ingame>{stored}</ingame><real>{stored}</real><special>{stored}</special></money>"
+            + $"<results><RecordResult><level_id>level-1</level_id><stars>{stored}</stars><fails_inrow>{stored}</fails_inrow></RecordResult></results>"
+            + "<language>English</language></RecordAccount>");
+
+        Account.Init();
+
+        var m = Account.GetMoney()!;
+        Assert.Equal((expected, expected, expected), (m.ingame, m.real, m.special));
+        Assert.Equal(Math.Clamp(expected, 0, 3), Account.GetStars("level-1"));
+        Assert.Equal(expected, Account.GetResults("level-1")!.fails_inrow);
+    }
+
+    [Fact]
+    public void Adding_money_and_stars_never_wraps_round()
+    {
+        Account.Init();
+        Account.record!.money = new Money(Money.MaxCount - 1, 0, 0);
+
+        Account.AddMoney(new Money { ingame = 2147483647 });
+        Account.AddResults("level-1", 9, null);
+        Account.AddResults("level-2", -4, null);
+
+        Assert.Equal(Money.MaxCount, Account.GetMoney()!.ingame);
+        Assert.Equal(3, Account.GetStars("level-1"));
+        Assert.Equal(0, Account.GetStars("level-2"));
+        Assert.Equal(new Money(0, 0, 0).ToString(), Money.Sum(new Money(-3, -3, -3), null).ToString());
+    }
+}

@@ -1,0 +1,71 @@
+using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Input;
+using Wriggle.Engine.Services;
+using Wriggle.Game.App;
+using Wriggle.Game.Storage;
+using Wriggle.Game.Tests.Levels;
+using Wriggle.Game.Ui;
+
+namespace Wriggle.Game.Tests.Storage;
+
+public class SettingsTests
+{
+    [Fact]
+    public void Settings_changed_on_the_panel_survive_a_fresh_start()
+    {
+        using (var world = new LevelWorld())
+        {
+            world.Open("index");
+            world.Host.RunSeconds(1);
+            Assert.True(File.Exists(Settings.FilePath), "the defaults are written at the first start");
+            MenuSettings.Instance!.SwitchOn();
+            world.Host.RunSeconds(1);
+            // Down to the music volume, one step down; down to the language, Enter; Escape closes.
+            foreach (var key in new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.Return, KeyCode.Escape })
+            {
+                world.Host.PressKey(key);
+                world.Host.Frame();
+                world.Host.ReleaseKey(key);
+                world.Host.Frame();
+            }
+            world.Host.RunSeconds(1);
+            Assert.False(MenuSettings.Instance.isOn);
+            string dir = world.Game.Dir;
+            Settings.Reset();
+            Account.Reset();
+            AppPaths.DataDirectory = dir;
+            Account.Init();
+            Assert.Equal(0.6f, Settings.musicVolume, 3);
+            Assert.Equal(Language.Russian, Account.language);
+            Assert.Equal("Язык: Русский", MenuSettings.Label(SettingsRow.Language));
+        }
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"soundVolume\": 7 }")]
+    [InlineData("{ \"msaa\": \"sometimes\" }")]
+    [InlineData("{ \"windowWidth\": -5 }")]
+    public void A_damaged_settings_file_is_reported_kept_aside_and_the_game_starts_with_defaults(string content)
+    {
+        using var world = new LevelWorld();
+        File.WriteAllText(Path.Combine(world.Game.Dir, Settings.FileName), content);
+        world.Open("start");
+        world.Host.RunSeconds(1);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(Settings.FileName + " is damaged"));
+        Assert.Equal(content, File.ReadAllText(Path.Combine(world.Game.Dir, Settings.DamagedFileName)));
+        Assert.Equal(1f, Settings.soundVolume);
+        Assert.Equal(MsaaMode.Auto, Settings.msaa);
+        Assert.Contains("\"soundVolume\": 1", File.ReadAllText(Settings.FilePath));
+        Assert.NotNull(ROOT.Instance);
+    }
+
+    [Fact]
+    public void Volumes_step_by_tenths_and_wrap()
+    {
+        (float from, int dir, float to)[] cases = [(1f, 1, 0f), (0f, -1, 1f), (0.7f, -1, 0.6f), (0.64f, 1, 0.7f)];
+        foreach (var (from, dir, to) in cases) Assert.Equal(to, MenuSettings.StepVolume(from, dir), 3);
+    }
+}
