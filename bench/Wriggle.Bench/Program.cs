@@ -9,6 +9,7 @@ var all = new Dictionary<string, Action>
     ["replay"] = ReplayBench.Run,
     ["ghost"] = GhostBench.Run,
     ["hostile"] = HostileInputBench.Run,
+    ["audio"] = AudioBench.Run,
 };
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
 foreach (var name in chosen)

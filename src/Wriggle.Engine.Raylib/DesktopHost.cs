@@ -42,6 +42,7 @@ public static class DesktopHost
                 bool wasSuspended = suspend.Suspended;
                 bool paused = !screenshot && suspend.Update(R.IsWindowFocused(), R.IsWindowMinimized());
                 runtime.Focused = !paused;
+                if (paused != wasSuspended) sound?.Suspend(paused);
                 if (!paused)
                 {
                     sampler.Sample(runtime.Input);
@@ -54,7 +55,6 @@ public static class DesktopHost
                 R.BeginDrawing();
                 world.Draw(runtime, options.DebugLines);
                 canvas.Draw(runtime);
-                sound?.SetPaused(paused || runtime.Paused);
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;

@@ -1,93 +1,77 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Wriggle.Engine.Audio;
+using Wriggle.Engine.Services;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>Plays the engine's synthesised clips through raylib: one loaded sound per clip, one alias per voice.</summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+/// <summary>
+/// Plays the engine's mix through raylib: one float stream whose audio thread pulls samples from
+/// the engine's <see cref="AudioMixer"/>, so loops join sample by sample and the limiter sees the whole mix.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, (Sound alias, bool loop)> voices = new();
-    private int nextVoice;
+    private const int Rate = 44100;
+    private const int BufferFrames = 1024;
+    // The callback is a static function: it reaches the mixer through this field.
+    private static AudioMixer? active;
+    private static bool failed;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    private readonly AudioMixer mixer = new(Rate);
+    private readonly AudioStream stream;
+
+    public RaylibAudioDevice()
     {
-        if (clip.sampleCount == 0) return 0;
-        if (!sounds.TryGetValue(clip, out var sound)) sounds[clip] = sound = Load(clip);
-        var alias = R.LoadSoundAlias(sound);
-        R.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
-        R.SetSoundPitch(alias, Math.Max(0.01f, pitch));
-        R.PlaySound(alias);
-        voices[++nextVoice] = (alias, loop);
-        return nextVoice;
+        R.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = R.LoadAudioStream(Rate, 32, 1);
+        active = mixer;
+        R.SetAudioStreamCallback(stream, &Fill);
+        R.PlayAudioStream(stream);
     }
 
-    public void Stop(int voice)
+    public int Play(AudioClip clip, AudioBus bus, float volume, float pitch, bool loop) => mixer.Play(clip, bus, volume, pitch, loop);
+    public void Stop(int voice) => mixer.Stop(voice);
+    public void SetVolume(int voice, float volume) => mixer.SetVolume(voice, volume);
+    public void SetPitch(int voice, float pitch) => mixer.SetPitch(voice, pitch);
+    public void Pause(int voice) => mixer.Pause(voice);
+    public void Resume(int voice) => mixer.Resume(voice);
+
+    /// <summary>Silences the whole output while the window is minimised or has lost the focus.</summary>
+    public void Suspend(bool suspended)
     {
-        pausedVoices.Remove(voice);
-        if (!voices.Remove(voice, out var v)) return;
-        R.StopSound(v.alias);
-        R.UnloadSoundAlias(v.alias);
+        if (suspended) R.PauseAudioStream(stream);
+        else R.ResumeAudioStream(stream);
     }
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (voices.TryGetValue(voice, out var v)) R.SetSoundVolume(v.alias, Math.Clamp(volume, 0f, 1f));
-    }
-
-    public void SetPitch(int voice, float pitch)
-    {
-        if (voices.TryGetValue(voice, out var v)) R.SetSoundPitch(v.alias, Math.Max(0.01f, pitch));
-    }
-
-    private readonly HashSet<int> pausedVoices = new();
-    private bool voicesPaused;
-
-    /// <summary>Pauses every voice sounding now, or resumes those; voices started while paused sound (the pause panel's clicks).</summary>
-    public void SetPaused(bool paused)
-    {
-        if (paused == voicesPaused) return;
-        voicesPaused = paused;
-        if (paused)
-        {
-            foreach (var (id, v) in voices)
-            {
-                R.PauseSound(v.alias);
-                pausedVoices.Add(id);
-            }
-            return;
-        }
-        foreach (var id in pausedVoices)
-            if (voices.TryGetValue(id, out var v)) R.ResumeSound(v.alias);
-        pausedVoices.Clear();
-    }
-
-    /// <summary>Restarts looping voices that reached their end and releases finished ones; once per frame.</summary>
+    /// <summary>Reports, once, a mix that failed on the audio thread (it falls silent rather than crash).</summary>
     public void Tick()
     {
-        foreach (var (id, v) in voices.ToArray())
-        {
-            if (pausedVoices.Contains(id) || R.IsSoundPlaying(v.alias)) continue;
-            if (v.loop) R.PlaySound(v.alias);
-            else Stop(id);
-        }
+        if (!failed) return;
+        failed = false;
+        Log.Error("The sound mix failed; the game goes on silent");
     }
 
-    private static unsafe Sound Load(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var pcm = clip.Pcm16;
-        fixed (short* p = pcm)
+        var output = new Span<float>(buffer, (int)frames);
+        var m = active;
+        if (m == null) { output.Clear(); return; }
+        try { m.Mix(output); }
+        catch (Exception)
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.frequency, SampleSize = 16, Channels = 1, Data = p };
-            return R.LoadSoundFromWave(wave);
+            active = null;
+            failed = true;
+            output.Clear();
         }
     }
 
     public void Dispose()
     {
-        foreach (var id in voices.Keys.ToArray()) Stop(id);
-        foreach (var s in sounds.Values) R.UnloadSound(s);
-        sounds.Clear();
+        active = null;
+        R.StopAudioStream(stream);
+        R.UnloadAudioStream(stream);
     }
 }

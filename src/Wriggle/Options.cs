@@ -25,6 +25,7 @@ public sealed class Options
     public bool DebugLines;
     public bool NoGhost;
     public int? Seed;
+    public string? RenderAudio;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -47,6 +48,7 @@ public sealed class Options
           --debug-lines       draw debug lines
           --version           print the version
           --no-ghost          do not show the ghost of the level's best run
+          --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
           --help              print this text
         """;
 
@@ -83,6 +85,7 @@ public sealed class Options
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
                 case "--debug-lines": o.DebugLines = true; break;
                 case "--no-ghost": o.NoGhost = true; break;
+                case "--render-audio": o.RenderAudio = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }

@@ -14,6 +14,7 @@ try
         Console.WriteLine(Wriggle.Game.Storage.Account.version);
         return 0;
     }
+    if (options.RenderAudio != null) return AudioRender.Run(options.RenderAudio);
     return GameLauncher.Run(options);
 }
 catch (OptionsException e)

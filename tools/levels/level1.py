@@ -1,6 +1,7 @@
 import os, sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from levelgen import Level
 L = Level(1, speed=4.5, base_fly=0.6)
+L.music = 'meadow'
 # Track: x decreases as the creature runs.
 for x, y in [(12, 0), (-24, 0), (-30, 1.5), (-46, 1.5), (-52, 0), (-80, 0), (-88, 2.5), (-100, 2.5), (-106, 1), (-130, 1),
              (-136, 3), (-150, 3), (-158, 0), (-190, 0), (-196, 2), (-214, 2), (-220, 0), (-260, 0), (-266, 1.5),

@@ -4,6 +4,7 @@ from levelgen import Level
 # slicers, speed and mushrooms, long climbs, detours off cliffs and into valleys, and at full speed
 # a last gauntlet before the breather and the arch.
 L = Level(10, speed=4.6, base_fly=0.3)
+L.music = 'finale'
 L.pt(12, 0).pt(-34, 0).pt(-40, 3).pt(-54, 3, gap_after=True)             # the wide pit
 L.pt(-62, -2).pt(-78, -2).pt(-90, 3).pt(-100, 3).pt(-106, 0).pt(-150, 0)
 L.pt(-156, 4).pt(-170, 4).pt(-176, 0).pt(-232, 0)                        # the first long climb

@@ -2,6 +2,7 @@ import os, sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from levelgen import Level
 # Fly food, gaps that drop to lower track, and a first slicer.
 L = Level(2, speed=4.8, base_fly=0.5)
+L.music = 'meadow'
 L.pt(12, 2).pt(-30, 2).pt(-36, 4).pt(-52, 4, gap_after=True)      # first gap: a cliff
 L.pt(-50, 1).pt(-78, 1).pt(-84, 3).pt(-104, 3, gap_after=True)    # second gap
 L.pt(-102, 0).pt(-140, 0).pt(-146, 2).pt(-160, 2).pt(-166, 0).pt(-190, 0)

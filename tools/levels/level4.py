@@ -3,6 +3,7 @@ from levelgen import Level
 # The long climb: stairs of food rise higher and higher over towering hills; only a long body,
 # its tail still on the ground, reaches the top of each.
 L = Level(4, speed=4.6, base_fly=0.35)
+L.music = 'brook'
 L.pt(12, 0).pt(-34, 0).pt(-40, 3).pt(-60, 3).pt(-66, 0).pt(-77, 0, gap_after=True)
 L.pt(-85, 0).pt(-100, 0)                                                      # a pit under the stair
 L.pt(-108, 4).pt(-124, 4).pt(-132, 7).pt(-150, 7, gap_after=True)             # the first tower ends in a cliff

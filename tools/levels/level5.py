@@ -3,6 +3,7 @@ from levelgen import Level
 # Turbo meadow, a breather: carrots make the creature fast; wide arcs, coin rows and two gaps that
 # speed and a little fly time carry it across.
 L = Level(5, speed=4.4, base_fly=0.5)
+L.music = 'brook'
 L.pt(12, 0).pt(-40, 0).pt(-48, 2).pt(-72, 2, gap_after=True)                    # first gap
 L.pt(-80, 0.5).pt(-112, 0.5).pt(-122, 3).pt(-152, 3).pt(-162, 0).pt(-204, 0)
 L.pt(-214, 2.5).pt(-240, 2.5, gap_after=True)                                    # second gap

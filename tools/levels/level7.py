@@ -3,6 +3,7 @@ from levelgen import Level
 # A slicer gauntlet: blades hang low in rows, the apples lie on the ground between them and the coins
 # float up where a climb would take the body into the next blade. Staying low saves the body.
 L = Level(7, speed=5.0, base_fly=0.4)
+L.music = 'gauntlet'
 
 L.pt(12, 0).pt(-56, 0).pt(-62, 2).pt(-84, 2, gap_after=True)                # a hill that ends in a cliff
 L.pt(-90, -1).pt(-150, -1).pt(-156, 1).pt(-176, 1)                           # long gauntlet, then a rise

@@ -3,6 +3,7 @@ from levelgen import Level
 # Bad among good: mushrooms hide inside apple rows, under apple arcs and among apples in the air,
 # so every stretch asks which path is the clean one. A quiet hill in the middle to breathe.
 L = Level(8, speed=5.0, base_fly=0.5)
+L.music = 'gauntlet'
 
 L.pt(12, 0).pt(-70, 0).pt(-76, 2).pt(-100, 2).pt(-106, 0).pt(-140, 0).pt(-146, 2).pt(-160, 2, gap_after=True)
 L.pt(-166, -1).pt(-200, -1).pt(-208, 2).pt(-240, 2).pt(-246, 0).pt(-290, 0).pt(-296, 2.5).pt(-310, 2.5, gap_after=True)

@@ -3,6 +3,7 @@ from levelgen import Level
 # The detour: the food leaves the track, up over the edge of each cliff and down into each valley,
 # so the creature keeps climbing away from the ground and sinking back into the low places.
 L = Level(9, speed=5.0, base_fly=0.3)
+L.music = 'gauntlet'
 L.pt(12, 0).pt(-28, 0).pt(-34, 3).pt(-50, 3).pt(-56, 0).pt(-66, 0)
 L.pt(-72, -3).pt(-86, -3).pt(-92, 0).pt(-100, 0)                      # first valley
 L.pt(-106, 4).pt(-124, 4, gap_after=True)                             # first ledge, a cliff

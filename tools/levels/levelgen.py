@@ -38,6 +38,7 @@ class Level:
         self.counter = {}
         self.windows = []   # (x, seconds): each arc's press window
         self.idea = ''      # the level's idea, stated in its scene file
+        self.music = 'meadow'  # the level's tune, a name in content/music
 
     # terrain
     def pt(self, x, y, gap_after=False):
@@ -216,7 +217,7 @@ class Level:
         level = {
             'name': 'Level',
             'components': [{
-                'type': 'GameSnake', 'soundEnvironment': 'ambient-meadow', 'soundStart': 'start',
+                'type': 'GameSnake', 'soundEnvironment': self.music, 'soundStart': 'start',
                 'snake': {'ref': 'Creature/Head', 'component': 'MouseHead'}, 'finish': '@Finish', 'prefinish': '@Prefinish',
                 'coinTrail': {'ref': 'Camera Rig/Viewer/Main Camera/Coin Trail', 'component': 'SfxFollower'}}],
             'children': [

@@ -4,14 +4,27 @@ namespace Wriggle.Engine.Audio;
 public sealed class AudioClip
 {
     private short[]? pcm16;
+    private readonly Lazy<float[]> rendered;
 
     public AudioClip(string name, float[] samples, int frequency, bool loopable = false)
+        : this(name, samples.Length, frequency, () => samples, loopable)
+    {
+    }
+
+    /// <summary>A clip whose <paramref name="sampleCount"/> samples are made by <paramref name="render"/> on first use (long tunes).</summary>
+    public AudioClip(string name, int sampleCount, int frequency, Func<float[]> render, bool loopable = false)
     {
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "sample rate must be positive");
         this.name = name;
-        this.samples = samples;
+        this.sampleCount = sampleCount;
         this.frequency = frequency;
         this.loopable = loopable;
+        rendered = new Lazy<float[]>(() =>
+        {
+            var s = render();
+            if (s.Length != sampleCount) throw new InvalidOperationException($"{name}: made {s.Length} samples, not {sampleCount}");
+            return s;
+        });
     }
 
     public string name { get; }
@@ -19,11 +32,15 @@ public sealed class AudioClip
     /// <summary>Samples per second.</summary>
     public int frequency { get; }
     public int channels => 1;
-    public float[] samples { get; }
-    public int sampleCount => samples.Length;
+    /// <summary>The samples, made on first use for a clip given a render step.</summary>
+    public float[] samples => rendered.Value;
+    public int sampleCount { get; }
+
+    /// <summary>The samples have been made.</summary>
+    public bool isReady => rendered.IsValueCreated;
 
     /// <summary>Seconds of sound.</summary>
-    public float length => (float)samples.Length / frequency;
+    public float length => (float)sampleCount / frequency;
 
     /// <summary>Made to be played as a seamless loop (ambient beds).</summary>
     public bool loopable { get; }

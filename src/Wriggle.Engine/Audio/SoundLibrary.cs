@@ -5,8 +5,9 @@ using Wriggle.Engine.Services;
 namespace Wriggle.Engine.Audio;
 
 /// <summary>
-/// Sound clips by name: synthesised once from content/sounds/NAME.json, or added by code.
-/// A missing recipe gives null; a broken one gives null and an error line naming the file.
+/// Sound clips by name: synthesised once from a recipe in content/sounds/NAME.json or a tune in
+/// content/music/NAME.json (made on first play), or added by code. A missing name gives null; a
+/// broken file gives null and an error line naming it.
 /// </summary>
 public static class SoundLibrary
 {
@@ -24,6 +25,9 @@ public static class SoundLibrary
 
     /// <summary>The folder of recipes.</summary>
     public static string Folder => Path.Combine(AppPaths.ContentDirectory, "sounds");
+
+    /// <summary>The folder of tunes.</summary>
+    public static string MusicFolder => Path.Combine(AppPaths.ContentDirectory, "music");
 
     /// <summary>The clip named <paramref name="name"/>, or null when there is no such sound.</summary>
     public static AudioClip? Get(string? name)
@@ -60,19 +64,43 @@ public static class SoundLibrary
         lock (gate) cache.Clear();
     }
 
+    /// <summary>Parses and checks a tune text; the clip's samples are made when it is first played.</summary>
+    public static AudioClip TuneFromJson(string name, string json) => SoundSynth.RenderLater(name, MusicSequencer.ToRecipe(ParseTune(json)));
+
+    /// <summary>Parses a tune text; throws <see cref="FormatException"/> when it cannot.</summary>
+    public static MusicTune ParseTune(string json)
+    {
+        try { return JsonSerializer.Deserialize<MusicTune>(json, options) ?? throw new FormatException("the tune is null"); }
+        catch (JsonException e) { throw new FormatException(e.Message, e); }
+    }
+
     private static AudioClip? Load(string name)
     {
         var path = Path.Combine(Folder, name + ".json");
+        bool tune = !File.Exists(path);
+        if (tune) path = Path.Combine(MusicFolder, name + ".json");
         if (!File.Exists(path)) return null;
         try
         {
-            return FromJson(name, File.ReadAllText(path));
+            var text = File.ReadAllText(path);
+            if (!tune) return FromJson(name, text);
+            var clip = TuneFromJson(name, text);
+            // Made off the main thread while the scene opens, so the first play does not stall a frame.
+            ThreadPool.QueueUserWorkItem(_ => Prepare(clip));
+            return clip;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Sound recipe {path}: {e.Message}");
+            Log.Error($"{(tune ? "Music tune" : "Sound recipe")} {path}: {e.Message}");
             return null;
         }
+    }
+
+    private static void Prepare(AudioClip clip)
+    {
+        // A failure shows again, and is reported, where the clip is first played on the main thread.
+        try { _ = clip.samples; }
+        catch (Exception) { }
     }
 
     private static bool IsPlainName(string name) =>

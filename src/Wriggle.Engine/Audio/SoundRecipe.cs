@@ -15,7 +15,7 @@ public sealed class SoundRecipe
     public List<SoundNote> notes = new();
 
     /// <summary>Throws <see cref="FormatException"/> naming the first value that cannot make a sound.</summary>
-    public void Validate()
+    public void Validate(float maxLength = MaxLength)
     {
         if (sampleRate < 8000 || sampleRate > 96000) throw new FormatException($"sampleRate {sampleRate} is outside 8000..96000");
         if (notes.Count == 0) throw new FormatException("a sound needs at least one note");
@@ -29,7 +29,7 @@ public sealed class SoundRecipe
             if (n.frequency < 0 || n.endFrequency < 0) throw new FormatException($"notes[{i}] has a negative frequency");
             if (n.arpeggio.Length > 0 && !(n.step > 0)) throw new FormatException($"notes[{i}].step must be above 0");
         }
-        if (TotalLength() > MaxLength) throw new FormatException($"the sound is longer than {MaxLength} s");
+        if (TotalLength() > maxLength) throw new FormatException($"the sound is longer than {maxLength} s");
     }
 
     /// <summary>Seconds the sound lasts.</summary>

@@ -4,12 +4,22 @@ namespace Wriggle.Engine.Audio;
 public static class SoundSynth
 {
     /// <summary>Synthesises <paramref name="recipe"/>; throws <see cref="FormatException"/> for a recipe that cannot make a sound.</summary>
-    public static AudioClip Render(string name, SoundRecipe recipe)
+    public static AudioClip Render(string name, SoundRecipe recipe, float maxLength = SoundRecipe.MaxLength)
     {
-        recipe.Validate();
+        recipe.Validate(maxLength);
+        return new AudioClip(name, Mix(recipe), recipe.sampleRate, recipe.loop);
+    }
+
+    /// <summary>A clip of a checked recipe whose samples are made on first use.</summary>
+    public static AudioClip RenderLater(string name, SoundRecipe recipe) =>
+        new(name, SampleCount(recipe), recipe.sampleRate, () => Mix(recipe), recipe.loop);
+
+    public static int SampleCount(SoundRecipe recipe) => Math.Max(1, (int)MathF.Ceiling(recipe.TotalLength() * recipe.sampleRate));
+
+    private static float[] Mix(SoundRecipe recipe)
+    {
         int rate = recipe.sampleRate;
-        int total = Math.Max(1, (int)MathF.Ceiling(recipe.TotalLength() * rate));
-        var mix = new float[total];
+        var mix = new float[SampleCount(recipe)];
         int seed = 1;
         foreach (var note in recipe.notes)
         {
@@ -21,7 +31,7 @@ public static class SoundSynth
         foreach (var s in mix) peak = Math.Max(peak, Math.Abs(s));
         float gain = recipe.volume * (peak > 0.99f ? 0.99f / peak : 1f);
         for (int i = 0; i < mix.Length; i++) mix[i] *= gain;
-        return new AudioClip(name, mix, rate, recipe.loop);
+        return mix;
     }
 
     private static void AddNote(float[] mix, int rate, SoundNote n, float start, float transpose, int seed, bool wrap)
@@ -43,7 +53,7 @@ public static class SoundSynth
             }
             float t = (float)i / rate;
             float glide = Math.Min(t / n.duration, 1f);
-            float f = f0 > 0 && f1 > 0 ? f0 * MathF.Pow(f1 / f0, glide) : f0 + (f1 - f0) * glide;
+            float f = f0 == f1 ? f0 : f0 > 0 && f1 > 0 ? f0 * MathF.Pow(f1 / f0, glide) : f0 + (f1 - f0) * glide;
             if (n.vibratoRate > 0) f *= 1f + n.vibratoDepth * MathF.Sin(2f * MathF.PI * n.vibratoRate * t);
             float sample;
             if (n.wave == Waveform.Noise)

@@ -22,6 +22,8 @@ public sealed class EngineRuntime
 
     public EngineRuntime()
     {
+        // A new world starts unpaused, whatever an earlier one was left in.
+        Audio.AudioOutput.Paused = false;
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         Tweens = new TweenRunner(this);
@@ -62,7 +64,16 @@ public sealed class EngineRuntime
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>The game is paused: game time, play time, physics and game-time routines and tweens stand still.</summary>
-    public bool Paused { get => Clock.paused; set => Clock.paused = value; }
+    /// <summary>The game's pause: game time, play time and physics stop, and the sounds playing now hold in place.</summary>
+    public bool Paused
+    {
+        get => Clock.paused;
+        set
+        {
+            Clock.paused = value;
+            Audio.AudioOutput.Paused = value;
+        }
+    }
 
     /// <summary>Counts asset releases (the engine's assets are procedural, so a release only drops caches).</summary>
     public int AssetReleases { get; private set; }

@@ -12,7 +12,7 @@ public static class Time
     /// <summary>Real seconds of play: real time that stands still while the game is paused.</summary>
     public static float playRealtime => C.playRealtime;
     /// <summary>The game is paused: game time, play time and physics stand still.</summary>
-    public static bool isPaused { get => C.paused; set => C.paused = value; }
+    public static bool isPaused { get => EngineRuntime.Current.Paused; set => EngineRuntime.Current.Paused = value; }
     /// <summary>Scaled game seconds.</summary>
     public static float time => C.time;
     public static float deltaTime => C.deltaTime;

@@ -158,6 +158,7 @@ public partial class GameSnake : Game
 
     protected override void OnDestroy()
     {
+        LevelMusic.Release(this);
         if (interfaceLevel == null) return;
         interfaceLevel.onButtonStart -= StartGame;
         interfaceLevel.onButtonReplay -= Replay;
@@ -278,14 +279,7 @@ public partial class GameSnake : Game
     public void OnAdsCompleteInt(int reward)
     {
         Log.Debug("OnAdsCompleteInt: reward=" + reward);
-        if (soundEnvironment != null && ROOT.Instance != null)
-        {
-            var source = ROOT.Instance.GetComponent<AudioSource>() ?? ROOT.Instance.gameObject.AddComponent<AudioSource>();
-            source.clip = soundEnvironment;
-            source.loop = true;
-            source.volume = Settings.musicVolume;
-            if (!ObjBase.mute) source.Play();
-        }
+        if (soundEnvironment != null) LevelMusic.Play(this, soundEnvironment);
         if (buttonStart.IsAlive()) buttonStart.SetActive(true);
     }
 

@@ -20,11 +20,10 @@ public sealed class SettingsApplier : Component
     public void Apply()
     {
         var s = Settings.Current;
-        AudioOutput.MasterVolume = s.soundVolume;
+        AudioOutput.EffectsVolume = s.soundVolume;
+        AudioOutput.MusicVolume = s.musicVolume;
         ReducedMotion.On = s.reducedMotion;
         Replay.Ghost.Enabled = s.ghost;
         if (EngineRuntime.HasCurrent && Screen.fullScreen != s.fullscreen) Screen.fullScreen = s.fullscreen;
-        var music = GetComponent<AudioSource>();
-        if (music != null) music.volume = s.musicVolume;
     }
 }

@@ -1,5 +1,7 @@
+using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Physics;
+using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Creature;
 
@@ -14,6 +16,8 @@ public class GatesSwitcher : Component
     /// <summary>The opening: its position, local scale and size define the test; it never takes part in physics.</summary>
     public BoxCollider? gates;
     public bool isOn;
+    /// <summary>Played when the head switches the gate on.</summary>
+    public AudioClip? sound;
 
     /// <summary>Switches the gate and its two sets of objects.</summary>
     public void SetOn(bool isOn)
@@ -61,6 +65,8 @@ public class GatesSwitcher : Component
 
     protected override void Update()
     {
-        if (!isOn && IsInsideSnake) SetOn(true);
+        if (isOn || !IsInsideSnake) return;
+        SetOn(true);
+        ObjBase.PlayAudio(gameObject, sound);
     }
 }

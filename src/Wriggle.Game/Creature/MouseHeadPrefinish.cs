@@ -1,4 +1,5 @@
 using System.Collections;
+using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Timing;
 using Wriggle.Game.SceneFx;
@@ -13,6 +14,8 @@ public class MouseHeadPrefinish : Component
 {
     public Vfx? vfxSegment;
     public Vfx? vfxPrefinish;
+    /// <summary>Played when the butterfly segment appears.</summary>
+    public AudioClip? soundButterfly;
     public float segRemoveTime = 0.1f;
     /// <summary>Total growth of the head's look, in scale length, over the whole sequence.</summary>
     public float headScale = 1.2f;
@@ -83,6 +86,7 @@ public class MouseHeadPrefinish : Component
         if (head.bodySegs is { Count: > 0 }) head.SliceFrom(head.bodySegs[0]);
         var butterfly = head.AddBody(MouseSegType.Butterfly, null, false);
         butterfly?.GetComponent<MouseBodyButterfly>()?.SetSize(scaleRate);
+        ObjBase.PlayAudio(gameObject, soundButterfly);
         if (vfxPrefinish != null)
         {
             vfxPrefinish.gameObject.SetActive(true);

@@ -17,8 +17,12 @@ public class ObjBase : Component
 {
     private const float RepeatGuardSeconds = 0.25f;
 
-    /// <summary>When set, no sound plays through the game-wide player.</summary>
-    public static bool mute;
+    /// <summary>When set, no sound plays through the game-wide player, and the output is muted.</summary>
+    public static bool mute
+    {
+        get => AudioOutput.Muted;
+        set => AudioOutput.Muted = value;
+    }
     /// <summary>Sounds put into a source recently; null when there are none.</summary>
     public static AudioData[]? audioList;
 

@@ -24,6 +24,8 @@ public class Menu : Component
     public float timeClose = 0.5f;
     public AudioClip? onOpenSound;
     public AudioClip? onCloseSound;
+    /// <summary>The music is lowered while the open sound plays (the win fanfare, the fail sound).</summary>
+    public bool duckMusic;
     public GameObject? buttonOk;
     public GameObject? buttonCancel;
     public string triggerOn = "on";
@@ -101,6 +103,7 @@ public class Menu : Component
         opened.Add((this, EngineRuntime.Current));
         OnOpen();
         PlayAudio(onOpenSound);
+        if (duckMusic && onOpenSound != null && !ObjBase.mute) AudioOutput.DuckMusic(onOpenSound.length);
         if (buttonOk.IsAlive()) buttonOk.SetActive(onOkAction != null);
         if (buttonCancel.IsAlive()) buttonCancel.SetActive(onCancelAction != null);
         ieSwitchOn = StartCoroutine(SwitchOnRoutine());

@@ -65,8 +65,7 @@ public sealed class MenuWin : Menu
     {
         if (n < 0 || n >= stars.Count || !stars[n].IsAlive()) return;
         stars[n].SetTrigger(trigger);
-        if (trigger != StarOn || ObjBase.mute) return;
-        stars[n].GetComponent<AudioSource>()?.Play();
+        if (trigger == StarOn) ObjBase.PlayAudio(stars[n].gameObject, stars[n].GetComponent<AudioSource>()?.clip);
     }
 
     public void OnNext() => CloseWith(onNext);

@@ -7,7 +7,7 @@ public class SoundSynthTests
 {
     public static TheoryData<string> GameSounds() => new(
         "eat", "eat-segment", "coin", "fall", "pain", "cut", "button", "menu-open", "menu-close", "star",
-        "start", "win", "fail", "prefinish", "butterfly", "gate", "ambient-meadow", "tap");
+        "start", "win", "fail", "prefinish", "butterfly", "gate", "tap", "count", "count-go", "pause", "resume");
 
     [Theory]
     [MemberData(nameof(GameSounds))]
@@ -20,7 +20,7 @@ public class SoundSynthTests
         Assert.InRange(clip.length, 0.02f, 10f);
         float peak = clip.samples.Max(Math.Abs);
         Assert.InRange(peak, 0.05f, 1f);
-        Assert.Equal(name == "ambient-meadow", clip.loopable);
+        Assert.False(clip.loopable);
     }
 
     [Fact]

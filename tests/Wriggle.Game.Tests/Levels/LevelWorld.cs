@@ -6,6 +6,7 @@ using Wriggle.Game.Ads;
 using Wriggle.Game.App;
 using Wriggle.Game.Platform;
 using Wriggle.Game.Replay;
+using Wriggle.Game.SceneFx;
 using Wriggle.Game.Tests.Storage;
 using Wriggle.Game.Ui;
 
@@ -21,6 +22,8 @@ public sealed class LevelWorld : IDisposable
         BANNER.Reset();
         DemoAds.Reset();
         GameSnake.firstGameStart = true;
+        // The sound repeat guard counts on the game clock, which a new world starts again.
+        ObjBase.audioList = null;
         Host = new HeadlessHost();
     }
 
