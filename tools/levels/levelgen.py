@@ -174,6 +174,15 @@ class Level:
         return [{'name': f'Hint {k[5:]}', 'position': [x, y, 0], 'components': [{'type': 'HintSpot', 'key': k}]}
                 for k, (x, y) in sorted(firsts.items(), key=lambda kv: -kv[1][0])]
 
+    def abyss(self, x0, x1):
+        """Under the pits, far below the lowest ground: an untagged floor, so a part over a pit finds something
+        under it (no ground: no support) and lost parts come to rest instead of falling for ever."""
+        pits = [i for i in self.breaks if self.pts[i + 1][0] < self.pts[i][0]]
+        if not pits: return []
+        y = min(y for _, y in self.pts) - 24
+        return [{'name': 'Abyss Floor', 'position': [(x0 + x1) / 2, y, 0],
+                 'components': [{'type': 'BoxCollider', 'size': [x1 - x0, 2, 6]}]}]
+
     def build(self, prefinish_x, finish_x, start_x=6.0, sky='#8fc6ea', ground_tint=None):
         self.finish_x = finish_x
         # Solid ground runs on past the finish, so a run never ends at a ledge.
@@ -242,6 +251,7 @@ class Level:
                                                            'set': {':SfxFollower.mainCamera': '@Camera Rig/Viewer/Main Camera'}}]}]}]},
                 *self.items,
                 *self.hint_spots(),
+                *self.abyss(span_min, span_max),
                 {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},
                 {'name': 'Finish', 'position': [finish_x, fin_y, 0], 'children': flag()},
                 {'name': 'Scenery', 'children': deco},

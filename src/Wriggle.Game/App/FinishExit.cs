@@ -13,6 +13,8 @@ public class FinishExit : Component
 {
     /// <summary>The camera rig's follower, switched off at the finish.</summary>
     public FollowTo? follower;
+    /// <summary>The flight's speed as a multiple of the creature's running speed.</summary>
+    public float flightSpeed = 2;
     /// <summary>How far beyond the view's edge (world units) the flight ends.</summary>
     public float margin = 4;
 
@@ -36,7 +38,7 @@ public class FinishExit : Component
             flying = true;
         }
         // Steered here, not by the head's own steps: past the track's end there is no ground to test.
-        float v = head.speed * head.BonusSpeedRate * MouseHead.Diagonal;
+        float v = head.speed * head.BonusSpeedRate * flightSpeed * MouseHead.Diagonal;
         if (head.rigidBody != null) head.rigidBody.velocity = new Vector3(-v, v, 0);
         head.UpdatePath();
         head.UpdateRotation();

@@ -45,9 +45,17 @@ public class CarelessPlayerTests
         }, 300);
         var game = GameSnake.Instance!;
         Assert.True(ended, $"{level} did not end; the head is at {game.snake!.transform.position}");
-        world.Host.RunSeconds(3);
+        var outcome = new Outcome(world.WonStars, game.snake!.TotalScore, game.scoreTotal, MenuFail.Instance!.isOn);
+        world.Host.RunSeconds(4);
         CheckCamera(level);
-        return new Outcome(world.WonStars, game.snake!.TotalScore, game.scoreTotal, MenuFail.Instance!.isOn);
+        if (outcome.Stars > 0)
+        {
+            // After a win the creature flies off the screen; the camera stays on the level.
+            var seen = CameraBounds.ViewAt(GameObject.FindObjectsOfType<CameraBounds>().Single().view!, 0);
+            var p = game.snake.transform.position;
+            Assert.True(p.X < seen.xMin || p.Y > seen.yMax, $"{level}: after the finish the head is still in view at {p}");
+        }
+        return outcome;
     }
 
     private static void CheckCamera(string level)
