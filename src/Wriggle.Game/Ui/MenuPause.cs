@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 using Wriggle.Game.Input;
+using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Ui;
 
@@ -22,6 +24,9 @@ public sealed class MenuPause : Menu
     public Text? textCount;
     public int countFrom = 3;
     public float countStep = 0.4f;
+    /// <summary>Each beat of the count-in, and its end.</summary>
+    public AudioClip? soundCount;
+    public AudioClip? soundGo;
     private Coroutine? countIn;
 
     /// <summary>The level is paused by this panel (open, or counting in).</summary>
@@ -82,10 +87,12 @@ public sealed class MenuPause : Menu
         for (int n = countFrom; n > 0; n--)
         {
             if (textCount.IsAlive()) textCount.text = n.ToString(CultureInfo.InvariantCulture);
+            ObjBase.PlayAudio(gameObject, soundCount);
             yield return new WaitForSecondsRealtime(countStep);
         }
         countIn = null;
         if (textCount.IsAlive()) textCount.gameObject.SetActive(false);
+        ObjBase.PlayAudio(gameObject, soundGo);
         Unpause();
     }
 

@@ -1,3 +1,4 @@
+using Wriggle.Engine.Audio;
 using Wriggle.Engine.Input;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
@@ -73,7 +74,7 @@ public class ControlsTests
         var head = MouseHead.Instance!;
         Tap(world, KeyCode.Escape);
         var pause = MenuPause.Instance!;
-        Assert.True(pause.isOn && Time.isPaused);
+        Assert.True(pause.isOn && Time.isPaused && AudioOutput.Paused, "the pause holds game time and the sounds");
         var (gameTime, playTime, position) = (world.Host.Time, Time.playRealtime, head.transform.position);
         int routinesRan = 0;
         GameSnake.Instance!.IEAction(0.1f, () => routinesRan++);
@@ -89,6 +90,7 @@ public class ControlsTests
         Assert.True(world.Host.RunUntil(() => !pause.isOn, 2));
         Assert.True(Time.isPaused);
         Assert.True(world.Host.RunUntil(() => !Time.isPaused, 1.5f), "the count-in did not end within 1.5 s");
+        Assert.False(AudioOutput.Paused);
         world.Host.RunSeconds(0.5f);
         Assert.True(world.Host.Time > gameTime);
         Assert.NotEqual(position, head.transform.position);
