@@ -6,7 +6,7 @@ from levelgen import Level
 L = Level(10, speed=4.6, base_fly=0.3)
 L.music = 'finale'
 L.pt(12, 0).pt(-34, 0).pt(-40, 3).pt(-54, 3, gap_after=True)             # the wide pit
-L.pt(-52, -2).pt(-78, -2).pt(-90, 3).pt(-100, 3).pt(-106, 0).pt(-150, 0)
+L.pt(-61, -2).pt(-78, -2).pt(-90, 3).pt(-100, 3).pt(-106, 0).pt(-150, 0)
 L.pt(-156, 4).pt(-170, 4).pt(-176, 0).pt(-232, 0)                        # the first long climb
 L.pt(-238, 4).pt(-254, 4, gap_after=True)                                # detours
 L.pt(-252, -1).pt(-274, -1).pt(-282, -4).pt(-294, -4).pt(-302, 0).pt(-316, 0)
@@ -63,4 +63,5 @@ L.line_air('coin5', -449, 11.2, 1, 1)
 L.row('apple', -458, 3, step=2.5)
 # The breather.
 L.row('coin1', -470, 6, step=1.3)
+L.idea = 'The finale: a wide pit first, then slicers, speed, mushrooms, long climbs and detours.'
 L.write(prefinish_x=-500, finish_x=-512)

@@ -35,4 +35,5 @@ L.row('apple', -270, 4, step=2.5)
 L.line_air('coin5', -300, 7.0, 1, 1)
 L.row('apple', -298, 4, step=3.5)
 L.over_bad(-322)
+L.idea = 'Turbo food, bad food among the good, and coins that only a long body reaches.'
 L.write(prefinish_x=-342, finish_x=-354)

@@ -4,7 +4,8 @@ from levelgen import Level
 # its tail still on the ground, reaches the top of each.
 L = Level(4, speed=4.6, base_fly=0.35)
 L.music = 'brook'
-L.pt(12, 0).pt(-34, 0).pt(-40, 3).pt(-60, 3).pt(-66, 0).pt(-100, 0)
+L.pt(12, 0).pt(-34, 0).pt(-40, 3).pt(-60, 3).pt(-66, 0).pt(-76, 0, gap_after=True)
+L.pt(-84, 0).pt(-100, 0)                                                      # a pit under the stair
 L.pt(-108, 4).pt(-124, 4).pt(-132, 7).pt(-150, 7, gap_after=True)             # the first tower ends in a cliff
 L.pt(-148, 0).pt(-200, 0).pt(-208, 3).pt(-230, 3).pt(-238, 6).pt(-256, 6).pt(-266, 0).pt(-300, 0)
 L.pt(-308, 4).pt(-320, 4).pt(-328, 8).pt(-346, 8).pt(-356, 0).pt(-420, 0)
@@ -51,4 +52,5 @@ L.row('apple', -330, 2, step=2.5)
 stair(-335, 9, 0.9, step=1.2)                   # the last and highest
 L.line_air('coin5', -346, 17.6, 1, 1)
 L.row('apple', -364, 3, step=2.5)
+L.idea = 'The long climb: stairs of food over towering hills; the first pit, under a stair, loses the run.'
 L.write(prefinish_x=-392, finish_x=-404)

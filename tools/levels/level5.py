@@ -5,7 +5,7 @@ from levelgen import Level
 L = Level(5, speed=4.4, base_fly=0.5)
 L.music = 'brook'
 L.pt(12, 0).pt(-40, 0).pt(-48, 2).pt(-72, 2, gap_after=True)                    # first gap
-L.pt(-70, 0.5).pt(-112, 0.5).pt(-122, 3).pt(-152, 3).pt(-162, 0).pt(-204, 0)
+L.pt(-80, 0.5).pt(-112, 0.5).pt(-122, 3).pt(-152, 3).pt(-162, 0).pt(-204, 0)
 L.pt(-214, 2.5).pt(-240, 2.5, gap_after=True)                                    # second gap
 L.pt(-238, 0).pt(-292, 0).pt(-302, 2).pt(-332, 2).pt(-342, 0).pt(-364, 0)
 L.pt(-372, 2.5).pt(-398, 2.5).pt(-406, 0.5).pt(-470, 0.5)
@@ -42,4 +42,5 @@ L.arc('apple', -346, 6, 2.0, 2.6)
 L.row('apple', -376, 4, step=3)
 L.arc('coin2', -390, 5, 1.4, 2.6)
 L.row('apple', -402, 3, step=2.5)
+L.idea = 'Turbo meadow: carrots make the creature fast; speed and a little fly time carry it over a pit.'
 L.write(prefinish_x=-432, finish_x=-444)

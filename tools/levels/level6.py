@@ -5,7 +5,7 @@ from levelgen import Level
 L = Level(6, speed=4.6, base_fly=0.3)
 L.music = 'brook'
 L.pt(12, 0).pt(-40, 0).pt(-48, 3).pt(-64, 3, gap_after=True)                     # first valley
-L.pt(-62, -3).pt(-76, -3).pt(-90, 2.5).pt(-114, 2.5, gap_after=True)            # second valley
+L.pt(-78, 0).pt(-90, 2.5).pt(-114, 2.5, gap_after=True)            # second valley
 L.pt(-112, -4).pt(-140, -4).pt(-156, 2.5).pt(-182, 2.5, gap_after=True)         # the long lowered valley
 L.pt(-180, -6).pt(-244, -6).pt(-262, 2).pt(-290, 2).pt(-298, 0).pt(-370, 0)
 
@@ -49,4 +49,5 @@ L.row('apple', -264, 4, step=3)
 L.row('coin1', -278, 5, step=1.3)
 L.arc('apple', -302, 5, 1.6, 2.6)
 L.row('apple', -316, 3, step=2.5)
+L.idea = 'Gates in the sky: berries give the fly time for flights over a pit and over lowering valleys.'
 L.write(prefinish_x=-344, finish_x=-356)

@@ -6,7 +6,7 @@ L = Level(7, speed=5.0, base_fly=0.4)
 L.music = 'gauntlet'
 
 L.pt(12, 0).pt(-56, 0).pt(-62, 2).pt(-84, 2, gap_after=True)                # a hill that ends in a cliff
-L.pt(-82, -1).pt(-150, -1).pt(-156, 1).pt(-176, 1)                           # long gauntlet, then a rise
+L.pt(-90, -1).pt(-150, -1).pt(-156, 1).pt(-176, 1)                           # long gauntlet, then a rise
 L.pt(-206, -2).pt(-222, -2, gap_after=True)                                  # a slope down under blades
 L.pt(-220, -5).pt(-290, -5).pt(-296, -3).pt(-312, -3).pt(-318, -5).pt(-340, -5, gap_after=True)
 L.pt(-338, -8).pt(-380, -8).pt(-386, -6).pt(-400, -6).pt(-406, -8).pt(-470, -8)
@@ -66,4 +66,5 @@ gauntlet(-393, 1, 1, [2.4])
 L.row('apple', -396, 3, step=1.6)
 L.arc('apple', -410, 5, 1.6, 2.2)
 L.row('apple', -420, 3, step=2.0)
+L.idea = 'A slicer gauntlet: blades hang low with apples between them; a pit after the first hill.'
 L.write(prefinish_x=-446, finish_x=-458)

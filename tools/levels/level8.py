@@ -6,7 +6,7 @@ L = Level(8, speed=5.0, base_fly=0.5)
 L.music = 'gauntlet'
 
 L.pt(12, 0).pt(-70, 0).pt(-76, 2).pt(-100, 2).pt(-106, 0).pt(-140, 0).pt(-146, 2).pt(-160, 2, gap_after=True)
-L.pt(-158, -1).pt(-200, -1).pt(-208, 2).pt(-240, 2).pt(-246, 0).pt(-290, 0).pt(-296, 2.5).pt(-310, 2.5, gap_after=True)
+L.pt(-166, -1).pt(-200, -1).pt(-208, 2).pt(-240, 2).pt(-246, 0).pt(-290, 0).pt(-296, 2.5).pt(-310, 2.5, gap_after=True)
 L.pt(-308, -0.5).pt(-350, -0.5).pt(-356, 1.5).pt(-372, 1.5).pt(-378, -0.5).pt(-480, -0.5)
 
 
@@ -83,4 +83,5 @@ L.over_bad(-406)
 L.row('apple', -410, 2, step=2.0)
 arc_over_bad(-418, 5, 1.6, 2.6)
 L.row('apple', -428, 3, step=2.0)
+L.idea = 'Bad among good: mushrooms hide in rows, under arcs and in the air; a pit over the first cliff.'
 L.write(prefinish_x=-456, finish_x=-468)

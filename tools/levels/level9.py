@@ -7,7 +7,7 @@ L.music = 'gauntlet'
 L.pt(12, 0).pt(-28, 0).pt(-34, 3).pt(-50, 3).pt(-56, 0).pt(-66, 0)
 L.pt(-72, -3).pt(-86, -3).pt(-92, 0).pt(-100, 0)                      # first valley
 L.pt(-106, 4).pt(-124, 4, gap_after=True)                             # first ledge, a cliff
-L.pt(-122, 0).pt(-150, 0).pt(-156, 3).pt(-170, 3)
+L.pt(-130, 0).pt(-150, 0).pt(-156, 3).pt(-170, 3)
 L.pt(-178, -2).pt(-192, -2).pt(-200, 2).pt(-216, 2, gap_after=True)    # valley with a slicer, a cliff
 L.pt(-214, -1).pt(-240, -1).pt(-246, 3).pt(-258, 3).pt(-264, 6).pt(-280, 6, gap_after=True)  # the high ledge
 L.pt(-278, 0).pt(-310, 0).pt(-316, -3).pt(-332, -3).pt(-338, 0).pt(-352, 0)
@@ -58,4 +58,5 @@ L.row('apple', -382, 3, step=2.5)
 # A breather before the arch.
 L.row('coin1', -390, 6, step=1.3)
 L.row('apple', -409, 3, step=3)
+L.idea = 'The detour: food leads off the ledges and down into valleys; a pit at the foot of the first ledge.'
 L.write(prefinish_x=-440, finish_x=-452)

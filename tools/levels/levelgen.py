@@ -36,6 +36,8 @@ class Level:
         self.items = []     # scene objects
         self.deco = []
         self.counter = {}
+        self.windows = []   # (x, seconds): each arc's press window
+        self.idea = ''      # the level's idea, stated in its scene file
         self.music = 'meadow'  # the level's tune, a name in content/music
 
     # terrain
@@ -73,12 +75,56 @@ class Level:
         for i in range(count): self.food(kind, x0 - i * step, h=h)
 
     def arc(self, kind, x0, count, step, height, base=None):
-        """Foods over the ground in a hump of the given height above the ground at the ends."""
+        """Foods over the ground in a hump that rises and falls at 45 degrees, as the creature flies: as high
+        as `height` allows, as wide as `step` allows (the spacing shrinks for a high hump)."""
+        if count > 1: step = min(step, 2 * height / (count - 1))
+        height = min(height, step * (count - 1) / 2)
+        placed = []
         for i in range(count):
             x = x0 - i * step
             t = i / max(1, count - 1)
             gy = base if base is not None else self.ground_y(x)
-            self.food(kind, x, gy + 0.5 + height * math.sin(math.pi * t))
+            placed.append((x, gy + 0.5 + height * (1 - abs(2 * t - 1))))
+            self.food(kind, *placed[-1])
+        w = self.press_window(placed)
+        self.windows.append((x0, w))
+        if w < 0.25:
+            print(f'warning: level {self.n}: the arc at x={x0} leaves a press window of {w:.2f} s', file=sys.stderr)
+
+    REACH = 0.95        # the head's eating reach plus a food's radius
+    HEAD_UP = 0.45      # the head's centre over the ground it runs on
+
+    def press_window(self, foods):
+        """Seconds of press moments, for a head running on flat ground that climbs and sinks at 45 degrees,
+        that still eat every one of `foods` (x, y) with some release moment."""
+        xs = [x for x, _ in foods]
+        g = self.ground_y(max(xs)) + self.HEAD_UP
+        def near(path, p):
+            best = float('inf')
+            for (ax, ay), (bx, by) in zip(path, path[1:]):
+                dx, dy = bx - ax, by - ay
+                t = max(0.0, min(1.0, ((p[0] - ax) * dx + (p[1] - ay) * dy) / (dx * dx + dy * dy or 1)))
+                best = min(best, math.hypot(ax + t * dx - p[0], ay + t * dy - p[1]))
+            return best
+        hits = []
+        for k in range(400):
+            xp = max(xs) + 8 - k * 0.04
+            for j in range(150):
+                h = j * 0.1          # held this far (x) from the press
+                path = [(xp + 50, g), (xp, g), (xp - h, g + h), (xp - 2 * h, g), (xp - 2 * h - 50, g)]
+                if all(near(path, f) <= self.REACH for f in foods):
+                    hits.append(xp)
+                    break
+        # Carrots eaten before make the creature faster, and every window shorter.
+        turbo = sum(1 for o in self.items if o.get('prefab') == 'food-carrot' and o['position'][0] > max(xs))
+        return (max(hits) - min(hits)) / (self.speed * (1 + 0.25 * turbo)) if hits else 0.0
+
+    def has_ground(self, x):
+        try:
+            self.ground_y(x)
+            return True
+        except ValueError:
+            return False
 
     def line_air(self, kind, x0, y0, count, step, dy=0.0):
         for i in range(count): self.food(kind, x0 - i * step, y0 + i * dy)
@@ -101,7 +147,47 @@ class Level:
         self.items.append({'name': f'Hint {trigger}', 'position': [x, 0, 0], 'components': [
             {'type': 'AnimatorTriggerActivatorHelper', 'target': '@Creature/Head', 'trigger': trigger, 'dx': 0.5}]})
 
+    # The view never goes lower than this under the lowest ground (the earth is 2.25 deep), nor higher than the top.
+    FLOOR_DEPTH = 3.0
+    SKY_HEIGHT = 40.0
+
+    def view_bounds(self, x0, x1):
+        # Past the finish the view still shows the track ahead, so the scenery reaches well beyond it.
+        x0 = min(x0, self.finish_x - 32)
+        lo = min(y for _, y in self.pts) - self.FLOOR_DEPTH
+        hi = max(y for _, y in self.pts) + self.SKY_HEIGHT
+        return {'x': x0, 'y': lo, 'width': x1 - x0, 'height': hi - lo}
+
+    HINT_OF = {'slicer': 'hint_slicer', 'food-bad': 'hint_bad', 'food-berry': 'hint_berry', 'food-carrot': 'hint_carrot', 'gate': 'hint_gate'}
+
+    def hint_spots(self):
+        """A hint marker at the first of each kind of thing the creature meets: shown once per account."""
+        firsts = {}
+        def see(key, x, y):
+            if key not in firsts or x > firsts[key][0]: firsts[key] = (x, y)
+        for o in self.items:
+            key = self.HINT_OF.get(o.get('prefab', ''))
+            if key: see(key, o['position'][0], o['position'][1])
+            for c in o.get('components', []):
+                if c.get('trigger') == 'on': see('hint_hold', o['position'][0], self.ground_y(o['position'][0]) + 2)
+        for i in self.breaks: see('hint_gap', *self.pts[i])
+        return [{'name': f'Hint {k[5:]}', 'position': [x, y, 0], 'components': [{'type': 'HintSpot', 'key': k}]}
+                for k, (x, y) in sorted(firsts.items(), key=lambda kv: -kv[1][0])]
+
+    def abyss(self, x0, x1):
+        """Under the pits, far below the lowest ground: an untagged floor, so a part over a pit finds something
+        under it (no ground: no support) and lost parts come to rest instead of falling for ever."""
+        pits = [i for i in self.breaks if self.pts[i + 1][0] < self.pts[i][0]]
+        if not pits: return []
+        y = min(y for _, y in self.pts) - 24
+        return [{'name': 'Abyss Floor', 'position': [(x0 + x1) / 2, y, 0],
+                 'components': [{'type': 'BoxCollider', 'size': [x1 - x0, 2, 6]}]}]
+
     def build(self, prefinish_x, finish_x, start_x=6.0, sky='#8fc6ea', ground_tint=None):
+        self.finish_x = finish_x
+        # Solid ground runs on past the finish, so a run never ends at a ledge.
+        lx, ly = self.pts[-1]
+        if lx > finish_x - 24: self.pts[-1] = (finish_x - 24, ly)
         # A route lays only what is linked to its first point, so each stretch between gaps is a route of its own.
         runs, run = [], []
         for i, p in enumerate(self.pts):
@@ -152,7 +238,11 @@ class Level:
                          'Head:MouseHead.pulseDuration': self.pulse}},
                 {'name': 'Camera Rig', 'position': [start_x, start_y, 0],
                  'components': [{'type': 'FollowTo', 'target': '@Creature/Head', 'speed': 40,
-                                 'range': {'x': span_min, 'y': -40, 'width': span_max - span_min, 'height': 120}}],
+                                 'range': {'x': span_min, 'y': -40, 'width': span_max - span_min, 'height': 120}},
+                                {'type': 'CameraBounds', 'view': {'ref': 'Camera Rig/Viewer/Main Camera', 'component': 'Camera'},
+                                 'viewer': {'ref': 'Camera Rig/Viewer', 'component': 'CameraViewer'},
+                                 'bounds': self.view_bounds(span_min, span_max)},
+                                {'type': 'FinishExit', 'follower': {'ref': 'Camera Rig', 'component': 'FollowTo'}}],
                  'children': [{'name': 'Viewer', 'position': [-4, 2, 0],
                                'components': [{'type': 'CameraViewer', 'cameraView': '@Camera Rig/Viewer/Main Camera', 'zoomOutMax': 6}],
                                'children': [{'name': 'Main Camera', 'tag': 'MainCamera', 'position': [0, 0, -16],
@@ -160,12 +250,15 @@ class Level:
                                              'children': [{'prefab': 'coin-trail', 'name': 'Coin Trail',
                                                            'set': {':SfxFollower.mainCamera': '@Camera Rig/Viewer/Main Camera'}}]}]}]},
                 *self.items,
+                *self.hint_spots(),
+                *self.abyss(span_min, span_max),
                 {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},
                 {'name': 'Finish', 'position': [finish_x, fin_y, 0], 'children': flag()},
                 {'name': 'Scenery', 'children': deco},
                 {'prefab': 'menus', 'name': 'Menus'},
             ]}
-        doc = {'_comment': f'Level {self.n}. The route\'s children are the track points; foods, slicers and gates stand where the creature meets them.',
+        doc = {'_comment': f'Level {self.n}: {self.idea} Autopilot target: three stars (every piece of food). '
+                           'The route\'s children are the track points; foods, slicers and gates stand where the creature meets them.',
                'objects': [{'prefab': 'interface', 'name': 'Interface'}, level]}
         return dump(doc) + '\n'
 

@@ -81,13 +81,21 @@ public class CameraViewer : Component
             .OnComplete(ShakeComplete);
     }
 
-    protected void SetZoom(float value) => transform.localPosition = basePosition + value * Back;
+    /// <summary>Raised whenever a zoom or pulse changes what the camera shows (tweens run after the updates).</summary>
+    public event Action? onViewChanged;
+
+    protected void SetZoom(float value)
+    {
+        transform.localPosition = basePosition + value * Back;
+        onViewChanged?.Invoke();
+    }
 
     protected void ZoomOutStepComplete() => zoomOutStepBusy = false;
 
     protected void SetFieldOfView(float value)
     {
         if (cameraView != null) cameraView.fieldOfView = value;
+        onViewChanged?.Invoke();
     }
 
     protected void ZoomPulseBack()

@@ -102,6 +102,16 @@ public class Account : XMLStoreClass
         });
     }
 
+    /// <summary>Whether the teaching hint <paramref name="key"/> has been shown to this account.</summary>
+    public static bool IsHintSeen(string key) => record?.hints_seen?.Contains(key) ?? false;
+
+    /// <summary>Remembers that the hint <paramref name="key"/> has been shown; not saved here.</summary>
+    public static void MarkHintSeen(string key)
+    {
+        if (record == null || IsHintSeen(key)) return;
+        (record.hints_seen ??= new List<string>()).Add(key);
+    }
+
     /// <summary>The wallet, or null while there is no record.</summary>
     public static Money? GetMoney() => record?.money;
 

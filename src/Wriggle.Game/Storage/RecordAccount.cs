@@ -17,4 +17,6 @@ public sealed class RecordAccount
     public uint curr_location_id;
     public List<long>? dates_list;
     public List<string>? tools;
+    /// <summary>Keys of the teaching hints already shown; older files lack it (none shown).</summary>
+    public List<string>? hints_seen;
 }
