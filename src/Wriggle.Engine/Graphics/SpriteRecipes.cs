@@ -41,7 +41,7 @@ internal static class SpriteRecipes
         }
     }
 
-    private static Sprite Make(int w, int h, Action<SpritePainter> draw, Vector4 border = default)
+    internal static Sprite Make(int w, int h, Action<SpritePainter> draw, Vector4 border = default)
     {
         var p = new SpritePainter(w, h);
         draw(p);
