@@ -80,12 +80,24 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
             float y = top + i * lineHeight;
             foreach (var (run, w) in lines[i].runs)
             {
-                R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(text.RunColor(run)));
+                var colour = text.RunColor(run);
+                if (text.outline.a > 0f) DrawOutline(run.text, new Vector2(x, y), size, text.outline.WithAlpha(text.outline.a * colour.a));
+                R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(colour));
                 x += w;
             }
         }
         Rlgl.DrawRenderBatchActive();
     }
+
+    // Four copies offset diagonally, a little larger for larger text: a cheap soft outline.
+    private void DrawOutline(string s, Vector2 at, float size, Mathematics.Color colour)
+    {
+        float d = MathF.Max(1f, size * 0.06f);
+        var c = Frames.ToRaylib(colour);
+        foreach (var o in Offsets) R.DrawTextEx(font.Font, s, at + o * d, size, Spacing, c);
+    }
+
+    private static readonly Vector2[] Offsets = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     private float Measure(string s, float size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
 }

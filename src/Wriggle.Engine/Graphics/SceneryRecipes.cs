@@ -25,7 +25,7 @@ internal static class SceneryRecipes
         r["clouds"] = () => Make(1024, 128, Clouds);
         r["soil"] = () => Make(128, 128, Soil);
         r["grass-tufts"] = () => Make(128, 32, Tufts);
-        r["shadow"] = () => Make(64, 64, p => p.Glow(q => Sdf.Circle(q, p.Centre, 6), new Color(0, 0, 0, 0.55f), 24), repeat: false);
+        r["shadow"] = () => Make(64, 64, p => p.Glow(q => Sdf.Circle(q, p.Centre, 12), new Color(0.05f, 0.05f, 0.1f, 0.82f), 19), repeat: false);
         r["saw-blur"] = () => Make(128, 128, SawBlur, repeat: false);
         for (int i = 0; i < 4; i++)
         {

@@ -14,7 +14,9 @@ namespace Wriggle.Game.SceneFx;
 public class BlobShadow : Component
 {
     private const string GroundTag = "Ground";
-    private static readonly Quaternion Flat = QuaternionUtil.Euler(90, 0, 0);
+    // Lying on the ground, its near edge lifted a little towards the side camera so it reads as a shadow, not a line.
+    private static readonly Quaternion Flat = QuaternionUtil.Euler(110, 0, 0);
+    private static readonly Vector3 TowardsViewer = new(0, 0.04f, -0.35f);
 
     /// <summary>Width of the shadow, in world units, when the parent touches the ground.</summary>
     public float size = 1f;
@@ -42,7 +44,7 @@ public class BlobShadow : Component
             return;
         }
         float near = Math.Clamp(1f - hit.distance / fadeHeight, 0f, 1f);
-        transform.position = hit.point + hit.normal * 0.06f;
+        transform.position = hit.point + hit.normal * 0.05f + TowardsViewer;
         transform.rotation = QuaternionUtil.FromToRotation(Vector3.UnitY, hit.normal) * Flat;
         float width = size * (0.55f + 0.45f * near) / sprite.sprite.worldSize.X;
         var parentScale = owner.lossyScale;
