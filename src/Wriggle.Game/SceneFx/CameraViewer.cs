@@ -66,7 +66,7 @@ public class CameraViewer : Component
     /// <summary>One field-of-view pulse out to <see cref="pulseRate"/> times the base and back.</summary>
     public void ZoomPulse()
     {
-        if (isPulse) return;
+        if (isPulse || MotionSettings.Reduced) return;
         isPulse = true;
         pulses++;
         Tweens.Value(gameObject, CurrentFieldOfView, fieldOfView * pulseRate, pulseTime * 0.5f, SetFieldOfView)
