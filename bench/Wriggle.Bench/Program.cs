@@ -5,6 +5,7 @@ var all = new Dictionary<string, Action>
 {
     ["frame-loop"] = FrameLoopBench.Run,
     ["render"] = RenderBench.Run,
+    ["render-level"] = LevelRenderBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["replay"] = ReplayBench.Run,
 };

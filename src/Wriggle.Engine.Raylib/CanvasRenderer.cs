@@ -8,6 +8,8 @@ namespace Wriggle.Engine.Raylib;
 /// <summary>Draws the interface canvases over the world: textured quads, nine-slices, radial fills and texts.</summary>
 public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
 {
+    private static readonly Vector2[] Offsets = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
+
     private const float Spacing = 0f;
 
     /// <summary>Canvas elements drawn in the last frame.</summary>
@@ -81,12 +83,20 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
             foreach (var (run, w) in lines[i].runs)
             {
                 var colour = text.RunColor(run);
-                if (text.outline.a > 0f) DrawOutline(run.text, new Vector2(x, y), size, text.outline.WithAlpha(text.outline.a * colour.a));
+                if (text.outline.a > 0f) DrawOutline(run.text, new Vector2(x, y), size, OutlineFor(text.outline, colour));
                 R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(colour));
                 x += w;
             }
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    // Dark text gets a light edge instead, so the outline always stands against the glyphs.
+    private static Mathematics.Color OutlineFor(Mathematics.Color outline, Mathematics.Color text)
+    {
+        float lightness = 0.3f * text.r + 0.59f * text.g + 0.11f * text.b;
+        var edge = lightness < 0.5f ? new Mathematics.Color(1f, 1f, 1f, outline.a * 0.6f) : outline;
+        return edge.WithAlpha(edge.a * text.a);
     }
 
     // Four copies offset diagonally, a little larger for larger text: a cheap soft outline.
@@ -96,8 +106,6 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         var c = Frames.ToRaylib(colour);
         foreach (var o in Offsets) R.DrawTextEx(font.Font, s, at + o * d, size, Spacing, c);
     }
-
-    private static readonly Vector2[] Offsets = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     private float Measure(string s, float size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
 }

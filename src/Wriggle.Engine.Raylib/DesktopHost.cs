@@ -18,7 +18,7 @@ public static class DesktopHost
     /// <summary>Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a screenshot failed).</summary>
     public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished)
     {
-        bool screenshot = options.ScreenshotPath != null;
+        bool screenshot = options.ScreenshotPath != null || options.ScreenshotRequest != null;
         if (screenshot) options.Unthrottled = true;
         if (!DesktopWindow.Open(options)) return NoWindowExitCode;
         var audio = options.Sound ? AudioDevice.Open() : null;
@@ -51,7 +51,8 @@ public static class DesktopHost
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
-                if (screenshot && frames >= options.ScreenshotFrames)
+                if (!paused && options.ScreenshotRequest?.Invoke() is { } shot) Screenshot.Save(shot);
+                if (options.ScreenshotPath != null && frames >= options.ScreenshotFrames)
                 {
                     bool saved = Screenshot.Save(options.ScreenshotPath!);
                     R.EndDrawing();

@@ -27,6 +27,7 @@ public static class GameLauncher
                 return 2;
             }
             if (options.Replay != null && !TimelineReadable(options.Replay)) return 2;
+            if (options.Gallery != null && !TimelineReadable(GameSession.ShippedTimeline(options.Scene!))) return 2;
             return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
         }
         finally
@@ -79,9 +80,10 @@ public static class GameLauncher
             FontPath = options.Font,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? 120,
-            FixedStep = options.FixedStep,
+            FixedStep = options.FixedStep || options.Gallery != null,
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
+            ScreenshotRequest = options.Gallery != null ? session.NextScreenshot : null,
         };
         return DesktopHost.Run(runtime, desktop, () => { session.AfterFrame(); session.BeforeFrame(); }, () => session.Finished) is var code && code != 0 ? code : session.ExitCode;
     }

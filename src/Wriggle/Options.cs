@@ -23,6 +23,7 @@ public sealed class Options
     public bool Autopilot;
     public bool DebugLines;
     public int? Seed;
+    public string? Gallery;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -43,6 +44,7 @@ public sealed class Options
           --ads-url URL       base address of the ads catalogue (ends in /data-apps/)
           --seed N            seed of the random source
           --debug-lines       draw debug lines
+          --gallery DIR       replay the --scene level's shipped timeline and save pictures of its fixed moments in DIR
           --help              print this text
         """;
 
@@ -77,11 +79,14 @@ public sealed class Options
                 case "--ads-url": o.AdsUrl = Url(Value()); break;
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
                 case "--debug-lines": o.DebugLines = true; break;
+                case "--gallery": o.Gallery = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }
         if (o.Replay != null && o.Autopilot) throw new OptionsException("--replay and --autopilot exclude each other");
         if (o.Screenshot != null && o.Headless) throw new OptionsException("--screenshot needs the window; drop --headless");
+        if (o.Gallery != null && (o.Headless || o.Scene == null || o.Replay != null || o.Autopilot))
+            throw new OptionsException("--gallery needs the window and a --scene, without --replay or --autopilot");
         return o;
     }
 

@@ -53,9 +53,9 @@ def look(n):
     palette, scenery = LOOKS[n]
     zenith, horizon, far, mid, near, clouds, sun, (sx, sy), light, ambient, stars = PALETTES[palette]
     far_sprite, mid_sprite, near_sprite = SETS[scenery]
-    children = _layer('Sky', 'sky-fade', zenith, 900, 1.0, 0.8, 0, 0)
+    children = _layer('Sky', 'sky-fade', zenith, 900, 1.1, 0.9, 0, 0)
     if stars:
-        children += _layer('Stars', 'stars', '#ffffff', 890, 1.0, 0.6, 0.01, 0.005)
+        children += _layer('Stars', 'stars', '#ffffff', 890, 1.05, 0.65, 0.01, 0.005)
     children += _layer('Sun Disc', 'sun', sun, 880, sy + 0.07, 0.14, 0.01, 0.005, tile=False, left=sx)
     children += _layer('Far', far_sprite, haze(far, horizon, 0.45), 700, 0.62, 0.3, 0.06, 0.03, foot=True)
     children += _layer('Clouds', 'clouds', haze(clouds, horizon, 0.15), 650, 0.93, 0.2, 0.1, 0.05, drift=0.004)
