@@ -20,10 +20,12 @@ fi
 export LIBGL_ALWAYS_SOFTWARE="${LIBGL_ALWAYS_SOFTWARE:-1}"
 dotnet build -c Release "$root/src/Wriggle" -v quiet -nologo >/dev/null
 exe="$root/src/Wriggle/bin/Release/net10.0/Wriggle.dll"
+# The two sizes of a level run side by side, each with a fresh data folder of its own.
 for level in 1 4 6 8 10; do
   for size in 1280x720 640x360; do
-    rm -rf "$data/run" && mkdir -p "$data/run"
-    dotnet "$exe" --data-dir "$data/run" --scene "level-$level" --size "$size" --gallery "$out" 2>/dev/null | grep -i "screenshot saved" || true
+    run="$data/level-$level-$size" && mkdir -p "$run"
+    (dotnet "$exe" --data-dir "$run" --scene "level-$level" --size "$size" --gallery "$out" 2>/dev/null | grep -i "screenshot saved" || true) &
   done
+  wait
 done
 echo "gallery written to $out"

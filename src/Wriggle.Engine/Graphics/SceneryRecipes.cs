@@ -9,8 +9,6 @@ namespace Wriggle.Engine.Graphics;
 /// </summary>
 internal static class SceneryRecipes
 {
-    private static readonly Color Snow = Color.White;
-
     public static void AddTo(Dictionary<string, Func<Sprite>> r)
     {
         r["sky-fade"] = () => Make(8, 256, p => p.Fill(_ => -1f, (q, _) => Color.White.WithAlpha(MathF.Pow(1f - q.Y / 256f, 1.4f))), repeat: false);
@@ -84,7 +82,7 @@ internal static class SceneryRecipes
             float slope = H(q.X + 2) - H(q.X - 2);
             float depth = -d;
             var rock = Grey(slope > 0 ? 0.93f : 0.78f);
-            if (H(q.X) > 112 && depth < 16 - 6 * Peak(q.X / 9f)) return Snow;
+            if (H(q.X) > 112 && depth < 16 - 6 * Peak(q.X / 9f)) return Color.White;
             return Color.Lerp(rock, Color.White, Math.Clamp(depth / 60f, 0, 1));
         });
     }
@@ -95,8 +93,7 @@ internal static class SceneryRecipes
         (float x, float w, float h)[] towers = [(40, 22, 96), (78, 14, 70), (130, 30, 120), (168, 16, 84), (236, 24, 104), (300, 40, 76), (352, 18, 132), (400, 26, 92), (462, 20, 110)];
         Func<Vector2, float> shape = q =>
         {
-            float d = q.Y - (p.Height - 34 - 8 * Peak(q.X / W * 2));
-            d = -d;
+            float d = p.Height - 34 - 8 * Peak(q.X / W * 2) - q.Y;
             foreach (var (x, w, h) in towers)
             {
                 float top = p.Height - h;

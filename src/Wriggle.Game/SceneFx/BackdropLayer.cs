@@ -32,14 +32,14 @@ public class BackdropLayer : Component
     public SpriteRenderer? foot;
 
     private SpriteRenderer? band;
-    private Vector3 start;
-    private float drifted;
+    private Vector3 lastEye;
+    private float scrolledX, scrolledY, drifted;
 
     protected override void Start()
     {
         band = GetComponent<SpriteRenderer>();
         for (var t = transform.parent; view == null && t != null; t = t.parent) view = t.GetComponent<Camera>();
-        if (view != null) start = view.transform.position;
+        if (view != null) lastEye = view.transform.position;
     }
 
     protected override void Update()
@@ -50,9 +50,12 @@ public class BackdropLayer : Component
         float viewH = 2f * view.HalfHeightAt(distance), viewW = viewH * view.aspect * 1.04f;
         float bandH = height * viewH;
         // The track lies in the plane z = 0: a move there, seen at this layer's distance, is this much larger.
+        // Summed step by step, so a zoom (a change of k) does not jump the band.
         float k = distance / MathF.Max(1f, -eye.Z);
-        var moved = eye - start;
-        float y = (top - 0.5f) * viewH - bandH * 0.5f - moved.Y * rateY * k;
+        scrolledX += (eye.X - lastEye.X) * rate * k;
+        scrolledY += (eye.Y - lastEye.Y) * rateY * k;
+        lastEye = eye;
+        float y = (top - 0.5f) * viewH - bandH * 0.5f - scrolledY;
         var size = band.sprite.worldSize;
         float pictureW = bandH * size.X / size.Y;
         if (tile)
@@ -60,11 +63,11 @@ public class BackdropLayer : Component
             transform.localPosition = new Vector3(0, y, distance);
             transform.localScale = new Vector3(viewW / size.X, bandH / size.Y, 1);
             band.tiling = new Vector2(viewW / pictureW, 1);
-            band.offset = new Vector2((moved.X * rate * k) / pictureW + drifted, 0);
+            band.offset = new Vector2(scrolledX / pictureW + drifted, 0);
         }
         else
         {
-            transform.localPosition = new Vector3((left - 0.5f) * viewW - moved.X * rate * k, y, distance);
+            transform.localPosition = new Vector3((left - 0.5f) * viewW - scrolledX, y, distance);
             transform.localScale = new Vector3(bandH / size.Y, bandH / size.Y, 1);
         }
         if (foot?.sprite != null) PlaceFoot(foot, y - bandH * 0.49f, -viewH * 0.55f, viewW);
