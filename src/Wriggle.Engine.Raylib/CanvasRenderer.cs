@@ -83,7 +83,7 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
             foreach (var (run, w) in lines[i].runs)
             {
                 var colour = text.RunColor(run);
-                if (text.outline.a > 0f) DrawOutline(run.text, new Vector2(x, y), size, OutlineFor(text.outline, colour));
+                if (text.outline.a > 0f) DrawOutline(run.text, new Vector2(x, y), size, OutlineFor(text.outline, colour, size));
                 R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(colour));
                 x += w;
             }
@@ -91,12 +91,13 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         Rlgl.DrawRenderBatchActive();
     }
 
-    // Dark text gets a light edge instead, so the outline always stands against the glyphs.
-    private static Mathematics.Color OutlineFor(Mathematics.Color outline, Mathematics.Color text)
+    // Dark text gets a light edge instead, so the outline always stands against the glyphs; small
+    // text a fainter one, as a whole pixel around tiny glyphs would smudge them.
+    private static Mathematics.Color OutlineFor(Mathematics.Color outline, Mathematics.Color text, float size)
     {
         float lightness = 0.3f * text.r + 0.59f * text.g + 0.11f * text.b;
         var edge = lightness < 0.5f ? new Mathematics.Color(1f, 1f, 1f, outline.a * 0.6f) : outline;
-        return edge.WithAlpha(edge.a * text.a);
+        return edge.WithAlpha(edge.a * text.a * Math.Clamp((size - 6f) / 12f, 0.35f, 1f));
     }
 
     // Four copies offset diagonally, a little larger for larger text: a cheap soft outline.
