@@ -7,7 +7,8 @@ namespace Wriggle.Game.Replay;
 
 /// <summary>
 /// Picks the fixed moments of a replayed level that the screenshot gallery shows: the start, a climb
-/// half way, a cut (or, in a run without one, passing a slicer), the prefinish and the win menu.
+/// half way, a cut (or, in a run without one, passing a slicer or a bad mushroom), the prefinish and
+/// the win menu.
 /// Asked once per frame; names each moment once, on the frame it should be taken.
 /// </summary>
 public sealed class GalleryMoments
@@ -38,7 +39,7 @@ public sealed class GalleryMoments
         // Before the prefinish only: at the finish the head swallows its body, which is no cut.
         bool cut = !level.isPrefinish && bodyCount >= 0 && count < bodyCount;
         bodyCount = count;
-        if (cut || (!level.isPrefinish && distance > 0.15f && NearSlicer(head))) return Take("3-cut");
+        if (cut || (!level.isPrefinish && distance > 0.15f && NearDanger(head))) return Take("3-cut");
         if (level.isPrefinish && ++prefinishFrames == Settle) return Take("4-prefinish");
         if (MenuWin.Instance is { isOn: true } && ++winFrames == WinSettle) return Take("5-win");
         return null;
@@ -46,11 +47,10 @@ public sealed class GalleryMoments
 
     private string? Take(string moment) => taken.Add(moment) ? moment : null;
 
-    private static bool NearSlicer(MouseHead head)
+    private static bool NearDanger(MouseHead head)
     {
         float x = head.transform.position.X;
-        foreach (var s in GameObject.FindObjectsOfType<MouseSlicer>())
-            if (s.transform.position.X < x && s.transform.position.X > x - 2.5f) return true;
-        return false;
+        bool Ahead(Component c) => c.transform.position.X < x && c.transform.position.X > x - 2.5f;
+        return GameObject.FindObjectsOfType<MouseSlicer>().Any(Ahead) || GameObject.FindObjectsOfType<Food>().Any(f => f.segs < 0 && Ahead(f));
     }
 }
