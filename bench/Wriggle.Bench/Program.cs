@@ -7,6 +7,7 @@ var all = new Dictionary<string, Action>
     ["frame-loop"] = FrameLoopBench.Run,
     ["render"] = RenderBench.Run,
     ["segments"] = RenderBench.RunSegments,
+    ["render-level"] = LevelRenderBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["replay"] = ReplayBench.Run,
     ["ghost"] = GhostBench.Run,

@@ -12,6 +12,8 @@ namespace Wriggle.Engine.Raylib;
 /// </summary>
 public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
 {
+    private static readonly Vector2[] Offsets = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
+
     private const float Spacing = 0f;
     private readonly UiDrawBuffer buffer = new();
     private readonly List<UiVertex> triangles = new();
@@ -88,7 +90,9 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
             for (int k = 0; k < runs.Count; k++)
             {
                 var (run, w) = runs[k];
-                R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(text.RunColor(run)));
+                var colour = text.RunColor(run);
+                if (text.outline.a > 0f) DrawOutline(run.text, new Vector2(x, y), size, OutlineFor(text.outline, colour, size));
+                R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(colour));
                 x += w;
             }
         }
@@ -104,4 +108,23 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         laid[text] = l;
         return l.Lines;
     }
+
+    // Dark text gets a light edge instead, so the outline always stands against the glyphs; small
+    // text a fainter one, as a whole pixel around tiny glyphs would smudge them.
+    private static Mathematics.Color OutlineFor(Mathematics.Color outline, Mathematics.Color text, float size)
+    {
+        float lightness = 0.3f * text.r + 0.59f * text.g + 0.11f * text.b;
+        var edge = lightness < 0.5f ? new Mathematics.Color(1f, 1f, 1f, outline.a * 0.6f) : outline;
+        return edge.WithAlpha(edge.a * text.a * Math.Clamp((size - 6f) / 12f, 0.35f, 1f));
+    }
+
+    // Four copies offset diagonally, a little larger for larger text: a cheap soft outline.
+    private void DrawOutline(string s, Vector2 at, float size, Mathematics.Color colour)
+    {
+        float d = MathF.Max(1f, size * 0.06f);
+        var c = Frames.ToRaylib(colour);
+        foreach (var o in Offsets) R.DrawTextEx(font.Font, s, at + o * d, size, Spacing, c);
+    }
+
+    private float Measure(string s, float size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
 }

@@ -23,7 +23,7 @@ public static class DesktopHost
     /// </summary>
     public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished, Func<bool>? prepare = null)
     {
-        bool screenshot = options.ScreenshotPath != null;
+        bool screenshot = options.ScreenshotPath != null || options.ScreenshotRequest != null;
         if (screenshot) options.Unthrottled = true;
         if (!DesktopWindow.Open(options)) return NoWindowExitCode;
         var usage = new FrameUsage();
@@ -69,7 +69,8 @@ public static class DesktopHost
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
-                if (screenshot && frames >= options.ScreenshotFrames)
+                if (!paused && options.ScreenshotRequest?.Invoke() is { } shot) Screenshot.Save(shot);
+                if (options.ScreenshotPath != null && frames >= options.ScreenshotFrames)
                 {
                     bool saved = Screenshot.Save(options.ScreenshotPath!);
                     R.EndDrawing();

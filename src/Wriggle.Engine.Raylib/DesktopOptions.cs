@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     /// <summary>Save a PNG of the window here after <see cref="ScreenshotFrames"/> frames, then stop.</summary>
     public string? ScreenshotPath;
     public int ScreenshotFrames = 120;
+    /// <summary>Asked after each drawn frame: a path to save a PNG of that frame to, or null (a gallery of moments).</summary>
+    public Func<string?>? ScreenshotRequest;
     /// <summary>Advance the clocks by exactly 1/60 s per frame instead of the measured frame time.</summary>
     public bool FixedStep;
     public bool DebugLines;

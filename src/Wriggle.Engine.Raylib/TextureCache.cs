@@ -26,7 +26,7 @@ public sealed class TextureCache : IDisposable
             }
         }
         R.SetTextureFilter(e.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        R.SetTextureWrap(e.gpu, TextureWrap.Clamp);
+        R.SetTextureWrap(e.gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height);
         return e.gpu.Id;
     }

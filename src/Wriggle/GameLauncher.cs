@@ -41,6 +41,7 @@ public static class GameLauncher
                 return 2;
             }
             if (options.Replay != null && !TimelineReadable(options.Replay)) return 2;
+            if (options.Gallery != null && !TimelineReadable(GameSession.ShippedTimeline(options.Scene!))) return 2;
             return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
         }
         finally
@@ -100,11 +101,12 @@ public static class GameLauncher
             FontPath = options.Font,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? 120,
-            FixedStep = options.FixedStep,
+            FixedStep = options.FixedStep || options.Gallery != null,
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
             Icon = GameIcon.Paint(128),
             Msaa = options.Msaa ?? Settings.msaa switch { MsaaMode.On => true, MsaaMode.Off => false, _ => null },
+            ScreenshotRequest = options.Gallery != null ? () => session?.NextScreenshot() : null,
         };
         int code = DesktopHost.Run(runtime, desktop, () => { session!.AfterFrame(); session.BeforeFrame(); }, () => session!.Finished, Prepare);
         return code != 0 || session == null ? code : session.ExitCode;

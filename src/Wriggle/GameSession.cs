@@ -27,8 +27,15 @@ public class GameSession
     /// <summary>Runs after each frame.</summary>
     public virtual void AfterFrame() { }
 
+    /// <summary>After a frame is drawn: where to save a picture of it, or null.</summary>
+    public virtual string? NextScreenshot() => null;
+
+    /// <summary>The recorded winning play of a level that ships with the game.</summary>
+    public static string ShippedTimeline(string scene) => Path.Combine(AppPaths.ContentDirectory, "timelines", scene + ".json");
+
     public static GameSession Create(EngineRuntime runtime, Options options)
     {
+        if (options.Gallery != null) return new GallerySession(runtime, options);
         if (options.Replay != null) return new ReplaySession(runtime, options, BestRunFile.LoadTimeline(options.Replay));
         if (options.Autopilot) return new AutopilotSession(runtime, options);
         if (options.Record != null) return new RecordSession(runtime, options);
@@ -64,6 +71,26 @@ public class GameSession
             player.BeforeFrame();
             if (player.Finished && framesAfterEnd++ == 0) Log.Info("Replay finished");
         }
+    }
+
+    /// <summary>Replays the level's shipped timeline and names a picture for each moment the gallery shows.</summary>
+    private sealed class GallerySession(EngineRuntime runtime, Options options) : GameSession(runtime, options)
+    {
+        private readonly TimelinePlayer player = new(InputTimeline.Load(ShippedTimeline(options.Scene!)), new GameLevelDriver(), runtime.Input);
+        private readonly GalleryMoments moments = new();
+        private int framesAfterEnd;
+
+        public override bool Finished => moments.Done || framesAfterEnd > 200;
+
+        public override void BeforeFrame()
+        {
+            player.BeforeFrame();
+            if (player.Finished) framesAfterEnd++;
+        }
+
+        public override string? NextScreenshot() => moments.Next() is { } m
+            ? Path.Combine(Options.Gallery!, $"{Options.Scene}-{Runtime.Screen.Width}x{Runtime.Screen.Height}-{m}.png")
+            : null;
     }
 
     /// <summary>Lets the autopilot play; with --record, writes what it held as a timeline.</summary>

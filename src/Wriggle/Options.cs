@@ -28,6 +28,7 @@ public sealed class Options
     public string? RenderAudio;
     /// <summary>Multisampling on or off; null follows the GL renderer (off on software ones).</summary>
     public bool? Msaa;
+    public string? Gallery;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -52,6 +53,7 @@ public sealed class Options
           --no-ghost          do not show the ghost of the level's best run
           --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
           --msaa on|off       smooth edges (default: on, off on a software GL renderer)
+          --gallery DIR       replay the --scene level's shipped timeline and save pictures of its fixed moments in DIR
           --help              print this text
         """;
 
@@ -90,11 +92,14 @@ public sealed class Options
                 case "--no-ghost": o.NoGhost = true; break;
                 case "--render-audio": o.RenderAudio = Value(); break;
                 case "--msaa": o.Msaa = OnOff(a, Value()); break;
+                case "--gallery": o.Gallery = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }
         if (o.Replay != null && o.Autopilot) throw new OptionsException("--replay and --autopilot exclude each other");
         if (o.Screenshot != null && o.Headless) throw new OptionsException("--screenshot needs the window; drop --headless");
+        if (o.Gallery != null && (o.Headless || o.Scene == null || o.Replay != null || o.Autopilot))
+            throw new OptionsException("--gallery needs the window and a --scene, without --replay or --autopilot");
         return o;
     }
 

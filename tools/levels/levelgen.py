@@ -5,6 +5,7 @@ content/scenes/level-N.scene.json. The scene file stays the thing the game reads
 by hand; re-running the script overwrites such edits.
 """
 import json, math, os, sys
+import scenery
 
 def dump(o, ind=0):
     sp = '  ' * ind
@@ -183,7 +184,7 @@ class Level:
         return [{'name': 'Abyss Floor', 'position': [(x0 + x1) / 2, y, 0],
                  'components': [{'type': 'BoxCollider', 'size': [x1 - x0, 2, 6]}]}]
 
-    def build(self, prefinish_x, finish_x, start_x=6.0, sky='#8fc6ea', ground_tint=None):
+    def build(self, prefinish_x, finish_x, start_x=6.0):
         self.finish_x = finish_x
         # Solid ground runs on past the finish, so a run never ends at a ledge.
         lx, ly = self.pts[-1]
@@ -203,21 +204,7 @@ class Level:
         start_y = self.ground_y(start_x) + 0.45
         span_min = min(x for x, _ in self.pts) - 10
         span_max = max(x for x, _ in self.pts) + 10
-        deco = []
-        # Parallax hills and clouds follow the camera rig at a fraction of its motion.
-        for i in range(8):
-            deco.append({'name': f'Hill {i+1}', 'position': [start_x + 20 - i * 28, -8 + (i % 3) * 1.5, 30],
-                         'scale': [40 + (i % 2) * 14, 18 + (i % 3) * 4, 10],
-                         'components': [{'type': 'MeshRenderer', 'mesh': 'Sphere', 'color': ['#7cc45e', '#6db552', '#8ccf6a'][i % 3]},
-                                        {'type': 'ObjectFollow', 'objTo': '@Camera Rig', 'moveRate': [0.6, 0.3, 0], 'rotationRate': 0}]})
-        for i in range(10):
-            cx = start_x + 10 - i * 11
-            cy = 9 + (i * 7 % 5)
-            parts = [{'name': f'Puff {j+1}', 'position': [dx, dy, 0], 'scale': s,
-                      'components': [{'type': 'MeshRenderer', 'mesh': 'Sphere', 'color': '#ffffff', 'unlit': False}]}
-                     for j, (dx, dy, s) in enumerate([(0, 0, 3.2), (1.8, -0.4, 2.4), (-1.8, -0.5, 2.2), (0.8, 0.9, 2.0)])]
-            deco.append({'name': f'Cloud {i+1}', 'position': [cx, cy, 22], 'children': parts,
-                         'components': [{'type': 'ObjectFollow', 'objTo': '@Camera Rig', 'moveRate': [0.85, 0.6, 0], 'rotationRate': 0}]})
+        sky, light, backdrop = scenery.look(self.n)
         last_food = min((o['position'][0] for o in self.items if o.get('prefab', '').startswith('food-')), default=0)
         if last_food - prefinish_x < 15:
             print(f'warning: food at x={last_food} is only {last_food - prefinish_x:.1f} before the prefinish; its segments may come too late', file=sys.stderr)
@@ -230,7 +217,7 @@ class Level:
                 'snake': {'ref': 'Creature/Head', 'component': 'MouseHead'}, 'finish': '@Finish', 'prefinish': '@Prefinish',
                 'coinTrail': {'ref': 'Camera Rig/Viewer/Main Camera/Coin Trail', 'component': 'SfxFollower'}}],
             'children': [
-                {'name': 'Sun', 'rotation': [50, -30, 0], 'components': [{'type': 'Light'}]},
+                {'name': 'Sun', 'rotation': [50, -30, 0], 'components': [light]},
                 *routes,
                 {'prefab': 'creature', 'name': 'Creature', 'position': [start_x, start_y, 0],
                  'set': {'Head:MouseHead.cameraViewer': '@Camera Rig/Viewer', 'Head:MouseHead.speed': self.speed,
@@ -248,13 +235,12 @@ class Level:
                                'children': [{'name': 'Main Camera', 'tag': 'MainCamera', 'position': [0, 0, -16],
                                              'components': [{'type': 'Camera', 'fieldOfView': 45, 'backgroundColor': sky}],
                                              'children': [{'prefab': 'coin-trail', 'name': 'Coin Trail',
-                                                           'set': {':SfxFollower.mainCamera': '@Camera Rig/Viewer/Main Camera'}}]}]}]},
+                                                           'set': {':SfxFollower.mainCamera': '@Camera Rig/Viewer/Main Camera'}}] + backdrop}]}]},
                 *self.items,
                 *self.hint_spots(),
                 *self.abyss(span_min, span_max),
                 {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},
                 {'name': 'Finish', 'position': [finish_x, fin_y, 0], 'children': flag()},
-                {'name': 'Scenery', 'children': deco},
                 {'prefab': 'menus', 'name': 'Menus'},
             ]}
         doc = {'_comment': f'Level {self.n}: {self.idea} Autopilot target: three stars (every piece of food). '
@@ -280,9 +266,10 @@ def arch():
     return parts
 
 def flag():
-    parts = [{'name': 'Pole', 'position': [0, 2, 0.8], 'scale': [0.12, 2, 0.12], 'components': [{'type': 'MeshRenderer', 'mesh': 'Cylinder', 'color': '#dddddd'}]}]
-    for r in range(3):
-        for c in range(4):
-            parts.append({'name': f'Check {r}{c}', 'position': [0.6 + c * 0.4 - 0.4, 3.6 - r * 0.4, 0.8], 'scale': [0.4, 0.4, 0.05],
-                          'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': '#222222' if (r + c) % 2 else '#fafafa'}]})
-    return parts
+    cloth = {'name': 'Cloth', 'position': [0.72, 3.45, 0.8], 'components': [
+        {'type': 'SpriteRenderer', 'sprite': 'flag-0'},
+        {'type': 'AnimatedSpriteRenderer', 'caders': ['flag-0', 'flag-1', 'flag-2', 'flag-3'], 'oneWay': True,
+         'delay': 0.12, 'caderDelay': 0.12, 'lastCaderDelay': 0.12}]}
+    return [{'name': 'Pole', 'position': [0, 2, 0.8], 'scale': [0.12, 2, 0.12], 'components': [{'type': 'MeshRenderer', 'mesh': 'Cylinder', 'color': '#dddddd'}]},
+            {'name': 'Knob', 'position': [0, 4.05, 0.8], 'scale': 0.22, 'components': [{'type': 'MeshRenderer', 'mesh': 'Sphere', 'color': '#ffd23c'}]},
+            cloth]

@@ -16,6 +16,7 @@ public static class SpriteLibrary
     static SpriteLibrary()
     {
         SpriteRecipes.AddTo(recipes);
+        SceneryRecipes.AddTo(recipes);
         AssetCodecs.Register<Sprite>(Get, s => s.name);
         AssetCodecs.Register<Texture2D>(n => Get(n)?.texture, t => t.name);
     }

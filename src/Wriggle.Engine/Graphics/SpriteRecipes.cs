@@ -33,6 +33,7 @@ internal static class SpriteRecipes
         r["lock"] = () => Make(128, 128, Lock);
         r["hand"] = () => Make(128, 128, Hand);
         r["flag"] = () => Make(128, 128, Flag);
+        r["clock"] = () => Make(128, 128, Clock);
         r["sky"] = () => Make(4, 128, p => p.Fill(_ => -1f, (q, _) => Color.Lerp(new Color(0.36f, 0.66f, 0.95f), new Color(0.8f, 0.93f, 1f), q.Y / 128f)));
         for (int i = 0; i < 4; i++)
         {
@@ -41,7 +42,7 @@ internal static class SpriteRecipes
         }
     }
 
-    private static Sprite Make(int w, int h, Action<SpritePainter> draw, Vector4 border = default)
+    internal static Sprite Make(int w, int h, Action<SpritePainter> draw, Vector4 border = default)
     {
         var p = new SpritePainter(w, h);
         draw(p);
@@ -231,6 +232,16 @@ internal static class SpriteRecipes
             return new Color(c.r * light, c.g * light, c.b * light);
         });
         p.Outline(cloth, 2, new Color(0.1f, 0.1f, 0.1f, 0.6f));
+    }
+
+    private static void Clock(SpritePainter p)
+    {
+        var c = p.Centre + new Vector2(0, 4);
+        var blue = new Color(0.45f, 0.75f, 1f);
+        p.Fill(q => Sdf.RoundedBox(q, c - new Vector2(0, 56), new(12, 8), 3), blue);
+        p.Fill(q => Sdf.Circle(q, c, 52), (q, _) => SpritePainter.Shade(blue, q.Y / 128f, 0.2f, 0.2f));
+        p.Fill(q => Sdf.Circle(q, c, 40), Color.White);
+        p.Fill(q => Sdf.Union(Sdf.Capsule(q, c, c - new Vector2(0, 30), 5), Sdf.Capsule(q, c, c + new Vector2(22, 8), 5)), new Color(0.2f, 0.3f, 0.45f));
     }
 
     private static void Sparkle(SpritePainter p, int frame)

@@ -14,6 +14,10 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
     /// <summary>Among sprites, higher orders are drawn later (on top).</summary>
     public int sortingOrder;
 
+    /// <summary>How many times the picture spans the quad, and where it starts (in pictures); repeats need a repeating texture.</summary>
+    public Vector2 tiling = Vector2.One;
+    public Vector2 offset;
+
     public float Alpha { get => color.a; set => color = color.WithAlpha(value); }
 
     /// <summary>Size in world units before the transform's scale.</summary>
@@ -41,6 +45,8 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
         get
         {
             var r = sprite?.uv ?? new Rect(0, 0, 1, 1);
+            if (tiling != Vector2.One || offset != Vector2.Zero)
+                r = new Rect(r.x + offset.X * r.width, r.y + offset.Y * r.height, r.width * tiling.X, r.height * tiling.Y);
             if (flipX) r = new Rect(r.xMax, r.y, -r.width, r.height);
             if (flipY) r = new Rect(r.x, r.yMax, r.width, -r.height);
             return r;

@@ -30,6 +30,9 @@ public sealed class Texture2D
     /// <summary>Smooth (bilinear) sampling when true, nearest pixel when false.</summary>
     public bool smooth { get; set; } = true;
 
+    /// <summary>Texture coordinates past the edge repeat the picture instead of stretching its edge pixels.</summary>
+    public bool repeat { get; set; }
+
     /// <summary>Counts pixel changes; starts at 1 so a fresh texture is uploaded once.</summary>
     public int version { get; private set; } = 1;
 

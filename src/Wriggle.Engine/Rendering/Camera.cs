@@ -83,8 +83,8 @@ public sealed class Camera : Component
     public int pixelHeight => Math.Max(1, gameObject.Runtime.Screen.Height);
     public float aspect => (float)pixelWidth / pixelHeight;
 
-    /// <summary>Half the view's height at depth 1 (perspective) or in world units (orthographic).</summary>
-    private float HalfHeight(float atDepth) =>
+    /// <summary>Half the view's height in world units at a depth in front of the camera (any depth when orthographic).</summary>
+    public float HalfHeightAt(float atDepth) =>
         orthographic ? orthographicSize : MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * atDepth;
 
     /// <summary>From world to camera space: x right, y up, z forward, in world units, ignoring scale.</summary>
@@ -94,14 +94,14 @@ public sealed class Camera : Component
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var v = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
-        float h = HalfHeight(v.Z);
+        float h = HalfHeightAt(v.Z);
         float nx = v.X / (h * aspect), ny = v.Y / h;
         return new Vector3((nx + 1f) * 0.5f, (ny + 1f) * 0.5f, v.Z);
     }
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        float d = viewport.Z, h = HalfHeight(d);
+        float d = viewport.Z, h = HalfHeightAt(d);
         var v = new Vector3((viewport.X * 2f - 1f) * h * aspect, (viewport.Y * 2f - 1f) * h, d);
         return transform.position + Vector3.Transform(v, transform.rotation);
     }

@@ -24,6 +24,9 @@ public sealed class Text : Graphic
 
     public bool bold;
 
+    /// <summary>A soft edge drawn around the glyphs so the text reads over any background; clear for none.</summary>
+    public Color outline = new(0.05f, 0.05f, 0.1f, 0.55f);
+
     private string? parsedText;
     private bool parsedRich;
     private IReadOnlyList<RichTextLine> parsed = Array.Empty<RichTextLine>();

@@ -2,7 +2,7 @@ using Wriggle.Engine.Particles;
 
 namespace Wriggle.Game.SceneFx;
 
-/// <summary>The game-wide reduced-motion switch: no camera pulse or shake, fewer particles.</summary>
+/// <summary>The game-wide reduced-motion switch: no camera pulse, no bobbing, spinning or drifting decorations, fewer particles.</summary>
 public static class ReducedMotion
 {
     public const float ParticleShare = 0.35f;

@@ -113,4 +113,22 @@ public class ReplayOptionTests
         Assert.True(Log.Contains("Headless run ended"));
         Assert.True(File.Exists(game.PathOf(Wriggle.Game.Storage.Account.FileName)));
     }
+
+    [Theory]
+    [InlineData("--gallery out")]
+    [InlineData("--gallery out --scene level-1 --headless")]
+    [InlineData("--gallery out --scene level-1 --autopilot")]
+    [InlineData("--gallery out --scene level-1 --replay t.json")]
+    public void The_gallery_needs_the_window_and_a_level_and_plays_its_own_timeline(string args) =>
+        Assert.Throws<OptionsException>(() => Options.Parse(args.Split(' ')));
+
+    [Fact]
+    public void The_gallery_of_a_level_without_a_shipped_timeline_is_refused()
+    {
+        using var game = new FreshGame();
+        Log.Clear();
+        int code = GameLauncher.Run(Options.Parse(["--scene", "no-such-level", "--gallery", Path.Combine(game.Dir, "g"), "--data-dir", game.Dir]));
+        Assert.Equal(2, code);
+        Assert.False(Directory.Exists(Path.Combine(game.Dir, "g")));
+    }
 }

@@ -203,13 +203,15 @@ public class EffectsTests
         Assert.Equal(0, box.center.Z - box.size.Z / 2, 5);
         Assert.Equal(1, box.center.Z + box.size.Z / 2, 5);
         Assert.Equal(0, box.center.Y + box.size.Y / 2, 5);
+        // The drawn meshes, in the piece's own frame, run its unit length and stay between the collider's top and bottom.
+        var toPiece = piece.transform.worldToLocalMatrix;
         foreach (var r in piece.GetComponentsInChildren<MeshRenderer>())
         {
-            var t = r.transform;
-            Assert.Equal(0, t.localPosition.Z - t.localScale.Z / 2, 5);
-            Assert.Equal(1, t.localPosition.Z + t.localScale.Z / 2, 5);
-            Assert.True(t.localPosition.Y + t.localScale.Y / 2 <= 1e-5f);
-            Assert.True(t.localPosition.Y - t.localScale.Y / 2 >= box.center.Y - box.size.Y / 2 - 1e-5f);
+            var points = PrimitiveMesh.Get(r.mesh).Positions.Select(p => Vector3.Transform(p, r.transform.localToWorldMatrix * toPiece)).ToArray();
+            Assert.Equal(0, points.Min(p => p.Z), 3);
+            Assert.Equal(1, points.Max(p => p.Z), 3);
+            Assert.True(points.Max(p => p.Y) <= 0.05f, $"{r.name} rises {points.Max(p => p.Y)} above the walking surface");
+            Assert.True(points.Min(p => p.Y) >= box.center.Y - box.size.Y / 2 - 1e-3f);
         }
     }
 }

@@ -1,0 +1,55 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Physics;
+
+namespace Wriggle.Game.SceneFx;
+
+/// <summary>
+/// A soft round shadow (its object's sprite) laid on the ground straight below its parent: smaller and
+/// fainter the higher the parent is, gone above <see cref="fadeHeight"/> or with no ground below.
+/// Things that stay put cast once; <see cref="moving"/> ones every frame.
+/// </summary>
+[ExecutionOrder(900)]
+public class BlobShadow : Component
+{
+    private const string GroundTag = "Ground";
+    // Lying on the ground, its near edge lifted a little towards the side camera so it reads as a shadow, not a line.
+    private static readonly Quaternion Flat = QuaternionUtil.Euler(110, 0, 0);
+    private static readonly Vector3 TowardsViewer = new(0, 0.04f, -0.35f);
+
+    /// <summary>Width of the shadow, in world units, when the parent touches the ground.</summary>
+    public float size = 1f;
+    public float fadeHeight = 5f;
+    public bool moving;
+
+    private SpriteRenderer? sprite;
+    private float strength = 1f;
+    private bool placed;
+
+    protected override void Start()
+    {
+        sprite = GetComponent<SpriteRenderer>();
+        if (sprite != null) strength = sprite.color.a;
+    }
+
+    protected override void Update()
+    {
+        if (sprite?.sprite == null || transform.parent == null || (placed && !moving)) return;
+        var owner = transform.parent;
+        if (!PhysicsQuery.Raycast(owner.position, -Vector3.UnitY, out var hit, fadeHeight + 2f, PhysicsQuery.DefaultRaycastLayers, owner.GetComponent<Collider>())
+            || hit.gameObject?.tag != GroundTag)
+        {
+            sprite.color = sprite.color.WithAlpha(0);
+            return;
+        }
+        float near = Math.Clamp(1f - hit.distance / fadeHeight, 0f, 1f);
+        transform.position = hit.point + hit.normal * 0.05f + TowardsViewer;
+        transform.rotation = QuaternionUtil.FromToRotation(Vector3.UnitY, hit.normal) * Flat;
+        float width = size * (0.55f + 0.45f * near) / sprite.sprite.worldSize.X;
+        var parentScale = owner.lossyScale;
+        transform.localScale = new Vector3(width / parentScale.X, width / parentScale.Y, width / parentScale.Z);
+        sprite.color = sprite.color.WithAlpha(strength * near);
+        placed = true;
+    }
+}

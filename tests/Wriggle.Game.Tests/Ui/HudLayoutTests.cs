@@ -1,0 +1,76 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Ui;
+using Wriggle.Game.Localization;
+using Wriggle.Game.Tests.Levels;
+using Wriggle.Game.Ui;
+
+namespace Wriggle.Game.Tests.Ui;
+
+/// <summary>The level display and the win menu laid out at the window sizes the game supports.</summary>
+public class HudLayoutTests
+{
+    private static readonly (int w, int h)[] Sizes = [(640, 360), (1024, 768), (1280, 720), (1500, 500), (1920, 1080), (2560, 1440)];
+
+    // Glyphs of the display's font are at most this wide, as a part of the font size (headless has no font to measure).
+    private const float GlyphWidth = 0.58f;
+
+    [Fact]
+    public void At_every_window_size_labels_stay_in_their_bars_nothing_leaves_the_window_and_the_win_menu_keeps_off_the_bars()
+    {
+        using var world = new LevelWorld();
+        var host = world.Host;
+        world.Open("level-1");
+        world.Play(LevelWorld.Shipped("level-1"));
+        host.RunSeconds(2);
+        var level = InterfaceLevel.Instance!;
+        level.fallIndicator!.SetActive(true);
+        var bars = level.GetComponentsInChildren<ProgressBarUI>();
+        Assert.Equal(3, bars.Length);
+        var panel = MenuWin.Instance!.transform.GetChild(0).GetComponent<RectTransform>()!;
+
+        foreach (var (w, h) in Sizes)
+        {
+            host.Runtime.Screen.Width = w;
+            host.Runtime.Screen.Height = h;
+            host.Frame();
+            string at = $"at {w}x{h}";
+            var window = new Rect(0, 0, w, h);
+            foreach (var g in level.GetComponentsInChildren<Graphic>().Concat(panel.GetComponentsInChildren<Graphic>()))
+            {
+                if (!g.gameObject.activeInHierarchy) continue;
+                var r = g.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(Inside(r, window), $"{g.name} {r} leaves the window {at}");
+            }
+            foreach (var bar in bars)
+            {
+                var box = bar.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.False(Overlap(box, panel.GetScreenRect()), $"the win menu covers {bar.name} {at}");
+                foreach (var t in bar.GetComponentsInChildren<Text>())
+                {
+                    var r = t.GetComponent<RectTransform>()!.GetScreenRect();
+                    Assert.True(Inside(r, box), $"{t.name} {r} is not inside {bar.name} {box} {at}");
+                    float scale = t.GetComponentInParent<Canvas>()!.scaleFactor;
+                    foreach (var s in Spellings(t))
+                        Assert.True(s.Length * t.fontSize * GlyphWidth * scale <= r.width, $"'{s}' does not fit {t.name} {at}");
+                }
+            }
+        }
+    }
+
+    /// <summary>The text as shown and, for a localized one, its words in both languages.</summary>
+    private static IEnumerable<string> Spellings(Text t)
+    {
+        yield return t.text;
+        if (t.GetComponent<TextLocalized>() is { } loc && RecordLocalization.Find(loc.key) is { } entry)
+        {
+            if (entry.en != null) yield return entry.en;
+            if (entry.ru != null) yield return entry.ru;
+        }
+    }
+
+    private static bool Inside(Rect r, Rect box) =>
+        r.xMin >= box.xMin - 1 && r.xMax <= box.xMax + 1 && r.yMin >= box.yMin - 1 && r.yMax <= box.yMax + 1;
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+}

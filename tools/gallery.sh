@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Screenshots of fixed moments (start, a climb, a cut, the prefinish, the win menu) of levels 1, 4, 6, 8
+# and 10 at 1280x720 and 640x360, for comparing the look before and after a change.
+# Usage: tools/gallery.sh [OUT_DIR]   (default: gallery/ in the working directory)
+# Without a DISPLAY it starts a virtual X server (Xvfb) on display :${GALLERY_DISPLAY:-77}.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="$(mkdir -p "${1:-gallery}" && cd "${1:-gallery}" && pwd)"
+data="$(mktemp -d)"
+xvfb=""
+cleanup() { [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null; rm -rf "$data"; }
+trap cleanup EXIT
+if [ -z "${DISPLAY:-}" ]; then
+  display=":${GALLERY_DISPLAY:-77}"
+  Xvfb "$display" -screen 0 2560x1440x24 >/dev/null 2>&1 &
+  xvfb=$!
+  export DISPLAY="$display"
+  sleep 1
+fi
+export LIBGL_ALWAYS_SOFTWARE="${LIBGL_ALWAYS_SOFTWARE:-1}"
+dotnet build -c Release "$root/src/Wriggle" -v quiet -nologo >/dev/null
+exe="$root/src/Wriggle/bin/Release/net10.0/Wriggle.dll"
+# The two sizes of a level run side by side, each with a fresh data folder of its own.
+for level in 1 4 6 8 10; do
+  for size in 1280x720 640x360; do
+    run="$data/level-$level-$size" && mkdir -p "$run"
+    (dotnet "$exe" --data-dir "$run" --scene "level-$level" --size "$size" --gallery "$out" 2>/dev/null | grep -i "screenshot saved" || true) &
+  done
+  wait
+done
+echo "gallery written to $out"
