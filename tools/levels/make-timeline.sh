@@ -7,6 +7,9 @@ n=$1
 out=content/timelines/level-$n.json
 data=$(mktemp -d)
 dotnet build -v q -nologo src/Wriggle >/dev/null
-dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --autopilot --record "$out" --data-dir "$data" --seconds 400 | grep -E "stars=" | sed 's/^/autopilot: /'
-dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --replay "$out" --data-dir "$data/replay" --seconds 400 | grep -E "stars=" | sed 's/^/replay:    /'
+# The result line is at debug level: it is in each run's log file, not on the terminal.
+dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --autopilot --record "$out" --data-dir "$data" --seconds 400 >/dev/null
+grep -E "stars=" "$data/log.txt" | sed 's/^/autopilot: /'
+dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --replay "$out" --no-ghost --data-dir "$data/replay" --seconds 400 >/dev/null
+grep -E "stars=" "$data/replay/log.txt" | sed 's/^/replay:    /'
 rm -rf "$data"

@@ -14,6 +14,7 @@ public sealed class Clock
     public double realtimeSinceStartupAsDouble => realTime;
     /// <summary>Real seconds of play: advances with real time except while <see cref="paused"/>.</summary>
     public float playRealtime => (float)playTime;
+    public double playRealtimeAsDouble => playTime;
     public float time => (float)gameTime;
     public double timeAsDouble => gameTime;
     public float deltaTime { get; private set; }

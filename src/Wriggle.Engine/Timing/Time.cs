@@ -11,6 +11,7 @@ public static class Time
     public static float realtimeSinceStartup => C.realtimeSinceStartup;
     /// <summary>Real seconds of play: real time that stands still while the game is paused.</summary>
     public static float playRealtime => C.playRealtime;
+    public static double playRealtimeAsDouble => C.playRealtimeAsDouble;
     /// <summary>The game is paused: game time, play time and physics stand still.</summary>
     public static bool isPaused { get => EngineRuntime.Current.Paused; set => EngineRuntime.Current.Paused = value; }
     /// <summary>Scaled game seconds.</summary>

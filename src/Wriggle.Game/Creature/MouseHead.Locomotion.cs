@@ -60,7 +60,7 @@ public partial class MouseHead
             ShowFallIndicator(false);
             return;
         }
-        float now = Time.playRealtime;
+        float now = PlayNow;
         if (startFlyTime < 0)
         {
             startFlyTime = now;
@@ -77,7 +77,7 @@ public partial class MouseHead
             PlaySound(soundFall);
             Log.Debug("start fall");
         }
-        elapsed = startFlyTime > 0 ? Time.playRealtime - startFlyTime : 0;
+        elapsed = startFlyTime > 0 ? PlayNow - startFlyTime : 0;
         ShowFallIndicator(elapsed >= BonusFlyTime);
     }
 
@@ -108,7 +108,7 @@ public partial class MouseHead
             StopFall();
             return;
         }
-        float now = Time.playRealtime;
+        float now = PlayNow;
         if (startLandingTime < 0) startLandingTime = now;
         if (now - startLandingTime < LandingLimit)
             foreach (var s in bodySegs)
@@ -137,7 +137,7 @@ public partial class MouseHead
         var delta = transform.position - prevPosition;
         if (delta.X >= 0) return;
         TurnLeftTowards(delta);
-        float now = Time.playRealtime;
+        float now = PlayNow;
         if (now - prevPositionTime > TurnSampleInterval)
         {
             prevPositionTime = now;

@@ -98,7 +98,7 @@ public partial class MouseHead : MouseBase
     }
 
     /// <summary>Real seconds of the current unsupported stretch; 0 while supported.</summary>
-    public float CurrentFlyTime => startFlyTime > 0 ? Time.playRealtime - startFlyTime : 0;
+    public float CurrentFlyTime => startFlyTime > 0 ? PlayNow - startFlyTime : 0;
 
     /// <summary>1 plus the speed that the <c>Turbo</c> segments add.</summary>
     public float BonusSpeedRate
@@ -148,7 +148,18 @@ public partial class MouseHead : MouseBase
     }
 
     /// <summary>Starts play: from now on the head runs.</summary>
-    public void StartPlay() => isStarted = true;
+    public void StartPlay()
+    {
+        isStarted = true;
+        playOrigin = Time.playRealtimeAsDouble - 1.0;
+    }
+
+    // The head's timers count play time from a second before its start: the same values in every run of
+    // the level, however long the game had been running, so a replay ends alike in any run and any host.
+    private double playOrigin;
+
+    /// <summary>Seconds of play on the head's own clock (never 0 once playing).</summary>
+    public float PlayNow => (float)(Time.playRealtimeAsDouble - playOrigin);
 
     /// <summary>Stops every per-frame step; the body keeps its last velocity.</summary>
     public void StopPlay() => isStarted = false;

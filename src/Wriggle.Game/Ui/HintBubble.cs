@@ -38,7 +38,7 @@ public sealed class HintBubble : Component
 
     protected override void Awake()
     {
-        if (Instance == null) instance.Set(this);
+        instance.Claim(this);
         Hide();
     }
 

@@ -95,7 +95,7 @@ public class LocomotionTests
         Assert.False(rig.fallIndicator.activeSelf);
         float start = rig.head.startFlyTime;
         Assert.True(rig.host.RunUntil(() => rig.fallIndicator.activeSelf, 3));
-        float shownAfter = rig.host.RealTime - start;
+        float shownAfter = rig.head.PlayNow - start;
         Assert.InRange(shownAfter, showFrom, showFrom + rig.host.Step + 1e-4f);
     }
 
@@ -149,7 +149,7 @@ public class LocomotionTests
         float touched = rig.head.startLandingTime;
         Assert.True(touched > 0);
         Assert.True(rig.host.RunUntil(() => !rig.head.isFalling, 3));
-        Assert.InRange(rig.host.RealTime - touched, 1.0f, 1.0f + rig.host.Step + 1e-4f);
+        Assert.InRange(rig.head.PlayNow - touched, 1.0f, 1.0f + rig.host.Step + 1e-4f);
         Assert.True(Log.Contains("stop fall"));
         Assert.All(rig.head.bodySegs!, s => Assert.False(s.isFalling));
         Assert.True(rig.head.collider!.enabled);

@@ -49,7 +49,8 @@ public class WholeRunTests
                 world.WaitForStart(level, previous);
             }
             world.Play(LevelWorld.Shipped(level));
-            Assert.True(world.WonStars >= 1, $"{level}: no win menu");
+            // The creature's timers run from its own start, so a level late in a run plays as it does fresh.
+            Assert.True(world.WonStars == 3, $"{level}: no three-star win menu");
             previous = GameSnake.Instance;
             world.Host.RunSeconds(1);
             MenuWin.Instance!.OnNext();
@@ -58,6 +59,6 @@ public class WholeRunTests
 
         Assert.True(world.Host.RunUntil(() => InterfaceGame.Instance is { mode: InterfaceMode.Index }, 20), "the index did not open after the last level");
         foreach (var l in GameLevels.levels)
-            Assert.True(Account.GetStars(l.id) >= 1, $"{l.id} holds no result");
+            Assert.Equal(3, Account.GetStars(l.id));
     }
 }

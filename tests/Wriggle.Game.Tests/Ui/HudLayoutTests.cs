@@ -38,7 +38,8 @@ public class HudLayoutTests
             var window = new Rect(0, 0, w, h);
             foreach (var g in level.GetComponentsInChildren<Graphic>().Concat(panel.GetComponentsInChildren<Graphic>()))
             {
-                if (!g.gameObject.activeInHierarchy) continue;
+                // Only what is seen: a hidden hint waits at alpha 0 where it last was.
+                if (!g.gameObject.activeInHierarchy || UiAlpha.EffectiveAlpha(g.gameObject) <= 0) continue;
                 var r = g.GetComponent<RectTransform>()!.GetScreenRect();
                 Assert.True(Inside(r, window), $"{g.name} {r} leaves the window {at}");
             }
