@@ -1,12 +1,12 @@
+using Raylib_cs;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Particles;
 using Wriggle.Engine.Raylib;
 using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Ui;
-using Raylib_cs;
-using R = Raylib_cs.Raylib;
 using EngineColor = Wriggle.Engine.Mathematics.Color;
+using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Bench;
 

@@ -7,9 +7,9 @@ using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
 using Wriggle.Game.Replay;
-using Rlgl = Raylib_cs.Rlgl;
 using DrawMode = Raylib_cs.DrawMode;
 using R = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Wriggle.Bench;
 

@@ -1,6 +1,6 @@
+using Raylib_cs;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
-using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;

@@ -1,5 +1,5 @@
-using Wriggle.Engine.Services;
 using Raylib_cs;
+using Wriggle.Engine.Services;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;

@@ -1,6 +1,6 @@
+using Raylib_cs;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Services;
-using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;

@@ -1,5 +1,5 @@
-using Wriggle.Engine.Input;
 using Raylib_cs;
+using Wriggle.Engine.Input;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;

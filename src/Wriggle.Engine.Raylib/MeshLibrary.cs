@@ -1,5 +1,5 @@
-using Wriggle.Engine.Rendering;
 using Raylib_cs;
+using Wriggle.Engine.Rendering;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;

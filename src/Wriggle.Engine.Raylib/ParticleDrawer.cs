@@ -1,7 +1,7 @@
+using Raylib_cs;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Particles;
 using Wriggle.Engine.Services;
-using Raylib_cs;
 
 namespace Wriggle.Engine.Raylib;
 

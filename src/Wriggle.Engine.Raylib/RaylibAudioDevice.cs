@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Services;
-using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;

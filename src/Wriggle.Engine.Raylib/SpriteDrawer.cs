@@ -1,5 +1,5 @@
-using Wriggle.Engine.Graphics;
 using Raylib_cs;
+using Wriggle.Engine.Graphics;
 
 namespace Wriggle.Engine.Raylib;
 

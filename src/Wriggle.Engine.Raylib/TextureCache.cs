@@ -1,6 +1,6 @@
 using Raylib_cs;
-using R = Raylib_cs.Raylib;
 using EngineTexture = Wriggle.Engine.Graphics.Texture2D;
+using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 

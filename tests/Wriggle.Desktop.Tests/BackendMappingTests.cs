@@ -1,6 +1,6 @@
+using Raylib_cs;
 using Wriggle.Engine.Input;
 using Wriggle.Engine.Raylib;
-using Raylib_cs;
 
 namespace Wriggle.Desktop.Tests;
 

@@ -45,37 +45,37 @@ internal sealed class AnimationBindings
             switch (track.property)
             {
                 case AnimatedProperty.Scale:
-                {
-                    var r = Rest(t, track.property);
-                    t.localScale = r.v * track.Sample(time, Vector3.One);
-                    break;
-                }
+                    {
+                        var r = Rest(t, track.property);
+                        t.localScale = r.v * track.Sample(time, Vector3.One);
+                        break;
+                    }
                 case AnimatedProperty.Position:
-                {
-                    var r = Rest(t, track.property);
-                    t.localPosition = r.v + track.Sample(time, Vector3.Zero);
-                    break;
-                }
+                    {
+                        var r = Rest(t, track.property);
+                        t.localPosition = r.v + track.Sample(time, Vector3.Zero);
+                        break;
+                    }
                 case AnimatedProperty.Rotation:
-                {
-                    var r = Rest(t, track.property);
-                    var e = track.Sample(time, Vector3.Zero);
-                    if (track.IsSingle) e = new Vector3(0, 0, e.Z);
-                    t.localRotation = r.q * QuaternionUtil.Euler(e.X, e.Y, e.Z);
-                    break;
-                }
+                    {
+                        var r = Rest(t, track.property);
+                        var e = track.Sample(time, Vector3.Zero);
+                        if (track.IsSingle) e = new Vector3(0, 0, e.Z);
+                        t.localRotation = r.q * QuaternionUtil.Euler(e.X, e.Y, e.Z);
+                        break;
+                    }
                 case AnimatedProperty.Alpha:
-                {
-                    var target = t.gameObject.GetComponent<IAlphaTarget>();
-                    if (target != null) target.Alpha = Mathf.Clamp(track.Sample(time, Vector3.Zero).X, 0f, 1f);
-                    break;
-                }
+                    {
+                        var target = t.gameObject.GetComponent<IAlphaTarget>();
+                        if (target != null) target.Alpha = Mathf.Clamp(track.Sample(time, Vector3.Zero).X, 0f, 1f);
+                        break;
+                    }
                 case AnimatedProperty.Active:
-                {
-                    bool on = track.Sample(time, Vector3.Zero, step: true).X >= 0.5f;
-                    if (t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-                    break;
-                }
+                    {
+                        bool on = track.Sample(time, Vector3.Zero, step: true).X >= 0.5f;
+                        if (t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
+                        break;
+                    }
             }
         }
     }

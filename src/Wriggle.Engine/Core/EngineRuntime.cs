@@ -1,5 +1,5 @@
-using Wriggle.Engine.Input;
 using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Input;
 using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;

@@ -235,26 +235,26 @@ public sealed class ParticleSystem : Component
         switch (shape)
         {
             case ParticleShape.Sphere:
-            {
-                var v = Rng.insideUnitSphere;
-                var dir = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitY;
-                return (v * radius, dir);
-            }
+                {
+                    var v = Rng.insideUnitSphere;
+                    var dir = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitY;
+                    return (v * radius, dir);
+                }
             case ParticleShape.Circle:
-            {
-                var c = Rng.insideUnitCircle;
-                var v = new Vector3(c.X, c.Y, 0);
-                var dir = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitY;
-                return (v * radius, dir);
-            }
+                {
+                    var c = Rng.insideUnitCircle;
+                    var v = new Vector3(c.X, c.Y, 0);
+                    var dir = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitY;
+                    return (v * radius, dir);
+                }
             case ParticleShape.Cone:
-            {
-                var d = Rng.insideUnitCircle;
-                var pos = new Vector3(d.X, 0, d.Y) * radius;
-                float spread = MathF.Tan(Mathf.Clamp(angle, 0f, 89f) * MathF.PI / 180f);
-                var dir = Vector3.Normalize(new Vector3(d.X * spread, 1f, d.Y * spread));
-                return (pos, dir);
-            }
+                {
+                    var d = Rng.insideUnitCircle;
+                    var pos = new Vector3(d.X, 0, d.Y) * radius;
+                    float spread = MathF.Tan(Mathf.Clamp(angle, 0f, 89f) * MathF.PI / 180f);
+                    var dir = Vector3.Normalize(new Vector3(d.X * spread, 1f, d.Y * spread));
+                    return (pos, dir);
+                }
             default:
                 return (Vector3.Zero, Vector3.UnitY);
         }

@@ -61,34 +61,34 @@ public sealed class WorldDrawList
                 switch (c)
                 {
                     case MeshRenderer r when r.color.a > 0f:
-                    {
-                        var m = go.transform.localToWorldMatrix;
-                        var center = Vector3.Transform(m.Translation, toCamera);
-                        if (!InView(center, PrimitiveMesh.Get(r.mesh).BoundingRadius * MaxScale(m))) break;
-                        if (r.IsTransparent) AddTransparent(new WorldDrawItem(r, m, center.Z));
-                        else
                         {
-                            opaqueKeys.Add(new SortKey(0, center.Z, opaque.Count));
-                            opaque.Add(new WorldDrawItem(r, m, center.Z));
+                            var m = go.transform.localToWorldMatrix;
+                            var center = Vector3.Transform(m.Translation, toCamera);
+                            if (!InView(center, PrimitiveMesh.Get(r.mesh).BoundingRadius * MaxScale(m))) break;
+                            if (r.IsTransparent) AddTransparent(new WorldDrawItem(r, m, center.Z));
+                            else
+                            {
+                                opaqueKeys.Add(new SortKey(0, center.Z, opaque.Count));
+                                opaque.Add(new WorldDrawItem(r, m, center.Z));
+                            }
+                            break;
                         }
-                        break;
-                    }
                     case SpriteRenderer s when s.sprite != null && s.color.a > 0f:
-                    {
-                        var m = go.transform.localToWorldMatrix;
-                        s.GetWorldCorners(corners);
-                        var mid = (corners[0] + corners[2]) * 0.5f;
-                        float radius = Vector3.Distance(corners[0], corners[2]) * 0.5f;
-                        if (!InView(Vector3.Transform(mid, toCamera), radius)) break;
-                        AddTransparent(new WorldDrawItem(s, m, Vector3.Transform(m.Translation, toCamera).Z, s.sortingOrder));
-                        break;
-                    }
+                        {
+                            var m = go.transform.localToWorldMatrix;
+                            s.GetWorldCorners(corners);
+                            var mid = (corners[0] + corners[2]) * 0.5f;
+                            float radius = Vector3.Distance(corners[0], corners[2]) * 0.5f;
+                            if (!InView(Vector3.Transform(mid, toCamera), radius)) break;
+                            AddTransparent(new WorldDrawItem(s, m, Vector3.Transform(m.Translation, toCamera).Z, s.sortingOrder));
+                            break;
+                        }
                     case ParticleSystem p when p.particleCount > 0:
-                    {
-                        var m = go.transform.localToWorldMatrix;
-                        AddTransparent(new WorldDrawItem(p, m, Vector3.Transform(m.Translation, toCamera).Z));
-                        break;
-                    }
+                        {
+                            var m = go.transform.localToWorldMatrix;
+                            AddTransparent(new WorldDrawItem(p, m, Vector3.Transform(m.Translation, toCamera).Z));
+                            break;
+                        }
                 }
             }
         }

@@ -13,9 +13,18 @@ public static class RichText
 {
     private static readonly Dictionary<string, Color> names = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["white"] = Color.White, ["black"] = Color.Black, ["red"] = Color.Red, ["green"] = new Color(0, 0.5f, 0),
-        ["lime"] = Color.Green, ["blue"] = Color.Blue, ["yellow"] = new Color(1, 1, 0), ["orange"] = new Color(1, 0.65f, 0),
-        ["grey"] = Color.Gray, ["gray"] = Color.Gray, ["cyan"] = new Color(0, 1, 1), ["magenta"] = new Color(1, 0, 1),
+        ["white"] = Color.White,
+        ["black"] = Color.Black,
+        ["red"] = Color.Red,
+        ["green"] = new Color(0, 0.5f, 0),
+        ["lime"] = Color.Green,
+        ["blue"] = Color.Blue,
+        ["yellow"] = new Color(1, 1, 0),
+        ["orange"] = new Color(1, 0.65f, 0),
+        ["grey"] = Color.Gray,
+        ["gray"] = Color.Gray,
+        ["cyan"] = new Color(0, 1, 1),
+        ["magenta"] = new Color(1, 0, 1),
     };
 
     public static IReadOnlyList<RichTextLine> Parse(string? text, bool rich = true)

@@ -47,13 +47,13 @@ public static class UiDrawList
         switch (g)
         {
             case Image img:
-            {
-                if (img.isFilled && img.fill <= 0f) return null;
-                var r = img.GetDrawRect();
-                var kind = img.imageType == ImageType.Sliced && img.sprite != null && img.sprite.border != Vector4.Zero ? UiDrawKind.Sliced
-                    : img.isFilled && img.fillMethod == FillMethod.Radial360 ? UiDrawKind.Radial : UiDrawKind.Quad;
-                return Quad(kind, g, canvas, r, m, c, pixelScale, img.sprite?.texture, img.GetDrawUv(), img.sprite?.border ?? default, img.isFilled ? img.fill : 1f, before);
-            }
+                {
+                    if (img.isFilled && img.fill <= 0f) return null;
+                    var r = img.GetDrawRect();
+                    var kind = img.imageType == ImageType.Sliced && img.sprite != null && img.sprite.border != Vector4.Zero ? UiDrawKind.Sliced
+                        : img.isFilled && img.fillMethod == FillMethod.Radial360 ? UiDrawKind.Radial : UiDrawKind.Quad;
+                    return Quad(kind, g, canvas, r, m, c, pixelScale, img.sprite?.texture, img.GetDrawUv(), img.sprite?.border ?? default, img.isFilled ? img.fill : 1f, before);
+                }
             case RawImage raw:
                 return Quad(UiDrawKind.Quad, g, canvas, rt.rect, m, c, pixelScale, raw.texture, raw.uvRect, default, 1f, before);
             case Text text:

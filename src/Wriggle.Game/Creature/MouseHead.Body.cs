@@ -1,6 +1,6 @@
 using Wriggle.Engine.Core;
-using Wriggle.Engine.Timing;
 using Wriggle.Engine.Services;
+using Wriggle.Engine.Timing;
 using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Creature;

@@ -1,5 +1,5 @@
-using Wriggle.Engine.Services;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
 using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Creature;

@@ -1,8 +1,8 @@
 using Wriggle.Engine.Animation;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
-using Wriggle.Engine.Ui;
 using Wriggle.Engine.Timing;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 using Wriggle.Game.Input;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using EngineInput = Wriggle.Engine.Input.Input;
 using Wriggle.Engine.Animation;
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
@@ -9,6 +8,7 @@ using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.Input;
 using Wriggle.Game.SceneFx;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Ui;
 

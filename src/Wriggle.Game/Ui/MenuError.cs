@@ -1,7 +1,7 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
-using Wriggle.Game.Diagnostics;
 using Wriggle.Game.App;
+using Wriggle.Game.Diagnostics;
 using Wriggle.Game.Localization;
 
 namespace Wriggle.Game.Ui;

@@ -1,7 +1,7 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
-using Wriggle.Engine.Ui;
 using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.Input;
 
 namespace Wriggle.Game.Ui;

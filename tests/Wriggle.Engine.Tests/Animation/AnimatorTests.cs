@@ -13,7 +13,9 @@ public class AnimatorTests
 
     private static AnimatorState Pulse() => new()
     {
-        name = "pulse", trigger = "pulse", length = 0.4f,
+        name = "pulse",
+        trigger = "pulse",
+        length = 0.4f,
         tracks = { new AnimationTrack { property = AnimatedProperty.Scale, keys = { new[] { 0f, 1f }, new[] { 0.2f, 1.5f }, new[] { 0.4f, 1f } } } },
     };
 
@@ -122,7 +124,9 @@ public class AnimatorTests
         animator.states.Add(Idle());
         animator.states.Add(new AnimatorState
         {
-            name = "tap", trigger = "tap", length = 0.4f,
+            name = "tap",
+            trigger = "tap",
+            length = 0.4f,
             tracks = { new AnimationTrack { target = "Glow", property = AnimatedProperty.Active, keys = { new[] { 0f, 0f }, new[] { 0.1f, 1f }, new[] { 0.3f, 0f } } } },
         });
         host.Frame();

@@ -8,7 +8,8 @@ public class LegacyAnimationTests
 {
     private static AnimationClip Slide() => new()
     {
-        name = "slide", length = 1f,
+        name = "slide",
+        length = 1f,
         tracks = { new AnimationTrack { property = AnimatedProperty.Position, keys = { new[] { 0f, 0f, 0f }, new[] { 1f, 4f, 0f } } } },
     };
 

@@ -1,8 +1,8 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
-using Wriggle.Engine.Particles;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Particles;
 using Wriggle.Engine.Rendering;
 
 namespace Wriggle.Engine.Tests.Rendering;

@@ -9,10 +9,14 @@ public sealed class AdsRotationTests
 
     private static RecordAdsData Entry(string id, int delay = 0, string? pic = "https://x.example/p.png", string? video = null,
         string? store = "https://store.example/app", params string[] apps) => new()
-    {
-        ads_id = id, delay_mins = delay, pic_url = pic, video_url = video, goto_url_android = store,
-        app_ids = apps.Length == 0 ? null : apps.ToList(),
-    };
+        {
+            ads_id = id,
+            delay_mins = delay,
+            pic_url = pic,
+            video_url = video,
+            goto_url_android = store,
+            app_ids = apps.Length == 0 ? null : apps.ToList(),
+        };
 
     private static RecordAdsState State(string id, int minutesAgo, bool clicked = false) =>
         new() { ads_id = id, clicked = clicked, date = Now.AddMinutes(-minutesAgo).ToFileTimeUtc() };

@@ -176,8 +176,13 @@ public sealed class BannerDispatcherTests : IDisposable
         world.Server.Answer("/poster.png", AdsWorld.Picture);
         world.ServeCatalogue(Catalogue(new RecordAdsData
         {
-            id_Android_app_id = "a", id_Android_rewarded = "r", ads_id = "com.maker.other",
-            pic_url = world.Server.Url("/poster.png"), video_url = world.Server.Url("/promo.mp4"), goto_url_android = "https://store.example/other", delay_mins = 60,
+            id_Android_app_id = "a",
+            id_Android_rewarded = "r",
+            ads_id = "com.maker.other",
+            pic_url = world.Server.Url("/poster.png"),
+            video_url = world.Server.Url("/promo.mp4"),
+            goto_url_android = "https://store.example/other",
+            delay_mins = 60,
         }));
         world.StartAndWaitForProviders();
         Assert.True(world.RunUntil(() => BANNER.providerMyAds!.hasRewardedVideo() && BANNER.providerRewarded!.hasRewardedVideo()));

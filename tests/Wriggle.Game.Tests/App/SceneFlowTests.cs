@@ -2,8 +2,8 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
-using Wriggle.Game.Ui;
 using Wriggle.Game.Platform;
+using Wriggle.Game.Ui;
 
 namespace Wriggle.Game.Tests.App;
 

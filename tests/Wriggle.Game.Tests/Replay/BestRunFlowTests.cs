@@ -45,7 +45,11 @@ public class BestRunFlowTests
 
     private static string Stored(int stars, int score) => BestRunFile.ToJson(new BestRun
     {
-        timeline = new() { level = Level }, stars = stars, score = score, finishTime = 1, frames = [new(0, 0, 0, 0, 1, false, "")],
+        timeline = new() { level = Level },
+        stars = stars,
+        score = score,
+        finishTime = 1,
+        frames = [new(0, 0, 0, 0, 1, false, "")],
     });
 
     [Fact]
