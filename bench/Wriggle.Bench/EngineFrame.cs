@@ -14,6 +14,7 @@ public sealed class EngineFrame : IDisposable
     public EngineFrame(LevelRun run)
     {
         this.run = run;
+        run.Host.Runtime.DrawsFrames = true;
         Texture2D.Decoder = PictureDecoder.Decode;
         DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
         Font = DesktopFont.Load(null);

@@ -77,6 +77,7 @@ public static class GhostBench
                 Ghost.Enabled = ghost;
                 GameSnake.firstGameStart = true;
                 var host = new HeadlessHost();
+                host.Runtime.DrawsFrames = true;
                 host.Runtime.Screen.Width = R.GetScreenWidth();
                 host.Runtime.Screen.Height = R.GetScreenHeight();
                 host.LoadScene(Path.GetFileNameWithoutExtension(file));

@@ -35,6 +35,7 @@ public static class LevelRenderBench
         Log.ToConsole = false;
         var host = new HeadlessHost();
         var runtime = host.Runtime;
+        runtime.DrawsFrames = true;
         host.LoadScene(level);
         var timeline = InputTimeline.Load(Path.Combine(AppPaths.ContentDirectory, "timelines", level + ".json"));
         var player = new TimelinePlayer(timeline, new GameLevelDriver(), host.Input);

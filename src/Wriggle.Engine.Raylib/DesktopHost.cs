@@ -41,6 +41,7 @@ public static class DesktopHost
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
         var sampler = new InputSampler();
+        runtime.DrawsFrames = true;
         int frames = 0;
         try
         {

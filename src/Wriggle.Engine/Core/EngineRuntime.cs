@@ -58,6 +58,9 @@ public sealed class EngineRuntime
     /// <summary>The window has the focus; the host keeps it current.</summary>
     public bool Focused { get; set; } = true;
 
+    /// <summary>Set by a host that draws the world each frame; purely visual animation skips itself when nothing is drawn.</summary>
+    public bool DrawsFrames { get; set; }
+
     /// <summary>The game asked to quit; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -22,6 +22,7 @@ public class AntennaSway : Component
 
     protected override void Update()
     {
+        if (!EngineRuntime.Current.DrawsFrames) return;
         float dt = Time.deltaTime;
         var p = transform.position;
         if (!started || dt <= 0f)

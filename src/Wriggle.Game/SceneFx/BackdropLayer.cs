@@ -44,6 +44,7 @@ public class BackdropLayer : Component
 
     protected override void Update()
     {
+        if (!EngineRuntime.Current.DrawsFrames) return;
         if (band?.sprite == null || view == null) return;
         if (!ReducedMotion.On) drifted += drift * Time.deltaTime;
         var eye = view.transform.position;

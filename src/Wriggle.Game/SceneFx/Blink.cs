@@ -19,6 +19,7 @@ public class Blink : Component
 
     protected override void Update()
     {
+        if (!EngineRuntime.Current.DrawsFrames) return;
         if (eyes == null) return;
         // An uneven rhythm: every third blink is a double one.
         float t = Time.time % (every * 3f);

@@ -33,6 +33,8 @@ public class BlobShadow : Component
         if (sprite != null) strength = sprite.color.a;
     }
 
+    // Runs headless too, unlike the other visual life: its ground cast brings the physics shapes up to date,
+    // and the recorded runs were made with it.
     protected override void Update()
     {
         if (sprite?.sprite == null || transform.parent == null || (placed && !moving)) return;

@@ -23,6 +23,7 @@ public class Bob : Component
 
     protected override void Update()
     {
+        if (!EngineRuntime.Current.DrawsFrames) return;
         float y = ReducedMotion.On ? 0f : amplitude * MathF.Sin(Time.time * MathF.Tau / period + phase);
         transform.localPosition = rest + new Vector3(0, y, 0);
     }

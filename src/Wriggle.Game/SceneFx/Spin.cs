@@ -10,6 +10,7 @@ public class Spin : Component
 
     protected override void Update()
     {
+        if (!EngineRuntime.Current.DrawsFrames) return;
         if (!ReducedMotion.On) transform.Rotate(degreesPerSecond * Time.deltaTime);
     }
 }

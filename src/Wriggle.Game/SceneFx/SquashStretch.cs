@@ -21,6 +21,7 @@ public class SquashStretch : Component
 
     protected override void Update()
     {
+        if (!EngineRuntime.Current.DrawsFrames) return;
         var owner = transform.parent;
         float dt = Time.deltaTime;
         if (owner == null || dt <= 0f) return;

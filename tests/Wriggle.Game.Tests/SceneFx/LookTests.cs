@@ -15,6 +15,8 @@ public sealed class LookTests : IDisposable
     public LookTests()
     {
         ReducedMotion.On = false;
+        // As in the window: the visual life runs only where the world is drawn.
+        host.Runtime.DrawsFrames = true;
         host.Runtime.Screen.Width = 1280;
         host.Runtime.Screen.Height = 720;
         host.Frame();
@@ -69,6 +71,18 @@ public sealed class LookTests : IDisposable
         float farMoved = (far.offset.X - farStart) / far.tiling.X, nearMoved = (near.offset.X - nearStart) / near.tiling.X;
         Assert.True(farMoved < 0 && nearMoved < 0, "moving left shows more of the bands' left");
         Assert.True(-nearMoved > -farMoved * 3, $"near moved {nearMoved}, far {farMoved}");
+    }
+
+    [Fact]
+    public void A_host_that_draws_nothing_skips_the_visual_life()
+    {
+        host.Runtime.DrawsFrames = false;
+        var food = new GameObject("Food");
+        var visual = new GameObject("Visual");
+        visual.transform.SetParent(food.transform, false);
+        visual.AddComponent<Bob>();
+        host.RunSeconds(1);
+        Assert.Equal(Vector3.Zero, visual.transform.localPosition);
     }
 
     [Fact]
