@@ -93,6 +93,7 @@ public static class DesktopHost
             world.Dispose();
             font.Dispose();
             audio?.Dispose();
+            if (options.Closing != null && DesktopWindow.Place() is { } place) options.Closing(place);
             DesktopWindow.Close();
             Log.Info("Window closed: " + usage);
         }

@@ -5,6 +5,10 @@ public sealed class DesktopOptions
 {
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>The window's top-left corner on the desktop; null: where the system puts it. Ignored when no monitor shows it.</summary>
+    public int? X, Y;
+    /// <summary>Told where the window was, and how large, when it closes (not when it closes in fullscreen).</summary>
+    public Action<WindowPlace>? Closing;
     public bool Fullscreen;
     public string? FontPath;
     /// <summary>Save a PNG of the window here after <see cref="ScreenshotFrames"/> frames, then stop.</summary>

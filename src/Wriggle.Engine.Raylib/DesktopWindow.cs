@@ -42,6 +42,7 @@ public static class DesktopWindow
             }
             else R.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        if (options.X is { } x && options.Y is { } y && OnAMonitor(x, y)) R.SetWindowPosition(x, y);
         Multisampled = msaa;
         Log.Info($"GL renderer: {(Renderer.Length > 0 ? Renderer : "unknown")}; multisampling {(msaa ? "on" : "off")}");
         R.SetWindowMinSize(320, 240);
@@ -55,6 +56,26 @@ public static class DesktopWindow
         }
         if (options.Fullscreen) ToggleFullscreen();
         return true;
+    }
+
+    /// <summary>The open window's place, or null in fullscreen.</summary>
+    public static WindowPlace? Place()
+    {
+        if (IsFullscreen || !R.IsWindowReady()) return null;
+        var p = R.GetWindowPosition();
+        return new WindowPlace((int)p.X, (int)p.Y, R.GetScreenWidth(), R.GetScreenHeight());
+    }
+
+    // A place saved on a monitor that is gone would open the window out of sight: the title bar's
+    // left end must be on a monitor there is now.
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int i = 0; i < R.GetMonitorCount(); i++)
+        {
+            var m = R.GetMonitorPosition(i);
+            if (x >= m.X && y >= m.Y && x + 80 <= m.X + R.GetMonitorWidth(i) && y + 24 <= m.Y + R.GetMonitorHeight(i)) return true;
+        }
+        return false;
     }
 
     private static bool Init(DesktopOptions options, bool msaa, bool hidden)

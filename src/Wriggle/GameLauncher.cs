@@ -93,10 +93,16 @@ public static class GameLauncher
             session = GameSession.Create(runtime, options);
             return true;
         }
+        // The window opens where and as large as it was last closed, unless the command line sets its size.
+        var saved = Settings.Current;
+        bool remember = !options.SizeGiven && options.Screenshot == null && options.Gallery == null;
         var desktop = new DesktopOptions
         {
-            Width = options.Width,
-            Height = options.Height,
+            Width = options.SizeGiven ? options.Width : saved.windowWidth,
+            Height = options.SizeGiven ? options.Height : saved.windowHeight,
+            X = options.SizeGiven ? null : saved.windowX,
+            Y = options.SizeGiven ? null : saved.windowY,
+            Closing = remember ? RememberPlace : null,
             Fullscreen = options.Fullscreen,
             FontPath = options.Font,
             ScreenshotPath = options.Screenshot,
@@ -110,6 +116,13 @@ public static class GameLauncher
         };
         int code = DesktopHost.Run(runtime, desktop, () => { session!.AfterFrame(); session.BeforeFrame(); }, () => session!.Finished, Prepare);
         return code != 0 || session == null ? code : session.ExitCode;
+    }
+
+    private static void RememberPlace(WindowPlace place)
+    {
+        var s = Settings.Current;
+        if ((s.windowX, s.windowY, s.windowWidth, s.windowHeight) == (place.X, place.Y, place.Width, place.Height)) return;
+        Settings.Change(next => (next.windowX, next.windowY, next.windowWidth, next.windowHeight) = (place.X, place.Y, place.Width, place.Height));
     }
 
     private static bool Open(EngineRuntime runtime, string scene)

@@ -14,6 +14,8 @@ public sealed class Options
     public bool Fullscreen;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>--size was given: the window's size (and place) are not the saved ones.</summary>
+    public bool SizeGiven;
     public string? Font;
     public string? Screenshot;
     public int? Frames;
@@ -78,7 +80,7 @@ public sealed class Options
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
-                case "--size": (o.Width, o.Height) = Size(Value()); break;
+                case "--size": (o.Width, o.Height) = Size(Value()); o.SizeGiven = true; break;
                 case "--font": o.Font = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--frames": o.Frames = (int)PositiveNumber(a, Value(), integer: true); break;
