@@ -14,8 +14,19 @@ public static unsafe class DisplayCheck
     private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxDoubleBuffer = 5;
     private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxProfileMask = 0x9126, GlxCoreProfile = 1;
 
+    private static Task<string?>? early;
+
+    /// <summary>Starts the check on a worker thread, so that it overlaps the rest of the start; <see cref="Problem"/> takes its answer.</summary>
+    public static void StartEarly() => early ??= Task.Run(Check);
+
     /// <summary>Null when a window can open (always off Linux), else the line that says why not.</summary>
     public static string? Problem()
+    {
+        var started = Interlocked.Exchange(ref early, null);
+        return started != null ? started.GetAwaiter().GetResult() : Check();
+    }
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoDisplay;

@@ -25,6 +25,8 @@ public static class GameLauncher
             Console.Error.WriteLine("Wriggle: " + e.Message);
             return 2;
         }
+        // Xlib and GL are touched by nothing else until the window opens, which waits for this.
+        if (!options.Headless) DisplayCheck.StartEarly();
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         if (options.NoGhost) Game.Replay.Ghost.Refused = true;
@@ -32,7 +34,8 @@ public static class GameLauncher
         Log.OpenFile(AppPaths.StateDirectory);
         try
         {
-            AssetWarmup.Start();
+            // The window's start would wait on the workers' CPU: there they start once it shows.
+            if (options.Headless) AssetWarmup.Start();
             GameSetup.Install();
             var scene = options.Scene ?? GameSetup.StartScene;
             if (!SceneLoader.SceneExists(scene))
@@ -89,6 +92,7 @@ public static class GameLauncher
         // The window opens first and shows a frame; the scene loads after that.
         bool Prepare()
         {
+            AssetWarmup.Start();
             if (!Open(runtime, scene)) return false;
             session = GameSession.Create(runtime, options);
             return true;

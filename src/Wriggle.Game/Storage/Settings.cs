@@ -12,11 +12,6 @@ public static class Settings
     public const string FileName = "settings.json";
     public const string DamagedFileName = "settings.json.damaged";
     private const long MaxFileBytes = 64 * 1024;
-    private static readonly JsonSerializerOptions json = new()
-    {
-        WriteIndented = true,
-        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-    };
     private static RecordSettings? record;
 
     /// <summary>Raised after a setting has changed and been saved.</summary>
@@ -66,7 +61,7 @@ public static class Settings
             if (info.Length > MaxFileBytes) problem = "larger than " + MaxFileBytes + " bytes";
             else
             {
-                var read = JsonSerializer.Deserialize<RecordSettings>(File.ReadAllBytes(path), json);
+                var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), SettingsJson.Default.RecordSettings);
                 if (read != null && read.IsValid()) return read;
                 problem = read == null ? "empty" : "a value is out of range";
             }
@@ -93,7 +88,7 @@ public static class Settings
 
     private static void Save()
     {
-        try { AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(record, json)); }
+        try { AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(record, SettingsJson.Default.RecordSettings)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not save " + FileName + ": " + e.Message);
