@@ -1,7 +1,8 @@
 using Wriggle.Bench;
 
 // Each benchmark prints its name and figures. Pass names to run only those; --msaa on|off sets the window's
-// multisampling, --levels level-6,level-7 limits the replays.
+// multisampling, --levels level-6,level-7 limits the replays, --allocation-types prints where the replays'
+// allocations go.
 var all = new Dictionary<string, Action>
 {
     ["frame-loop"] = FrameLoopBench.Run,
@@ -22,6 +23,7 @@ for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--msaa" && i + 1 < args.Length) RenderBench.Msaa = args[++i] == "on";
     else if (args[i] == "--levels" && i + 1 < args.Length) ReplayBench.Only = args[++i].Split(',');
+    else if (args[i] == "--allocation-types") AllocationTypes.Sampler = new AllocationTypes();
     else chosen.Add(args[i]);
 }
 if (chosen.Count == 0) chosen.AddRange(all.Keys.Where(k => k != StartupBench.BareWindowMode));

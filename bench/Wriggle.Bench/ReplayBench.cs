@@ -36,6 +36,7 @@ public static class ReplayBench
             Console.WriteLine($"{level + ":",-10} {Measure.Median(rates[level!]),5:0}x real time (passes: {string.Join(", ", rates[level!].Select(r => r.ToString("0")))})");
         Console.WriteLine($"all levels: {simulated / wall,5:0}x real time; lowest {levels.Min(l => Measure.Median(rates[l!])),5:0}x");
         Console.WriteLine($"replay: {allocations}");
+        AllocationTypes.Sampler?.Print("replay");
     }
 
     private static (float simulated, double wall) Replay(string level, Allocations? allocations)
@@ -44,12 +45,14 @@ public static class ReplayBench
         int frames = 0;
         var sw = Stopwatch.StartNew();
         allocations?.Start();
+        if (allocations != null) AllocationTypes.Sampler?.Begin();
         while (!run.Finished && run.Host.Time < 400)
         {
             run.Frame();
             frames++;
         }
         allocations?.Stop(frames);
+        AllocationTypes.Sampler?.End();
         sw.Stop();
         return (run.Host.Time, sw.Elapsed.TotalSeconds);
     }
