@@ -26,6 +26,9 @@ public static class PhysicsQuery
         set => World.gravity = value;
     }
 
+    /// <summary>What a cast does before it looks, without looking: the shapes follow the transforms as they are now.</summary>
+    public static void SyncForCasts() => World.SyncForCasts();
+
     /// <summary>A ray cast; unlimited unless <paramref name="maxDistance"/> is given; <paramref name="ignore"/> is left out.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, Collider? ignore = null) =>

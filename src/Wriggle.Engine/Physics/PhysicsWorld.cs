@@ -220,7 +220,20 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         if (!(maxDistance > 0) || direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared())) return false;
         direction = Vector3.Normalize(direction);
-        // Code may have moved, rescaled or resized objects since the last step; casts see them as they are now.
+        SyncForCasts();
+        castMask = layerMask;
+        castIgnoreOne = ignore;
+        castIgnoreMany = ignoreAll;
+        return true;
+    }
+
+    /// <summary>
+    /// Brings the shapes up to what the transforms are now, as every cast does first: code may have moved,
+    /// rescaled or resized objects since the last step.
+    /// </summary>
+    public void SyncForCasts()
+    {
+        if (world == null) return;
         // When no transform has moved and no collider came since the last look, there is nothing to see.
         // Colliders added since the last step are looked at each time: their fields are often set just after.
         if (attachedSinceStep || Transform.ChangeCount != syncedChanges || Version != syncedVersion)
@@ -229,10 +242,6 @@ public sealed class PhysicsWorld : IPhysicsStep
             syncedChanges = Transform.ChangeCount;
             syncedVersion = Version;
         }
-        castMask = layerMask;
-        castIgnoreOne = ignore;
-        castIgnoreMany = ignoreAll;
-        return true;
     }
 
     private void EndCast()

@@ -33,11 +33,16 @@ public class BlobShadow : Component
         if (sprite != null) strength = sprite.color.a;
     }
 
-    // Runs headless too, unlike the other visual life: its ground cast brings the physics shapes up to date,
-    // and the recorded runs were made with it.
     protected override void Update()
     {
         if (sprite?.sprite == null || transform.parent == null || (placed && !moving)) return;
+        // Its ground cast brings the physics shapes up to date, and the recorded runs were made with it: headless,
+        // a moving shadow does only that part. Still ones cast for real until placed, as they do in the window.
+        if (moving && !EngineRuntime.Current.DrawsFrames)
+        {
+            PhysicsQuery.SyncForCasts();
+            return;
+        }
         var owner = transform.parent;
         if (!PhysicsQuery.Raycast(owner.position, -Vector3.UnitY, out var hit, fadeHeight + 2f, PhysicsQuery.DefaultRaycastLayers, owner.GetComponent<Collider>())
             || hit.gameObject?.tag != GroundTag)
