@@ -19,7 +19,9 @@ public sealed class InputSampler
     public void Sample(InputState input)
     {
         input.SetMousePosition(Frames.FlipY(R.GetMousePosition(), R.GetScreenHeight()));
-        Edges(input.SetMouseButton, R.IsMouseButtonPressed(MouseButton.Left), R.IsMouseButtonReleased(MouseButton.Left), R.IsMouseButtonDown(MouseButton.Left));
+        var (press, release) = Edges(R.IsMouseButtonPressed(MouseButton.Left), R.IsMouseButtonReleased(MouseButton.Left), R.IsMouseButtonDown(MouseButton.Left));
+        if (press) input.SetMouseButton(true);
+        if (release) input.SetMouseButton(false);
 
         // The pressed-key queue keeps presses that were released within the same frame.
         queued.Clear();
@@ -27,7 +29,7 @@ public sealed class InputSampler
         foreach (var key in KeyMap.Keys)
         {
             var rk = KeyMap.ToRaylib(key);
-            Edges(held => input.SetKey(key, held), R.IsKeyPressed(rk) || queued.Contains(rk), R.IsKeyReleased(rk), R.IsKeyDown(rk));
+            SetKey(input, key, Edges(R.IsKeyPressed(rk) || queued.Contains(rk), R.IsKeyReleased(rk), R.IsKeyDown(rk)));
         }
 
         float stickX = 0, stickY = 0;
@@ -37,7 +39,7 @@ public sealed class InputSampler
             foreach (var key in KeyMap.PadButtons)
             {
                 var button = KeyMap.ToPad(key);
-                Edges(held => input.SetKey(key, held), R.IsGamepadButtonPressed(pad, button), R.IsGamepadButtonReleased(pad, button), R.IsGamepadButtonDown(pad, button));
+                SetKey(input, key, Edges(R.IsGamepadButtonPressed(pad, button), R.IsGamepadButtonReleased(pad, button), R.IsGamepadButtonDown(pad, button)));
             }
             float x = R.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), y = R.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
             if (Math.Abs(x) > Math.Abs(stickX)) stickX = x;
@@ -46,10 +48,13 @@ public sealed class InputSampler
         stick.Update(stickX, stickY, input);
     }
 
-    /// <summary>Reports a press, then a release, as raylib saw them this frame.</summary>
-    private static void Edges(Action<bool> set, bool pressed, bool released, bool down)
+    /// <summary>Whether to report a press, then a release, as raylib saw them this frame.</summary>
+    private static (bool press, bool release) Edges(bool pressed, bool released, bool down) =>
+        (pressed, released || (pressed && !down));
+
+    private static void SetKey(InputState input, KeyCode key, (bool press, bool release) edges)
     {
-        if (pressed) set(true);
-        if (released || (pressed && !down)) set(false);
+        if (edges.press) input.SetKey(key, true);
+        if (edges.release) input.SetKey(key, false);
     }
 }

@@ -14,6 +14,8 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enabledCalled;
     internal long serial;
+    // Its type's execution order, noted when it joins the update list.
+    internal int updateOrder;
     private GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");

@@ -193,7 +193,7 @@ public sealed class EngineRuntime
         c.destroyRequested = true;
         Coroutines.StopAll(c);
         if (c.HasOwner && c.gameObject.activeInHierarchyCached) Lifecycle.Deactivate(c);
-        if (c.awoken) Lifecycle.Invoke(c, "OnDestroy", c.OnDestroy);
+        if (c.awoken) Lifecycle.Invoke(c, "OnDestroy", static c => c.OnDestroy());
         c.destroyed = true;
         Lifecycle.Forget(c);
         if (c.HasOwner) c.gameObject.components.Remove(c);
@@ -215,7 +215,7 @@ public sealed class EngineRuntime
         {
             if (c is Transform) continue;
             c.destroyRequested = true;
-            if (c.awoken) Lifecycle.Invoke(c, "OnDestroy", c.OnDestroy);
+            if (c.awoken) Lifecycle.Invoke(c, "OnDestroy", static c => c.OnDestroy());
             c.destroyed = true;
             Lifecycle.Forget(c);
         }

@@ -9,6 +9,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private readonly List<Component> updatable = new();
     private readonly List<Component> pendingStart = new();
     private Component[] snapshot = [];
+    private int snapshotCount;
     private bool orderDirty;
 
     private static readonly Dictionary<Type, (int order, bool hasUpdate)> typeInfo = new();
@@ -32,8 +33,10 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     public void Register(Component c)
     {
         if (c is Transform) return;
-        if (Info(c.GetType()).hasUpdate)
+        var info = Info(c.GetType());
+        if (info.hasUpdate)
         {
+            c.updateOrder = info.order;
             updatable.Add(c);
             orderDirty = true;
         }
@@ -46,12 +49,12 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (!c.awoken)
         {
             c.awoken = true;
-            Invoke(c, "Awake", c.Awake);
+            Invoke(c, "Awake", static c => c.Awake());
         }
         if (c.enabled && c.Alive && c.gameObject.activeInHierarchy && !c.enabledCalled)
         {
             c.enabledCalled = true;
-            Invoke(c, "OnEnable", c.OnEnable);
+            Invoke(c, "OnEnable", static c => c.OnEnable());
             if (!c.started) pendingStart.Add(c);
         }
     }
@@ -60,7 +63,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     {
         if (c is Transform || !c.enabledCalled) return;
         c.enabledCalled = false;
-        Invoke(c, "OnDisable", c.OnDisable);
+        Invoke(c, "OnDisable", static c => c.OnDisable());
     }
 
     public void RefreshEnabled(Component c)
@@ -106,7 +109,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             {
                 if (c.started || !c.isActiveAndEnabled) continue;
                 c.started = true;
-                Invoke(c, "Start", c.Start);
+                Invoke(c, "Start", static c => c.Start());
             }
         }
     }
@@ -115,17 +118,19 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     {
         if (orderDirty)
         {
-            updatable.RemoveAll(c => c.destroyed);
-            updatable.Sort((a, b) =>
-            {
-                int oa = Info(a.GetType()).order, ob = Info(b.GetType()).order;
-                return oa != ob ? oa.CompareTo(ob) : a.serial.CompareTo(b.serial);
-            });
-            snapshot = updatable.ToArray();
+            updatable.RemoveAll(static c => c.destroyed);
+            updatable.Sort(static (a, b) => a.updateOrder != b.updateOrder ? a.updateOrder.CompareTo(b.updateOrder) : a.serial.CompareTo(b.serial));
+            // Reused: objects come and go all through a level, and each change would copy the whole list anew.
+            if (snapshot.Length < updatable.Count || snapshot.Length > 4 * updatable.Count + 64)
+                snapshot = new Component[updatable.Count + updatable.Count / 2 + 16];
+            updatable.CopyTo(snapshot);
+            Array.Clear(snapshot, updatable.Count, snapshot.Length - updatable.Count);
+            snapshotCount = updatable.Count;
             orderDirty = false;
         }
-        foreach (var c in snapshot)
+        for (int i = 0; i < snapshotCount; i++)
         {
+            var c = snapshot[i];
             if (!c.started || !c.isActiveAndEnabled) continue;
             // Called directly rather than through Invoke: no delegate per component per frame.
             try
@@ -146,11 +151,11 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     }
 
     /// <summary>Runs one hook; an exception is logged with the object and component and the frame goes on.</summary>
-    public static void Invoke(Component c, string hook, Action action)
+    public static void Invoke(Component c, string hook, Action<Component> action)
     {
         try
         {
-            action();
+            action(c);
         }
         catch (Exception e)
         {

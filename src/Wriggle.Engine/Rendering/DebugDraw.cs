@@ -16,7 +16,7 @@ public static class DebugDraw
     {
         // Nothing prunes without a window, so old segments go here and the list stays bounded.
         float now = Now();
-        lines.RemoveAll(l => l.Until < now);
+        Drop(now, inclusive: false);
         if (lines.Count >= MaxLines) lines.RemoveAt(0);
         lines.Add(new DebugLine(from, to, color, now + Math.Max(0f, duration)));
     }
@@ -25,7 +25,16 @@ public static class DebugDraw
         Line(from, from + direction, color, duration);
 
     /// <summary>Drops the segments whose time is over; the drawer calls it after each drawn frame.</summary>
-    public static void Prune(float now) => lines.RemoveAll(l => l.Until <= now);
+    public static void Prune(float now) => Drop(now, inclusive: true);
+
+    // Called every frame: a loop, not a predicate that would capture the time.
+    private static void Drop(float now, bool inclusive)
+    {
+        int kept = 0;
+        for (int i = 0; i < lines.Count; i++)
+            if (inclusive ? lines[i].Until > now : lines[i].Until >= now) lines[kept++] = lines[i];
+        lines.RemoveRange(kept, lines.Count - kept);
+    }
 
     public static void Clear() => lines.Clear();
 

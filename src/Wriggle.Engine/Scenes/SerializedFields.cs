@@ -34,5 +34,11 @@ internal static class SerializedFields
         }
     }
 
-    public static FieldInfo? Find(Type type, string name) => Of(type).FirstOrDefault(f => f.Name == name);
+    // Asked for every field of every component an instantiation reads: a loop, without a delegate per call.
+    public static FieldInfo? Find(Type type, string name)
+    {
+        foreach (var f in Of(type))
+            if (f.Name == name) return f;
+        return null;
+    }
 }

@@ -51,19 +51,21 @@ public static class BestRunFile
         }
     }
 
-    /// <summary>Keeps <paramref name="run"/> as the level's best run; a failure to write is a warning.</summary>
-    public static void Save(string levelId, BestRun run)
+    /// <summary>Keeps <paramref name="run"/> as the level's best run; false, with a warning, when it could not be written.</summary>
+    public static bool Save(string levelId, BestRun run)
     {
         var path = PathOf(levelId);
-        if (path == null) return;
+        if (path == null) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(ToJson(run)));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Cannot keep the best run " + path + ": " + e.Message);
+            return false;
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class BestRunTracker : Component
         bool better = run.IsBetterThan(best);
         win.GetComponentInChildren<WinBestLine>(true)?.Show(best, run, better);
         if (!better) return;
-        BestRunFile.Save(level.levelId, run);
-        Log.Info($"Best run of {level.levelId} kept: stars={run.stars}, score={run.score}, time={run.finishTime}");
+        if (BestRunFile.Save(level.levelId, run))
+            Log.Info($"Best run of {level.levelId} kept: stars={run.stars}, score={run.score}, time={run.finishTime}");
     }
 }

@@ -42,8 +42,12 @@ public sealed class GameLevelDriver : ILevelDriver
     {
         var ui = InterfaceLevel.Instance;
         if (ui == null) return false;
-        foreach (var b in ui.GetComponentsInChildren<ButtonPress>())
+        // Asked every frame while a run is recorded: the list is reused.
+        ui.gameObject.GetComponentsInChildren(presses);
+        foreach (var b in presses)
             if (b.isPressed) return true;
         return false;
     }
+
+    private static readonly List<ButtonPress> presses = new();
 }

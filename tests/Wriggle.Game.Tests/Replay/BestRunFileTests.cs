@@ -20,7 +20,7 @@ public class BestRunFileTests
     {
         using var game = new FreshGame();
         var run = Sample();
-        BestRunFile.Save("level-3", run);
+        Assert.True(BestRunFile.Save("level-3", run));
         var path = game.PathOf("runs/level-3.json");
         Assert.True(File.Exists(path));
         Assert.False(File.Exists(path + ".tmp"));
@@ -30,6 +30,15 @@ public class BestRunFileTests
         Assert.Equal(run.frames, back.frames);
         Assert.Equal(run.timeline.ToJson(), back.timeline.ToJson());
         Assert.Equal(run.timeline.ToJson(), BestRunFile.LoadTimeline(path).ToJson());
+    }
+
+    [Fact]
+    public void A_run_that_cannot_be_written_says_so_and_keeps_nothing()
+    {
+        using var game = new FreshGame();
+        File.WriteAllText(game.PathOf("runs"), "a file where the folder should be");
+        Assert.False(BestRunFile.Save("level-3", Sample()));
+        Assert.Null(BestRunFile.Load("level-3"));
     }
 
     public static TheoryData<string, string> Damaged() => new()
