@@ -26,6 +26,8 @@ public class BlobShadow : Component
     private SpriteRenderer? sprite;
     private float strength = 1f;
     private bool placed;
+    private int misses;
+    private const int GiveUpAfter = 30;
 
     protected override void Start()
     {
@@ -48,6 +50,8 @@ public class BlobShadow : Component
             || hit.gameObject?.tag != GroundTag)
         {
             sprite.color = sprite.color.WithAlpha(0);
+            // A still thing over a pit has nothing below it for good; the first frames may precede the ground.
+            if (!moving && ++misses >= GiveUpAfter) placed = true;
             return;
         }
         float near = Math.Clamp(1f - hit.distance / fadeHeight, 0f, 1f);
