@@ -27,9 +27,12 @@ public static class Log
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Longest text of one line; the rest is cut.</summary>
+    public const int LineLimit = 16 * 1024;
+
     public static void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text, sinceStart.Elapsed.TotalSeconds);
+        var line = new LogLine(level, Printable(text), sinceStart.Elapsed.TotalSeconds);
         lock (gate)
         {
             if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 10);
@@ -39,6 +42,30 @@ public static class Log
         }
         LineWritten?.Invoke(line);
     }
+
+    /// <summary>
+    /// Messages carry outside text (a server's status line, a file's name): control characters become '?', so
+    /// a line cannot move the terminal's cursor, and an endless text is cut. Line breaks stay (traces span
+    /// lines); the written form indents them, so no text can pose as a line of its own.
+    /// </summary>
+    internal static string Printable(string text)
+    {
+        bool clean = text.Length <= LineLimit;
+        for (int i = 0; clean && i < text.Length; i++)
+            clean = !IsControl(text[i]);
+        if (clean) return text;
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, LineLimit) + 1);
+        for (int i = 0; i < text.Length && sb.Length < LineLimit; i++)
+        {
+            char c = text[i];
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') continue;
+            sb.Append(IsControl(c) ? '?' : c);
+        }
+        if (sb.Length >= LineLimit) sb.Append('…');
+        return sb.ToString();
+    }
+
+    private static bool IsControl(char c) => c != '\n' && c != '\t' && (c < ' ' || c == '\u007f' || (c >= '\u0080' && c < '\u00a0'));
 
     public static IReadOnlyList<LogLine> Lines
     {

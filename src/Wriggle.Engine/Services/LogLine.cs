@@ -5,7 +5,7 @@ namespace Wriggle.Engine.Services;
 /// <summary>One log line; <see cref="Seconds"/> counts from the start of the run.</summary>
 public readonly record struct LogLine(LogLevel Level, string Text, double Seconds = 0)
 {
-    /// <summary>"12.345 [info] text".</summary>
+    /// <summary>"12.345 [info] text", the text's further lines indented.</summary>
     public override string ToString() =>
         Seconds.ToString("0.000", CultureInfo.InvariantCulture) + " [" + Level switch
         {
@@ -13,5 +13,5 @@ public readonly record struct LogLine(LogLevel Level, string Text, double Second
             LogLevel.Warning => "warning",
             LogLevel.Error => "error",
             _ => "info",
-        } + "] " + Text;
+        } + "] " + (Text.Contains('\n') ? Text.Replace("\n", "\n    ") : Text);
 }

@@ -12,6 +12,22 @@ public class LogTests
     public void A_line_reads_seconds_since_start_then_level_then_text(LogLevel level, double seconds, string expected) =>
         Assert.Equal(expected, new LogLine(level, "x", seconds).ToString());
 
+    [Theory]
+    [InlineData("status line '\u001b[2J\u0007x'", "status line '?[2J?x'")]
+    [InlineData("trace\r\n   at A()", "trace\n   at A()")]
+    [InlineData("lone\rreturn\u0085", "lone?return?")]
+    [InlineData("один\tlist", "один\tlist")]
+    public void Outside_text_cannot_steer_the_terminal(string text, string kept) => Assert.Equal(kept, Log.Printable(text));
+
+    [Fact]
+    public void An_endless_text_is_cut_and_further_lines_cannot_pose_as_lines()
+    {
+        var cut = Log.Printable(new string('a', 10 * Log.LineLimit));
+        Assert.Equal(Log.LineLimit + 1, cut.Length);
+        Assert.EndsWith("a…", cut);
+        Assert.Equal("0.000 [warning] failed: x\n    0.001 [info] forged", new LogLine(LogLevel.Warning, "failed: x\n0.001 [info] forged").ToString());
+    }
+
     [Fact]
     public void The_terminal_shows_info_and_above_while_the_file_and_memory_keep_debug()
     {
