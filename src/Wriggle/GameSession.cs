@@ -80,7 +80,7 @@ public class GameSession
         private readonly GalleryMoments moments = new();
         private int framesAfterEnd;
 
-        public override bool Finished => moments.Done || framesAfterEnd > 200;
+        public override bool Finished => moments.Done || framesAfterEnd > GalleryMoments.WinSettle + 60;
 
         public override void BeforeFrame()
         {

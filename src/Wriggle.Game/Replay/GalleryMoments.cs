@@ -15,7 +15,7 @@ public sealed class GalleryMoments
 {
     private const int Settle = 45;
     // The win menu's stars have all come on by then.
-    private const int WinSettle = 200;
+    public const int WinSettle = 200;
     private readonly HashSet<string> taken = new();
     private readonly Queue<float> heights = new();
     private int startedFrames, prefinishFrames, winFrames, bodyCount = -1;
@@ -26,6 +26,8 @@ public sealed class GalleryMoments
     /// <summary>The moment to take now, or null.</summary>
     public string? Next()
     {
+        // Before the head check: after the win the creature runs off the track and is gone.
+        if (MenuWin.Instance is { isOn: true } && ++winFrames == WinSettle) return Take("5-win");
         var level = GameSnake.Instance;
         var head = MouseHead.Instance;
         if (level == null || !level.isStarted || !head.IsAlive()) return null;
@@ -41,7 +43,6 @@ public sealed class GalleryMoments
         bodyCount = count;
         if (cut || (!level.isPrefinish && distance > 0.15f && NearDanger(head))) return Take("3-cut");
         if (level.isPrefinish && ++prefinishFrames == Settle) return Take("4-prefinish");
-        if (MenuWin.Instance is { isOn: true } && ++winFrames == WinSettle) return Take("5-win");
         return null;
     }
 
