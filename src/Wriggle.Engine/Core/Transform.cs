@@ -18,6 +18,12 @@ public sealed class Transform : Component
     /// <summary>Goes up whenever any transform anywhere moves: a result worked out from placements holds while it stays.</summary>
     public static int ChangeCount { get; private set; }
 
+    /// <summary>Counts the moves that reached a transform carrying a physics body: the ones casts must sync.</summary>
+    internal static int BodyChangeCount { get; private set; }
+
+    // Set while a physics body stands for this transform's object.
+    internal bool hostsBody;
+
     /// <summary>Set whenever this transform or one above it moves; readers (physics) clear it.</summary>
     public bool hasChanged { get; set; } = true;
 
@@ -214,6 +220,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         ChangeCount++;
+        if (hostsBody) BodyChangeCount++;
         worldDirty = rotationDirty = true;
         hasChanged = true;
         foreach (var c in children) c.MarkDirty();

@@ -34,6 +34,7 @@ internal sealed class PhysicsBody
         Body.Tag = this;
         if (rigidbody == null) Body.MotionType = MotionType.Static;
         var t = gameObject.transform;
+        t.hostsBody = true;
         lastScale = t.lossyScale;
         PlaceAtTransform(t);
     }

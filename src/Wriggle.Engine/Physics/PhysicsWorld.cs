@@ -169,6 +169,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     private List<Collider> RemoveBody(PhysicsBody pb)
     {
         var colliders = pb.DetachAll();
+        pb.GameObject.transform.hostsBody = false;
         bodies.Remove(pb);
         byObject.Remove(pb.GameObject);
         Jitter.Remove(pb.Body);
@@ -234,12 +235,13 @@ public sealed class PhysicsWorld : IPhysicsStep
     public void SyncForCasts()
     {
         if (world == null) return;
-        // When no transform has moved and no collider came since the last look, there is nothing to see.
-        // Colliders added since the last step are looked at each time: their fields are often set just after.
-        if (attachedSinceStep || Transform.ChangeCount != syncedChanges || Version != syncedVersion)
+        // When no body's transform has moved and no collider came since the last look, there is nothing to see
+        // (moves of shadows, visuals and the interface do not count). Colliders added since the last step are
+        // looked at each time: their fields are often set just after.
+        if (attachedSinceStep || Transform.BodyChangeCount != syncedChanges || Version != syncedVersion)
         {
             foreach (var b in bodies) b.SyncGeometry();
-            syncedChanges = Transform.ChangeCount;
+            syncedChanges = Transform.BodyChangeCount;
             syncedVersion = Version;
         }
     }

@@ -2,6 +2,8 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Physics;
+using Wriggle.Engine.Rendering;
+using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -35,17 +37,41 @@ public class BlobShadow : Component
         if (sprite != null) strength = sprite.color.a;
     }
 
+    private static int sightFrame = -1;
+    private static EngineRuntime? sightWorld;
+    private static Camera? sightCamera;
+    private static Matrix4x4 toSight;
+    private static ViewVolume sight;
+
+    // The main camera's view, taken once a frame for all shadows; without a camera everything counts as seen.
+    private static bool InSight(Vector3 position, float radius)
+    {
+        if (sightFrame != Time.frameCount || sightWorld != EngineRuntime.Current)
+        {
+            sightFrame = Time.frameCount;
+            sightWorld = EngineRuntime.Current;
+            sightCamera = Camera.main;
+            if (sightCamera != null)
+            {
+                toSight = sightCamera.worldToCameraMatrix;
+                sight = new ViewVolume(sightCamera);
+            }
+        }
+        return sightCamera == null || sight.Sees(Vector3.Transform(position, toSight), radius);
+    }
+
     protected override void Update()
     {
         if (sprite?.sprite == null || transform.parent == null || (placed && !moving)) return;
+        var owner = transform.parent;
         // Its ground cast brings the physics shapes up to date, and the recorded runs were made with it: headless,
-        // a moving shadow does only that part. Still ones cast for real until placed, as they do in the window.
-        if (moving && !EngineRuntime.Current.DrawsFrames)
+        // and out of the camera's sight, a moving shadow does only that part. Still ones cast for real until
+        // placed, as they do in the window.
+        if (moving && (!EngineRuntime.Current.DrawsFrames || !InSight(owner.position, size + fadeHeight)))
         {
             PhysicsQuery.SyncForCasts();
             return;
         }
-        var owner = transform.parent;
         if (!PhysicsQuery.Raycast(owner.position, -Vector3.UnitY, out var hit, fadeHeight + 2f, PhysicsQuery.DefaultRaycastLayers, owner.GetComponent<Collider>())
             || hit.gameObject?.tag != GroundTag)
         {

@@ -28,6 +28,8 @@ public sealed class InterfaceLevel : Component
     public GameObject? outflyCoinTemplate;
     public GameObject? fallIndicator;
     public Animator? helper;
+    /// <summary>The hold-to-climb control: hidden once the run has ended, under the win or fail menu.</summary>
+    public GameObject? climbControl;
 
     /// <summary>The start button was pressed.</summary>
     public event Action? onButtonStart;
@@ -44,6 +46,11 @@ public sealed class InterfaceLevel : Component
     // Space, Enter, Up or A start a level waiting at "tap to play", through the button itself.
     protected override void Update()
     {
+        if (climbControl.IsAlive())
+        {
+            bool show = GameSnake.Instance is not { isFinished: true };
+            if (climbControl.activeSelf != show) climbControl.SetActive(show);
+        }
         if (!buttonStart.IsAlive() || !buttonStart.activeInHierarchy || Menu.Top != null || Time.isPaused) return;
         if (Controls.Pressed(Controls.StartLevel)) buttonStart.GetComponent<Button>()?.Press();
     }

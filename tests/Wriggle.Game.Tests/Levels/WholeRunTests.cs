@@ -48,11 +48,13 @@ public class WholeRunTests
                 MenuWin.Instance!.OnReplay();
                 world.WaitForStart(level, previous);
             }
+            Assert.True(ClimbControlShown(), $"{level}: no climb control while it plays");
             world.Play(LevelWorld.Shipped(level));
             // The creature's timers run from its own start, so a level late in a run plays as it does fresh.
             Assert.True(world.WonStars == 3, $"{level}: no three-star win menu");
             previous = GameSnake.Instance;
             world.Host.RunSeconds(1);
+            Assert.False(ClimbControlShown(), $"{level}: the climb control stays under the win menu");
             MenuWin.Instance!.OnNext();
             if (n < GameLevels.levels.Count) world.WaitForStart("level-" + (n + 1), previous);
         }
@@ -61,4 +63,6 @@ public class WholeRunTests
         foreach (var l in GameLevels.levels)
             Assert.Equal(3, Account.GetStars(l.id));
     }
+
+    private static bool ClimbControlShown() => InterfaceLevel.Instance?.climbControl is { activeInHierarchy: true };
 }
