@@ -2,8 +2,6 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Physics;
-using Wriggle.Engine.Rendering;
-using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -37,29 +35,6 @@ public class BlobShadow : Component
         if (sprite != null) strength = sprite.color.a;
     }
 
-    private static int sightFrame = -1;
-    private static EngineRuntime? sightWorld;
-    private static Camera? sightCamera;
-    private static Matrix4x4 toSight;
-    private static ViewVolume sight;
-
-    // The main camera's view, taken once a frame for all shadows; without a camera everything counts as seen.
-    private static bool InSight(Vector3 position, float radius)
-    {
-        if (sightFrame != Time.frameCount || sightWorld != EngineRuntime.Current)
-        {
-            sightFrame = Time.frameCount;
-            sightWorld = EngineRuntime.Current;
-            sightCamera = Camera.main;
-            if (sightCamera != null)
-            {
-                toSight = sightCamera.worldToCameraMatrix;
-                sight = new ViewVolume(sightCamera);
-            }
-        }
-        return sightCamera == null || sight.Sees(Vector3.Transform(position, toSight), radius);
-    }
-
     protected override void Update()
     {
         if (sprite?.sprite == null || transform.parent == null || (placed && !moving)) return;
@@ -67,7 +42,7 @@ public class BlobShadow : Component
         // Its ground cast brings the physics shapes up to date, and the recorded runs were made with it: headless,
         // and out of the camera's sight, a moving shadow does only that part. Still ones cast for real until
         // placed, as they do in the window.
-        if (moving && (!EngineRuntime.Current.DrawsFrames || !InSight(owner.position, size + fadeHeight)))
+        if (moving && (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(owner.position, size + fadeHeight)))
         {
             PhysicsQuery.SyncForCasts();
             return;

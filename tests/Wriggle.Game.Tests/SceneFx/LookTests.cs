@@ -165,6 +165,33 @@ public sealed class LookTests : IDisposable
     }
 
     [Fact]
+    public void Out_of_the_cameras_sight_bobbing_and_moving_shadows_rest()
+    {
+        MakeCamera();
+        Ground(1);
+        var farGround = new GameObject("Ground") { tag = "Ground" };
+        farGround.transform.position = new Vector3(200, 0.5f, 0);
+        farGround.AddComponent<BoxCollider>().size = new Vector3(40, 1, 4);
+        GameObject Bobbing(float x)
+        {
+            var food = new GameObject("Food");
+            food.transform.position = new Vector3(x, 1.5f, 0);
+            var visual = new GameObject("Visual");
+            visual.transform.SetParent(food.transform, false);
+            visual.AddComponent<Bob>();
+            ShadowOf(food, moving: true);
+            return visual;
+        }
+        var near = Bobbing(2);
+        var far = Bobbing(200);
+        host.RunSeconds(1);
+        Assert.NotEqual(Vector3.Zero, near.transform.localPosition);
+        Assert.Equal(Vector3.Zero, far.transform.localPosition);
+        Assert.Equal(Vector3.Zero, far.transform.parent!.Find("Shadow")!.localPosition);
+        Assert.NotEqual(Vector3.Zero, near.transform.parent!.Find("Shadow")!.localPosition);
+    }
+
+    [Fact]
     public void With_reduced_motion_a_cut_does_not_pulse_the_camera()
     {
         var cam = MakeCamera();

@@ -1,0 +1,34 @@
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Rendering;
+using Wriggle.Engine.Timing;
+
+namespace Wriggle.Game.SceneFx;
+
+/// <summary>
+/// Whether a point may show in the main camera this frame: the view is taken once a frame for everyone who
+/// asks, so purely visual life out of sight can rest. Without a camera everything counts as seen.
+/// </summary>
+public static class CameraSight
+{
+    private static int frame = -1;
+    private static EngineRuntime? world;
+    private static Camera? camera;
+    private static Matrix4x4 toCamera;
+    private static ViewVolume view;
+
+    public static bool Sees(Vector3 position, float radius)
+    {
+        if (frame != Time.frameCount || world != EngineRuntime.Current)
+        {
+            frame = Time.frameCount;
+            world = EngineRuntime.Current;
+            camera = Camera.main;
+            if (camera != null)
+            {
+                toCamera = camera.worldToCameraMatrix;
+                view = new ViewVolume(camera);
+            }
+        }
+        return camera == null || view.Sees(Vector3.Transform(position, toCamera), radius);
+    }
+}
