@@ -96,8 +96,8 @@ public partial class GameSnake : Game
             interfaceLevel.onButtonStart += StartGame;
             interfaceLevel.onButtonReplay += Replay;
             interfaceLevel.onButtonUp += OnButtonUp;
-            if (interfaceLevel.textLevelName.IsAlive())
-                interfaceLevel.textLevelName.text = RecordLocalization.getStringLoc("txt_level").getString() + " " + (GameLevels.GetLevelIndex(levelId) + 1);
+            ShowCaption();
+            Account.onLanguageChanged += ShowCaption;
         }
 
         isStarted = false;
@@ -156,9 +156,17 @@ public partial class GameSnake : Game
         }
     }
 
+    // Again when the language changes in the settings, mid-level.
+    private void ShowCaption()
+    {
+        if (interfaceLevel?.textLevelName is { } caption && caption.IsAlive())
+            caption.text = RecordLocalization.getStringLoc("txt_level").getString() + " " + (GameLevels.GetLevelIndex(levelId) + 1);
+    }
+
     protected override void OnDestroy()
     {
         LevelMusic.Release(this);
+        Account.onLanguageChanged -= ShowCaption;
         if (interfaceLevel == null) return;
         interfaceLevel.onButtonStart -= StartGame;
         interfaceLevel.onButtonReplay -= Replay;

@@ -42,6 +42,19 @@ public class ControlsTests
     }
 
     [Fact]
+    public void A_language_chosen_mid_level_renames_the_caption_at_once()
+    {
+        using var world = new LevelWorld();
+        world.Open("level-2");
+        WaitForStartButton(world);
+        var caption = InterfaceLevel.Instance!.textLevelName!;
+        Assert.Equal("Level 2", caption.text);
+        Account.language = Language.Russian;
+        world.Host.Frame();
+        Assert.Equal("Уровень 2", caption.text);
+    }
+
+    [Fact]
     public void A_press_and_release_inside_one_frame_counts_as_press_click_and_release()
     {
         using var world = new LevelWorld();
