@@ -35,6 +35,7 @@ public class GameSession
 
     public static GameSession Create(EngineRuntime runtime, Options options)
     {
+        Game.Storage.Settings.holdForced = options.Gallery != null || options.Replay != null || options.Autopilot;
         if (options.Gallery != null) return new GallerySession(runtime, options);
         if (options.Replay != null) return new ReplaySession(runtime, options, BestRunFile.LoadTimeline(options.Replay));
         if (options.Autopilot) return new AutopilotSession(runtime, options);

@@ -253,6 +253,9 @@ public partial class GameSnake : Game
         ObjBase.PlayAudio(gameObject, soundStart);
     }
 
+    /// <summary>In toggle mode, whether the last press left the creature climbing.</summary>
+    public bool toggledClimb { get; private set; }
+
     public void OnButtonUp(bool isPressed)
     {
         if (snake == null) return;
@@ -262,6 +265,8 @@ public partial class GameSnake : Game
             if (!isPressed) return;
             if (snake.isUpPressed) snake.OnUpRelease();
             else snake.OnUpPress();
+            // A press the creature refused (while falling) switched nothing.
+            toggledClimb = snake.isUpPressed;
             return;
         }
         if (isPressed) snake.OnUpPress();

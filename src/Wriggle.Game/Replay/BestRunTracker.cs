@@ -2,6 +2,7 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
 using Wriggle.Game.App;
+using Wriggle.Game.Storage;
 using Wriggle.Game.Ui;
 
 namespace Wriggle.Game.Replay;
@@ -49,7 +50,9 @@ public sealed class BestRunTracker : Component
             Finish(Time.time - startedAt);
             return;
         }
-        recorder.Sample(Time.time - startedAt, Time.deltaTime, GameLevelDriver.ClimbHeld(), level.snake);
+        // Kept as holds: in toggle mode a press only switches climbing, so the switched state is what counts.
+        bool climbing = Settings.toggleClimb ? level.toggledClimb : GameLevelDriver.ClimbHeld();
+        recorder.Sample(Time.time - startedAt, Time.deltaTime, climbing, level.snake);
     }
 
     // Only a won run can be kept: the win menu has opened for this level in this frame.

@@ -25,7 +25,13 @@ public static class Settings
     public static float soundVolume => Current.soundVolume;
     public static float musicVolume => Current.musicVolume;
     public static bool fullscreen => Current.fullscreen;
-    public static bool toggleClimb => Current.toggleClimb;
+    public static bool toggleClimb => Current.toggleClimb && !holdForced;
+
+    /// <summary>
+    /// Set while a recorded timeline drives the control: timelines are written as holds, so they play as holds
+    /// whatever the player chose.
+    /// </summary>
+    public static bool holdForced { get; set; }
     public static bool reducedMotion => Current.reducedMotion;
     public static MsaaMode msaa => Current.msaa;
     public static bool ghost => Current.ghost;
@@ -100,5 +106,6 @@ public static class Settings
     {
         record = null;
         changed = null;
+        holdForced = false;
     }
 }

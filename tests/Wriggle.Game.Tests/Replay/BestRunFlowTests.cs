@@ -18,10 +18,13 @@ public class BestRunFlowTests
     private sealed record Outcome(int stars, int score, string line, string? kept, bool warned, bool hadGhost);
 
     /// <summary>Plays level 1 in a fresh game whose data folder holds <paramref name="stored"/> as the level's best run.</summary>
-    private static Outcome Play(InputTimeline timeline, string? stored, Action<Ghost?>? eachFrame = null, bool ghostSetting = true)
+    private static Outcome Play(InputTimeline timeline, string? stored, Action<Ghost?>? eachFrame = null, bool ghostSetting = true,
+        bool toggle = false, bool holdForced = false)
     {
         using var world = new LevelWorld();
         if (!ghostSetting) File.WriteAllText(world.Game.PathOf(Settings.FileName), "{ \"ghost\": false }");
+        if (toggle) File.WriteAllText(world.Game.PathOf(Settings.FileName), "{ \"toggleClimb\": true }");
+        Settings.holdForced = holdForced;
         var file = world.Game.PathOf("runs/level-1.json");
         if (stored != null)
         {
@@ -74,6 +77,29 @@ public class BestRunFlowTests
         Assert.Equal((3, first.score), (again.stars, again.score));
         Assert.Equal($"best: {first.score} · matched", again.line);
         Assert.Equal(weak.kept, again.kept);
+    }
+
+    [Fact]
+    public void A_run_won_in_toggle_mode_is_kept_as_holds_that_replay_to_the_same_result()
+    {
+        // The shipped holds played as a toggle player would: a tap where each hold begins and one where it ends.
+        var shipped = LevelWorld.Shipped(Level);
+        const float tap = 1f / 60f;
+        var taps = new InputTimeline { level = Level, startDelay = shipped.startDelay };
+        foreach (var h in shipped.holds)
+        {
+            Assert.True(taps.holds.Count == 0 || h[0] - taps.holds[^1][1] > tap, "holds too close to tap apart");
+            taps.holds.Add([h[0], h[0] + tap]);
+            taps.holds.Add([h[1], h[1] + tap]);
+        }
+        // Not the same play: a tap that meets a refused press (while falling) switches climbing on later.
+        var toggled = Play(taps, null, toggle: true);
+        Assert.True(toggled.stars >= 1);
+        var kept = BestRunFile.Parse(toggled.kept!, "kept");
+
+        // Replays drive the control as holds even when the player's setting is toggle.
+        var again = Play(kept.timeline, null, toggle: true, holdForced: true);
+        Assert.Equal((toggled.stars, toggled.score), (again.stars, again.score));
     }
 
     [Fact]
