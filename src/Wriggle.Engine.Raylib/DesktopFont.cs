@@ -44,7 +44,11 @@ public sealed class DesktopFont : IDisposable
             var font = R.LoadFontEx(file, BaseSize, cps, cps.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 1 && font.Texture.Id != R.GetFontDefault().Texture.Id)
             {
-                R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                // Texts are drawn well below the atlas's size in small windows: mipmaps keep thin stems from vanishing.
+                var atlas = font.Texture;
+                R.GenTextureMipmaps(ref atlas);
+                font.Texture = atlas;
+                R.SetTextureFilter(font.Texture, atlas.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 Log.Info($"Font: {file}");
                 return new DesktopFont(font, owned: true);
             }
