@@ -13,5 +13,5 @@ public readonly record struct LogLine(LogLevel Level, string Text, double Second
             LogLevel.Warning => "warning",
             LogLevel.Error => "error",
             _ => "info",
-        } + "] " + (Text.Contains('\n') ? Text.Replace("\n", "\n    ") : Text);
+        } + "] " + Text.Replace("\n", "\n    ");
 }

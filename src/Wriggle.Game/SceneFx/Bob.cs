@@ -12,7 +12,6 @@ public class Bob : Component
     public float amplitude = 0.08f;
     public float period = 1.6f;
 
-    private const float SightRadius = 2f;
     private Vector3 rest;
     private float phase;
 
@@ -25,7 +24,7 @@ public class Bob : Component
     protected override void Update()
     {
         // Its pose is a function of time alone, so out of sight it can wait.
-        if (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(transform.position, SightRadius)) return;
+        if (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
         float y = ReducedMotion.On ? 0f : amplitude * MathF.Sin(Time.time * MathF.Tau / period + phase);
         transform.localPosition = rest + new Vector3(0, y, 0);
     }

@@ -10,6 +10,9 @@ namespace Wriggle.Game.SceneFx;
 /// </summary>
 public static class CameraSight
 {
+    /// <summary>How far round a decoration's own place it may reach into view (bobbing coins, spinning blades).</summary>
+    public const float DecorationRadius = 2f;
+
     private static int frame = -1;
     private static EngineRuntime? world;
     private static Camera? camera;

@@ -10,7 +10,7 @@ public class Spin : Component
 
     protected override void Update()
     {
-        if (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(transform.position, 2f)) return;
+        if (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
         if (!ReducedMotion.On) transform.Rotate(degreesPerSecond * Time.deltaTime);
     }
 }
