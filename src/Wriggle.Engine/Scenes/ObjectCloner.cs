@@ -1,27 +1,95 @@
-using System.Text.Json.Nodes;
+using System.Collections;
+using System.Reflection;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
 
 namespace Wriggle.Engine.Scenes;
 
-/// <summary>Copies an object tree by writing it in the scene form and reading it back, so scenes and copies share one path.</summary>
+/// <summary>
+/// Copies an object tree field by field: the same fields and the same result as writing it in the scene
+/// form and reading it back, without the text in between (a creature copies a segment at every bite).
+/// References into the tree point into the copy; references out of it, and assets, are shared.
+/// </summary>
 internal static class ObjectCloner
 {
     public static GameObject Clone(GameObject source, Transform? parent, bool worldPositionStays)
     {
         var runtime = source.Runtime;
-        var wctx = new WriteContext(source);
-        var entry = SceneWriter.WriteObject(source, wctx);
-        var doc = new JsonObject { ["objects"] = new JsonArray(entry) };
-        var rctx = new ReadContext($"copy of '{source.name}'", runtime.Scenes, wctx.Externals);
-        var reader = new SceneReader(runtime.Scenes, runtime);
-        var copy = reader.ReadAndActivate(doc, rctx, parent, false, beforeActivate: root =>
+        var copies = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var components = new List<(Component from, Component to)>();
+        var root = CopyObject(source, runtime, copies, components);
+        foreach (var (from, to) in components)
+            foreach (var fi in SerializedFields.Of(from.GetType()))
+                fi.SetValue(to, CopyValue(fi.GetValue(from), fi.FieldType, copies));
+        if (parent != null) root.transform.SetParentRaw(parent, false);
+        if (parent == null || worldPositionStays)
         {
-            if (parent == null || worldPositionStays)
+            root.transform.rotation = source.transform.rotation;
+            root.transform.position = source.transform.position;
+        }
+        runtime.Lifecycle.RefreshActivation(root);
+        return root;
+    }
+
+    private static GameObject CopyObject(GameObject source, EngineRuntime runtime, Dictionary<EngineObject, EngineObject> copies,
+        List<(Component, Component)> components)
+    {
+        var go = new GameObject(source.name, runtime) { activeInHierarchyCached = false };
+        go.tag = source.tag;
+        go.layer = source.layer;
+        go.SetActiveWithoutHooks(source.activeSelf);
+        var from = source.transform;
+        var t = go.transform;
+        t.localPosition = from.localPosition;
+        // As a scene file is read: a rotation is normalised.
+        t.localRotation = Quaternion.Normalize(from.localRotation);
+        t.localScale = from.localScale;
+        copies[source] = go;
+        copies[from] = t;
+        foreach (var c in source.Components)
+        {
+            if (c is Transform || !c.Alive) continue;
+            var comp = (Component)Activator.CreateInstance(c.GetType())!;
+            go.AddComponentInstance(comp, runLifecycle: false);
+            if (!c.enabled) comp.enabled = false;
+            copies[c] = comp;
+            components.Add((c, comp));
+        }
+        foreach (var child in from.Children)
+            if (child.Alive) CopyObject(child.gameObject, runtime, copies, components).transform.SetParentRaw(t, false);
+        return go;
+    }
+
+    private static object? CopyValue(object? value, Type t, Dictionary<EngineObject, EngineObject> copies)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject eo:
+                if (!eo.IsAlive()) return null;
+                return copies.TryGetValue(eo, out var inside) ? inside : eo;
+            case string or Enum: return value;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type == typeof(decimal) || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Color)) return value;
+        if (value is Quaternion q) return Quaternion.Normalize(q);
+        if (AssetCodecs.TryGet(type, out _)) return value;
+        if (value is IList list)
+        {
+            var et = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+            if (t.IsArray)
             {
-                root.transform.rotation = source.transform.rotation;
-                root.transform.position = source.transform.position;
+                var array = Array.CreateInstance(et, list.Count);
+                for (int i = 0; i < list.Count; i++) array.SetValue(CopyValue(list[i], et, copies), i);
+                return array;
             }
-        })[0];
-        return copy;
+            var copy = (IList)Activator.CreateInstance(t)!;
+            foreach (var item in list) copy.Add(CopyValue(item, et, copies));
+            return copy;
+        }
+        var record = Activator.CreateInstance(type)!;
+        foreach (var fi in SerializedFields.Of(type))
+            fi.SetValue(record, CopyValue(fi.GetValue(value), fi.FieldType, copies));
+        return record;
     }
 }

@@ -63,7 +63,7 @@ public class SceneTests : IDisposable
                   "items": ["@Child", "@Outside"], "settings": { "label": "hi", "offset": [0, 1, 0] } }
               ],
               "children": [
-                { "name": "Child", "components": [ { "type": "Linker", "peer": "@Root" } ] }
+                { "name": "Child", "active": false, "components": [ { "type": "Linker", "enabled": false, "peer": "@Root" } ] }
               ]
             }
           ]
@@ -107,6 +107,15 @@ public class SceneTests : IDisposable
         Assert.Equal(2.5f, linker.speed);
         Assert.NotSame(original.GetComponent<Linker>()!.settings, linker.settings);
         Assert.Equal(original.transform.position, copy.transform.position);
+
+        // Field for field what the scene form holds: a copy written out reads as its original does.
+        static string Written(GameObject g)
+        {
+            var ctx = new WriteContext(g);
+            var text = SceneWriter.WriteObject(g, ctx).ToJsonString();
+            return text + string.Join(",", ctx.Externals.Select(e => e.GetHashCode()));
+        }
+        Assert.Equal(Written(original), Written(copy));
     }
 
     [Fact]
