@@ -11,15 +11,19 @@ namespace Wriggle.Engine.Animation;
 internal sealed class AnimationBindings
 {
     private readonly Dictionary<(Transform target, AnimatedProperty property), (Vector3 v, Quaternion q)> rest = new();
+    private readonly List<(Transform target, AnimatedProperty property)> restKeys = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     /// <summary>Puts back the rest pose of everything <paramref name="clip"/> does not animate.</summary>
     public void Enter(GameObject root, IReadOnlyList<AnimationTrack>? tracks)
     {
-        foreach (var ((t, p), value) in rest.ToArray())
+        if (rest.Count == 0) return;
+        restKeys.Clear();
+        foreach (var key in rest.Keys) restKeys.Add(key);
+        foreach (var (t, p) in restKeys)
         {
-            bool kept = tracks != null && tracks.Any(tr => tr.property == p && Resolve(root, tr.target) == t);
-            if (kept) continue;
+            if (Animates(root, tracks, t, p)) continue;
+            var value = rest[(t, p)];
             rest.Remove((t, p));
             if (!t.Alive) continue;
             switch (p)
@@ -29,6 +33,14 @@ internal sealed class AnimationBindings
                 case AnimatedProperty.Rotation: t.localRotation = value.q; break;
             }
         }
+    }
+
+    private bool Animates(GameObject root, IReadOnlyList<AnimationTrack>? tracks, Transform t, AnimatedProperty p)
+    {
+        if (tracks == null) return false;
+        for (int i = 0; i < tracks.Count; i++)
+            if (tracks[i].property == p && Resolve(root, tracks[i].target) == t) return true;
+        return false;
     }
 
     public void Apply(GameObject root, IReadOnlyList<AnimationTrack> tracks, float time)

@@ -21,7 +21,8 @@ public sealed class Animator : Component
     public bool unscaledTime;
     public List<AnimatorState> states = new();
 
-    private readonly List<string> pendingTriggers = new();
+    private List<string> pendingTriggers = new();
+    private List<string> takenTriggers = new();
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly AnimationBindings bindings = new();
@@ -62,7 +63,12 @@ public sealed class Animator : Component
     public void SetFloat(string parameter, float value) => floats[parameter] = value;
     public float GetFloat(string parameter) => floats.TryGetValue(parameter, out var f) ? f : 0f;
 
-    public AnimatorState? FindState(string stateName) => states.FirstOrDefault(s => s.name == stateName);
+    public AnimatorState? FindState(string stateName)
+    {
+        foreach (var s in states)
+            if (s.name == stateName) return s;
+        return null;
+    }
 
     /// <summary>Enters the named state at once, from its start.</summary>
     public bool Play(string stateName)
@@ -111,17 +117,26 @@ public sealed class Animator : Component
     private void TakeTriggers()
     {
         if (pendingTriggers.Count == 0) return;
-        var taken = pendingTriggers.ToArray();
+        // Triggers set while entering a state wait for the next step.
+        (takenTriggers, pendingTriggers) = (pendingTriggers, takenTriggers);
         pendingTriggers.Clear();
-        foreach (var trigger in taken)
+        foreach (var trigger in takenTriggers)
         {
-            var s = states.FirstOrDefault(st => st.trigger == trigger && (st.from.Count == 0 || (current != null && st.from.Contains(current.name))));
+            var s = StateFor(trigger);
             if (s != null) Enter(s);
         }
+        takenTriggers.Clear();
+    }
+
+    private AnimatorState? StateFor(string trigger)
+    {
+        foreach (var st in states)
+            if (st.trigger == trigger && (st.from.Count == 0 || (current != null && st.from.Contains(current.name)))) return st;
+        return null;
     }
 
     private AnimatorState? DefaultState() =>
-        string.IsNullOrEmpty(defaultState) ? states.FirstOrDefault() : FindState(defaultState) ?? states.FirstOrDefault();
+        (string.IsNullOrEmpty(defaultState) ? null : FindState(defaultState)) ?? (states.Count > 0 ? states[0] : null);
 
     private void EnterDefault()
     {

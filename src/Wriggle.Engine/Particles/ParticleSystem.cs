@@ -260,6 +260,14 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
-        withChildren ? GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [this];
+    // Shared: the loops over a family only set fields, so they never nest.
+    private static readonly List<ParticleSystem> family = new();
+
+    private List<ParticleSystem> Family(bool withChildren)
+    {
+        family.Clear();
+        if (withChildren) gameObject.GetComponentsInChildren(family, includeInactive: true);
+        else family.Add(this);
+        return family;
+    }
 }

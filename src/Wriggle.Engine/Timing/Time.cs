@@ -16,6 +16,7 @@ public static class Time
     public static bool isPaused { get => EngineRuntime.Current.Paused; set => EngineRuntime.Current.Paused = value; }
     /// <summary>Scaled game seconds.</summary>
     public static float time => C.time;
+    public static double timeAsDouble => C.timeAsDouble;
     public static float deltaTime => C.deltaTime;
     public static float unscaledDeltaTime => C.unscaledDeltaTime;
     public static float fixedDeltaTime => C.fixedDeltaTime;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
@@ -79,16 +80,26 @@ public partial class MouseHead
     // Pulses segment i after i pulse steps, with the travelling effect along the body for the whole wave.
     private void RunPulseWave(int n, Vfx? wave)
     {
-        for (int i = 0; i < n; i++)
-        {
-            int k = i;
-            RegisterIEAction(IEAction(pulseDuration * i, () => PulseSeg(k)));
-        }
+        if (n > 0) RegisterIEAction(StartCoroutine(PulseWave(n)));
         float duration = pulseDuration * (n + 1);
         if (wave != null)
         {
             wave.Play(duration);
             wave.Move(GetSegsTransforms(), duration);
+        }
+    }
+
+    // One routine for the whole wave: segment k pulses on the first frame after the start, and at least
+    // k pulse steps of game time after it, as one delayed call per segment would.
+    private IEnumerator PulseWave(int n)
+    {
+        double start = Time.timeAsDouble;
+        yield return null;
+        for (int k = 0; k < n; k++)
+        {
+            double until = start + pulseDuration * k;
+            while (Time.timeAsDouble < until - 1e-7) yield return null;
+            PulseSeg(k);
         }
     }
 

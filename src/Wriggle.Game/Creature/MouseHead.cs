@@ -81,7 +81,16 @@ public partial class MouseHead : MouseBase
     public List<MouseBody>? BodySegs => bodySegs;
 
     /// <summary>The score of the body, never below the score frozen at the prefinish.</summary>
-    public int TotalScore => Math.Max(finalScore, bodySegs?.Sum(s => s.score) ?? 0);
+    public int TotalScore
+    {
+        get
+        {
+            int sum = 0;
+            if (bodySegs != null)
+                foreach (var s in bodySegs) sum += s.score;
+            return Math.Max(finalScore, sum);
+        }
+    }
 
     public float BaseFlyTime => baseFlyTime;
 

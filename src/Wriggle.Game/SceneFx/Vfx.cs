@@ -41,7 +41,8 @@ public class Vfx : Component
         this.route = route;
         startMoveTime = Now;
         stopMoveTime = Now + duration;
-        routeDists = new Dictionary<Transform, float>(ReferenceEqualityComparer.Instance);
+        routeDists ??= new Dictionary<Transform, float>(ReferenceEqualityComparer.Instance);
+        routeDists.Clear();
         float total = 0;
         for (int i = 0; i < route.Count; i++)
         {
@@ -64,7 +65,7 @@ public class Vfx : Component
         if (Now < stopMoveTime) return;
         startMoveTime = stopMoveTime = -1f;
         route = null;
-        routeDists = null;
+        routeDists?.Clear();
     }
 
     private Vector3 CalcPosition(float d)

@@ -15,6 +15,9 @@ public class ProgressBarUI : ProgressBar
     public float valMax;
     public float val;
     public List<float> stars_vals = new();
+    private float shownValue = float.NaN;
+    private bool shownPercents;
+    private string? shownText;
 
     /// <summary>The share of the maximum reached, 0 to 1; 0 while there is no maximum.</summary>
     public float Rate => valMax == 0 ? 0 : Math.Clamp(val / valMax, 0, 1);
@@ -30,7 +33,17 @@ public class ProgressBarUI : ProgressBar
     {
         this.val = val;
         if (textProgress.IsAlive())
-            textProgress.text = percents ? Decimal(MathF.Round(Rate * 100, MidpointRounding.ToEven)) + "%" : Decimal(val);
+        {
+            // Set every frame: the text is made again only when the number shown changes.
+            float shown = percents ? MathF.Round(Rate * 100, MidpointRounding.ToEven) : val;
+            if (shown != shownValue || percents != shownPercents || !ReferenceEquals(textProgress.text, shownText))
+            {
+                shownText = percents ? Decimal(shown) + "%" : Decimal(shown);
+                textProgress.text = shownText;
+                shownValue = shown;
+                shownPercents = percents;
+            }
+        }
         for (int i = 0; i < stars.Count; i++)
             if (stars[i].IsAlive()) stars[i].SetActive(i < stars_vals.Count && val >= stars_vals[i]);
         SetPointer(Math.Min(valMax, val));
