@@ -136,6 +136,23 @@ public class ProgressBarTests
     }
 
     [Fact]
+    public void The_text_follows_the_value_set_every_frame_even_when_written_over_or_switched_to_values()
+    {
+        var bar = FillBar();
+        bar.Set(50, 100);
+        bar.SetCount(50);
+        Assert.Equal("50%", bar.textProgress!.text);
+        bar.textProgress.text = "?";
+        bar.SetCount(50);
+        Assert.Equal("50%", bar.textProgress.text);
+        bar.percents = false;
+        bar.SetCount(50);
+        Assert.Equal("50", bar.textProgress.text);
+        bar.SetCount(60);
+        Assert.Equal("60", bar.textProgress.text);
+    }
+
+    [Fact]
     public void Without_a_maximum_the_fill_stays_and_the_text_reads_zero()
     {
         var bar = FillBar();
