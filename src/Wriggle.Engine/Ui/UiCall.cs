@@ -31,43 +31,74 @@ public sealed class UiCall
             Log.Warning($"UI call '{method}': its target is gone");
             return;
         }
-        foreach (var c in Candidates(target))
-        {
-            if (!TryBind(c.GetType(), out var mi, out var args)) continue;
-            try { mi.Invoke(c, args); }
-            catch (TargetInvocationException e)
-            {
-                Log.Error($"UI call {c.name}.{c.GetType().Name}.{method} failed: {e.InnerException ?? e}");
-            }
-            return;
-        }
+        if (TryCall(target)) return;
+        var others = target.gameObject.Components;
+        for (int i = 0; i < others.Count; i++)
+            if (others[i] != target && others[i].Alive && TryCall(others[i])) return;
         Log.Error($"UI call: no public method '{method}' taking {(argument == null && objectArgument == null ? "no argument" : "one argument")} on '{target.name}'");
     }
 
-    private static IEnumerable<Component> Candidates(Component first)
+    private bool TryCall(Component c)
     {
-        yield return first;
-        foreach (var c in first.gameObject.Components)
-            if (c != first && c.Alive) yield return c;
+        if (!TryBind(c.GetType(), out var mi, out var args)) return false;
+        try { mi.Invoke(c, args); }
+        catch (TargetInvocationException e)
+        {
+            Log.Error($"UI call {c.name}.{c.GetType().Name}.{method} failed: {e.InnerException ?? e}");
+        }
+        return true;
     }
+
+    // Public methods by type and name, with their one parameter's type (null for none): controls held
+    // down call every frame, and looking them up anew made arrays each time.
+    private static readonly Dictionary<(Type, string), (MethodInfo method, Type? parameter)[]> byName = new();
+
+    private static (MethodInfo method, Type? parameter)[] MethodsNamed(Type type, string name)
+    {
+        lock (byName)
+        {
+            if (byName.TryGetValue((type, name), out var found)) return found;
+            var list = new List<(MethodInfo, Type?)>();
+            foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (m.Name != name || m.ContainsGenericParameters) continue;
+                var ps = m.GetParameters();
+                if (ps.Length <= 1) list.Add((m, ps.Length == 0 ? null : ps[0].ParameterType));
+            }
+            found = list.ToArray();
+            byName[(type, name)] = found;
+            return found;
+        }
+    }
+
+    private string? argumentConverted;
+    private Type? argumentType;
+    private object?[]? argumentArgs;
 
     private bool TryBind(Type type, out MethodInfo mi, out object?[] args)
     {
         bool wantsArgument = argument != null || objectArgument != null;
-        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var (m, parameter) in MethodsNamed(type, method))
         {
-            if (m.Name != method || m.ContainsGenericParameters) continue;
-            var ps = m.GetParameters();
-            if (!wantsArgument && ps.Length == 0)
+            if (!wantsArgument && parameter == null)
             {
                 mi = m;
                 args = Array.Empty<object?>();
                 return true;
             }
-            if (wantsArgument && ps.Length == 1 && TryConvert(ps[0].ParameterType, out var value))
+            if (!wantsArgument || parameter == null) continue;
+            // A text argument converts the same way every time; an object one is looked at anew.
+            if (objectArgument == null && argumentArgs != null && ReferenceEquals(argumentConverted, argument) && argumentType == parameter)
+            {
+                mi = m;
+                args = argumentArgs;
+                return true;
+            }
+            if (TryConvert(parameter, out var value))
             {
                 mi = m;
                 args = [value];
+                if (objectArgument == null) (argumentConverted, argumentType, argumentArgs) = (argument, parameter, args);
                 return true;
             }
         }

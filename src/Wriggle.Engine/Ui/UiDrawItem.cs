@@ -6,34 +6,36 @@ namespace Wriggle.Engine.Ui;
 /// <summary>
 /// One canvas element ready to draw, in screen pixels (origin bottom-left, y up): the four corners of
 /// the drawn area (after fill and aspect fitting), the texture and its coordinates, the final colour.
+/// An element's item is kept across frames and brought up to date in place, so a moving interface
+/// allocates nothing either.
 /// </summary>
-public sealed class UiDrawItem
+public sealed class UiDrawItem(Graphic graphic, Canvas canvas)
 {
-    public required UiDrawKind kind { get; init; }
-    public required Graphic graphic { get; init; }
-    public required Canvas canvas { get; init; }
+    public UiDrawKind kind { get; internal set; }
+    public Graphic graphic { get; } = graphic;
+    public Canvas canvas { get; internal set; } = canvas;
 
-    public required Vector2 bottomLeft { get; init; }
-    public required Vector2 topLeft { get; init; }
-    public required Vector2 topRight { get; init; }
-    public required Vector2 bottomRight { get; init; }
+    public Vector2 bottomLeft { get; internal set; }
+    public Vector2 topLeft { get; internal set; }
+    public Vector2 topRight { get; internal set; }
+    public Vector2 bottomRight { get; internal set; }
 
     /// <summary>Colour with the element's alpha, its control tint and its groups' alpha applied.</summary>
-    public required Color color { get; init; }
+    public Color color { get; internal set; }
 
     /// <summary>Null for a plain colour quad (or a text).</summary>
-    public Texture2D? texture { get; init; }
+    public Texture2D? texture { get; internal set; }
 
     /// <summary>Texture coordinates as fractions, x from the left and y from the top row.</summary>
-    public Rect uv { get; init; } = new(0, 0, 1, 1);
+    public Rect uv { get; internal set; } = new(0, 0, 1, 1);
 
     /// <summary>Nine-slice borders in texture pixels: left, bottom, right, top.</summary>
-    public Vector4 border { get; init; }
+    public Vector4 border { get; internal set; }
 
     /// <summary>Screen pixels per canvas unit at this element (canvas scale times the element's own scale).</summary>
-    public float pixelScale { get; init; } = 1f;
+    public float pixelScale { get; internal set; } = 1f;
 
-    public float fillAmount { get; init; } = 1f;
+    public float fillAmount { get; internal set; } = 1f;
 
     /// <summary>For texts: the parsed lines, the size in pixels, the alignment and wrapping.</summary>
     public Text? text => graphic as Text;

@@ -10,8 +10,8 @@ public static class UiDrawList
     public static List<UiDrawItem> Build(EngineRuntime runtime) => [.. Build(runtime, new UiDrawBuffer())];
 
     /// <summary>
-    /// As <see cref="Build(EngineRuntime)"/>, into a buffer kept across frames: an element drawn as in the
-    /// frame before keeps its item, so a still interface allocates nothing.
+    /// As <see cref="Build(EngineRuntime)"/>, into a buffer kept across frames: an element drawn in the
+    /// frame before keeps its item, updated, so steady play allocates nothing here.
     /// </summary>
     public static IReadOnlyList<UiDrawItem> Build(EngineRuntime runtime, UiDrawBuffer buffer)
     {
@@ -73,25 +73,19 @@ public static class UiDrawList
             return new Vector2(w.X, w.Y);
         }
         Vector2 bl = P(r.xMin, r.yMin), tl = P(r.xMin, r.yMax), tr = P(r.xMax, r.yMax), br = P(r.xMax, r.yMin);
-        if (before != null && before.kind == kind && before.canvas == canvas && before.bottomLeft == bl && before.topLeft == tl
-            && before.topRight == tr && before.bottomRight == br && before.color == c && before.texture == texture && before.uv == uv
-            && before.border == border && before.pixelScale == pixelScale && before.fillAmount == fill)
-            return before;
-        return new UiDrawItem
-        {
-            kind = kind,
-            graphic = g,
-            canvas = canvas,
-            bottomLeft = bl,
-            topLeft = tl,
-            topRight = tr,
-            bottomRight = br,
-            color = c,
-            texture = texture,
-            uv = uv,
-            border = border,
-            pixelScale = pixelScale,
-            fillAmount = fill,
-        };
+        var item = before ?? new UiDrawItem(g, canvas);
+        item.kind = kind;
+        item.canvas = canvas;
+        item.bottomLeft = bl;
+        item.topLeft = tl;
+        item.topRight = tr;
+        item.bottomRight = br;
+        item.color = c;
+        item.texture = texture;
+        item.uv = uv;
+        item.border = border;
+        item.pixelScale = pixelScale;
+        item.fillAmount = fill;
+        return item;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Wriggle.Engine.Core;
 using Wriggle.Game.Creature;
 
 namespace Wriggle.Game.Replay;
@@ -32,13 +33,27 @@ public static class GhostBody
     public static string Write(IEnumerable<(MouseSegType type, float scale)> segments)
     {
         var sb = new StringBuilder();
-        foreach (var (type, scale) in segments)
-        {
-            sb.Append(Letter(type));
-            int percent = (int)MathF.Round(Math.Clamp(scale, 0, 9.99f) * 10) * 10;
-            if (percent != 100) sb.Append(percent.ToString(CultureInfo.InvariantCulture));
-        }
+        foreach (var (type, scale) in segments) Append(sb, type, scale);
         return sb.ToString();
+    }
+
+    /// <summary>As <see cref="Write"/> for a live body; <paramref name="previous"/> itself when the text is the same.</summary>
+    public static string Write(IReadOnlyList<MouseBody>? segments, string? previous)
+    {
+        var sb = shared.Clear();
+        if (segments != null)
+            for (int i = 0; i < segments.Count; i++)
+                if (segments[i].IsAlive()) Append(sb, segments[i].type, segments[i].transform.localScale.X);
+        return previous != null && sb.Equals(previous.AsSpan()) ? previous : sb.ToString();
+    }
+
+    private static readonly StringBuilder shared = new();
+
+    private static void Append(StringBuilder sb, MouseSegType type, float scale)
+    {
+        sb.Append(Letter(type));
+        int percent = (int)MathF.Round(Math.Clamp(scale, 0, 9.99f) * 10) * 10;
+        if (percent != 100) sb.Append(CultureInfo.InvariantCulture, $"{percent}");
     }
 
     /// <summary>Reads a body written by <see cref="Write"/>; false for any other text.</summary>

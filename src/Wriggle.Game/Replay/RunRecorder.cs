@@ -20,7 +20,7 @@ public sealed class RunRecorder
         holds.Sample(Math.Max(0, t - deltaTime), held);
         if (t + 1e-4f < nextFrame) return;
         nextFrame = t + Interval;
-        frames.Add(FrameOf(t, head));
+        frames.Add(FrameOf(t, head, frames.Count > 0 ? frames[^1].body : null));
     }
 
     /// <summary>The run as it would be kept, with a last frame at the finish.</summary>
@@ -28,17 +28,18 @@ public sealed class RunRecorder
     {
         holds.Finish();
         holds.Timeline.level = level;
-        frames.Add(FrameOf(finishTime, head));
+        frames.Add(FrameOf(finishTime, head, frames.Count > 0 ? frames[^1].body : null));
         return new BestRun { timeline = holds.Timeline, stars = stars, score = score, finishTime = MathF.Round(finishTime, 3), frames = frames };
     }
 
-    public static GhostFrame FrameOf(float t, MouseHead head)
+    /// <param name="previousBody">The last frame's body text, shared when the body reads the same.</param>
+    public static GhostFrame FrameOf(float t, MouseHead head, string? previousBody = null)
     {
         var p = head.transform.position;
         bool prefinish = head.skinPrefinish.IsAlive() && head.skinPrefinish.activeSelf;
         var skin = prefinish ? head.skinPrefinish : head.skinDefault;
         float scale = skin.IsAlive() ? skin.transform.localScale.X : 1f;
-        var body = GhostBody.Write((head.BodySegs ?? []).Where(s => s.IsAlive()).Select(s => (s.type, s.transform.localScale.X)));
+        var body = GhostBody.Write(head.BodySegs, previousBody);
         return new GhostFrame(MathF.Round(t, 3), MathF.Round(p.X, 2), MathF.Round(p.Y, 2), MathF.Round(head.transform.eulerAngles.Z), MathF.Round(scale, 2), prefinish, body);
     }
 }

@@ -34,13 +34,19 @@ public class AnimatedSpriteRenderer : Component
     /// <summary>Shows the current frame and schedules the next one.</summary>
     public void Play()
     {
-        if (caders == null || caders.Length == 0) return;
+        if (!ShowCurrent()) return;
+        // One stepping routine at a time, so that a second Play does not double the frame rate.
+        frameStep?.Stop();
+        frameStep = StartCoroutine(FrameSteps());
+    }
+
+    private bool ShowCurrent()
+    {
+        if (caders == null || caders.Length == 0) return false;
         if (dir == 0) dir = 1;
         n = Math.Clamp(n, 0, caders.Length - 1);
         SetCader(n);
-        // One pending step at a time, so that a second Play does not double the frame rate.
-        frameStep?.Stop();
-        frameStep = StartCoroutine(FrameStep(getDelay(n)));
+        return true;
     }
 
     public void Stop() => dir = 0;
@@ -52,12 +58,19 @@ public class AnimatedSpriteRenderer : Component
         SetCader(0);
     }
 
-    private System.Collections.IEnumerator FrameStep(float wait)
+    // One routine for the whole animation, waiting on the clock itself: a blink every few seconds on
+    // every creature and coin would otherwise make a routine and a wait per frame shown.
+    private System.Collections.IEnumerator FrameSteps()
     {
-        yield return new WaitForSeconds(wait);
+        do
+        {
+            double until = Time.timeAsDouble + getDelay(n);
+            do yield return null;
+            while (Time.timeAsDouble < until - 1e-7);
+            AddN();
+        }
+        while (ShowCurrent());
         frameStep = null;
-        AddN();
-        Play();
     }
 
     private float getDelay(int i)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
 using Wriggle.Game.Creature;
 using Wriggle.Game.Replay;
 
@@ -68,5 +70,25 @@ public class GhostTrailTests
     public void A_body_rounds_scales_to_tenths()
     {
         Assert.Equal("DD40F", GhostBody.Write([(MouseSegType.Default, 0.999f), (MouseSegType.Default, 0.43f), (MouseSegType.Fly, 1.02f)]));
+    }
+
+    [Fact]
+    public void A_live_body_is_written_alike_and_an_unchanged_text_is_shared()
+    {
+        _ = new HeadlessHost();
+        MouseBody Segment(MouseSegType type, float scale)
+        {
+            var body = new GameObject("seg").AddComponent<MouseBody>();
+            body.type = type;
+            body.transform.localScale = new Vector3(scale);
+            return body;
+        }
+        var live = new List<MouseBody> { Segment(MouseSegType.Default, 0.999f), Segment(MouseSegType.Default, 0.43f), Segment(MouseSegType.Fly, 1.02f) };
+        var text = GhostBody.Write(live, null);
+        Assert.Equal("DD40F", text);
+        Assert.Same(text, GhostBody.Write(live, text));
+        live[1].transform.localScale = Vector3.One;
+        Assert.Equal("DDF", GhostBody.Write(live, text));
+        Assert.Equal("", GhostBody.Write(null, null));
     }
 }
