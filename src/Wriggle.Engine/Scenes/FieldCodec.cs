@@ -130,40 +130,4 @@ internal static class FieldCodec
     }
 
     private static string Describe(JsonNode? n) => n == null ? "null" : n.ToJsonString();
-
-    public static JsonNode? Encode(object? value, Type t, WriteContext ctx)
-    {
-        if (value == null) return null;
-        switch (value)
-        {
-            case string s: return JsonValue.Create(s);
-            case bool b: return JsonValue.Create(b);
-            case int i: return JsonValue.Create(i);
-            case long l: return JsonValue.Create(l);
-            case float f: return JsonValue.Create(f);
-            case double d: return JsonValue.Create(d);
-            case Enum e: return JsonValue.Create(e.ToString());
-            case Vector2 v2: return new JsonArray(v2.X, v2.Y);
-            case Vector3 v3: return new JsonArray(v3.X, v3.Y, v3.Z);
-            case Vector4 v4: return new JsonArray(v4.X, v4.Y, v4.Z, v4.W);
-            case Quaternion q: return new JsonArray(q.X, q.Y, q.Z, q.W);
-            case Color c: return new JsonArray(c.r, c.g, c.b, c.a);
-            case EngineObject eo: return ctx.EncodeReference(eo);
-        }
-        if (t.IsPrimitive) return JsonValue.Create(Convert.ToDouble(value, CultureInfo.InvariantCulture));
-        if (AssetCodecs.TryGet(value.GetType(), out var codec)) return JsonValue.Create(codec.name(value));
-        if (value is IList list)
-        {
-            var et = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
-            var arr = new JsonArray();
-            foreach (var item in list) arr.Add(Encode(item, et, ctx));
-            return arr;
-        }
-        var obj = new JsonObject();
-        foreach (var fi in SerializedFields.Of(value.GetType()))
-            obj[fi.Name] = Encode(fi.GetValue(value), fi.FieldType, ctx);
-        return obj;
-    }
-
-    public static void SetField(object target, FieldInfo fi, object? value) => fi.SetValue(target, value);
 }

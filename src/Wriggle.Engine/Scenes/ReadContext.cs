@@ -4,7 +4,7 @@ using Wriggle.Engine.Core;
 namespace Wriggle.Engine.Scenes;
 
 /// <summary>Resolves references while a file is read: paths of names or child indexes inside that file.</summary>
-internal sealed class ReadContext(string file, SceneLoader loader, IReadOnlyList<EngineObject>? externals = null)
+internal sealed class ReadContext(string file, SceneLoader loader)
 {
     public string File { get; } = file;
     public SceneLoader Loader { get; } = loader;
@@ -31,10 +31,6 @@ internal sealed class ReadContext(string file, SceneLoader loader, IReadOnlyList
                 if (!s.StartsWith('@')) throw Error(place, $"a reference is written as \"@path\" or {{ \"ref\": \"path\" }}, not \"{s}\"");
                 path = s[1..];
                 break;
-            case JsonObject o when o["$ext"] is { } ext:
-                if (externals == null) throw Error(place, "\"$ext\" references exist only inside copies");
-                var target = externals[ext.GetValue<int>()];
-                return Adapt(target, fieldType, null, 0, place, target.name);
             case JsonObject o when o["prefab"] is { } prefab:
                 var template = Loader.Templates.Get(prefab.GetValue<string>());
                 return Adapt(template, fieldType, o["component"]?.GetValue<string>(), 0, place, template.name);

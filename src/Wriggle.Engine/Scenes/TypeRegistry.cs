@@ -39,12 +39,6 @@ public static class TypeRegistry
         }
     }
 
-    public static string NameOf(Type t)
-    {
-        var simple = Find(t.Name);
-        return simple == t ? t.Name : t.FullName!;
-    }
-
     private static void ScanLoaded()
     {
         var engine = typeof(Component).Assembly;

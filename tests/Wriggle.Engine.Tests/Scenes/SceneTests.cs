@@ -108,14 +108,8 @@ public class SceneTests : IDisposable
         Assert.NotSame(original.GetComponent<Linker>()!.settings, linker.settings);
         Assert.Equal(original.transform.position, copy.transform.position);
 
-        // Field for field what the scene form holds: a copy written out reads as its original does.
-        static string Written(GameObject g)
-        {
-            var ctx = new WriteContext(g);
-            var text = SceneWriter.WriteObject(g, ctx).ToJsonString();
-            return text + string.Join(",", ctx.Externals.Select(e => e.GetHashCode()));
-        }
-        Assert.Equal(Written(original), Written(copy));
+        // Field for field what the scene form holds: a copy writes out as its original does.
+        Assert.Equal(SceneForm.Write(original), SceneForm.Write(copy));
     }
 
     [Fact]
