@@ -93,9 +93,12 @@ public sealed class RectTransform : Component
     /// <summary>The on-screen rectangle: x, y of the bottom-left corner, size from bottom-left to top-right.</summary>
     public Rect GetScreenRect()
     {
-        var c = new Vector3[4];
-        GetWorldCorners(c);
-        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+        EnsureLayout();
+        var r = LocalRect;
+        var m = transform.localToWorldMatrix;
+        var bottomLeft = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
+        var topRight = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
+        return new Rect(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
     }
 
     /// <summary>True when a screen point falls inside the element (its rotation and scale included).</summary>

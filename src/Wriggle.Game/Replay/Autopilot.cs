@@ -18,6 +18,9 @@ public sealed class Autopilot
     /// <summary>Bad food and slicers closer than this (in x) are avoided.</summary>
     public float dangerAhead = 2.5f;
 
+    private MouseHead? slicersOf;
+    private MouseSlicer[] slicers = [];
+
     /// <summary>Whether the control should be held now.</summary>
     public bool WantsHold()
     {
@@ -48,8 +51,15 @@ public sealed class Autopilot
             float dx = p.X - q.X;
             if (dx > 0 && dx < dangerAhead && q.Y > p.Y - 1.4f && q.Y < p.Y + 1.0f) return true;
         }
-        foreach (var s in GameObject.FindObjectsOfType<MouseSlicer>())
+        // The level's slicers, looked up once per creature rather than by a walk of the scene every frame.
+        if (!ReferenceEquals(slicersOf, head))
         {
+            slicers = GameObject.FindObjectsOfType<MouseSlicer>();
+            slicersOf = head;
+        }
+        foreach (var s in slicers)
+        {
+            if (!s.IsAlive()) continue;
             var q = s.transform.position;
             float dx = p.X - q.X;
             // Behind the head the body still trails under the blade: keep low until it has passed.

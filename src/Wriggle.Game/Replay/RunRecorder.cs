@@ -8,7 +8,8 @@ public sealed class RunRecorder
 {
     public const float Interval = 0.1f;
     private readonly HoldLog holds = new();
-    private readonly List<GhostFrame> frames = new();
+    // Room for two minutes of play from the start, so the list does not grow while the level runs.
+    private readonly List<GhostFrame> frames = new((int)(120 / Interval));
     private float nextFrame;
 
     public IReadOnlyList<GhostFrame> Frames => frames;

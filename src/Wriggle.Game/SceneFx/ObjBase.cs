@@ -99,15 +99,26 @@ public class ObjBase : Component
         if (audioList == null) return;
         float now = Time.time;
         // A negative age means the game clock started again (a new world): the entry is stale.
-        var kept = audioList.Where(a => now - a.startTime is >= 0 and <= RepeatGuardSeconds).ToArray();
-        audioList = kept.Length == 0 ? null : kept;
+        int keep = 0;
+        foreach (var a in audioList)
+            if (Fresh(a, now)) keep++;
+        if (keep == audioList.Length) return;
+        var kept = keep == 0 ? null : new AudioData[keep];
+        keep = 0;
+        foreach (var a in audioList)
+            if (Fresh(a, now)) kept![keep++] = a;
+        audioList = kept;
     }
+
+    private static bool Fresh(AudioData a, float now) => now - a.startTime is >= 0 and <= RepeatGuardSeconds;
 
     private static bool HasAudio(AudioClip? clip)
     {
         CheckAudioList();
         if (audioList == null || clip == null) return false;
-        return audioList.Any(a => a.clip != null && a.clip.name == clip.name);
+        foreach (var a in audioList)
+            if (a.clip != null && a.clip.name == clip.name) return true;
+        return false;
     }
 
     // ---- Deleting
