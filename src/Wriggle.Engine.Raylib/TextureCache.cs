@@ -27,6 +27,7 @@ public sealed class TextureCache : IDisposable
         }
         R.SetTextureFilter(e.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         R.SetTextureWrap(e.gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        if (texture.repeat && !texture.repeatVertically) Rlgl.TextureParameters(e.gpu.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height);
         return e.gpu.Id;
     }

@@ -14,15 +14,15 @@ internal static class SceneryRecipes
         r["sky-fade"] = () => Make(8, 256, p => p.Fill(_ => -1f, (q, _) => Color.White.WithAlpha(MathF.Pow(1f - q.Y / 256f, 1.4f))), repeat: false);
         r["stars"] = () => Make(256, 256, Stars);
         r["sun"] = () => Make(128, 128, Sun, repeat: false);
-        r["far-mountains"] = () => Make(512, 160, Mountains);
-        r["far-towers"] = () => Make(512, 160, Towers);
-        r["mid-hills"] = () => Make(512, 128, Hills);
-        r["mid-pines"] = () => Make(512, 128, Pines);
-        r["near-bushes"] = () => Make(512, 96, Bushes);
-        r["near-grass"] = () => Make(512, 96, Meadow);
-        r["clouds"] = () => Make(1024, 128, Clouds);
+        r["far-mountains"] = () => Band(512, 160, Mountains);
+        r["far-towers"] = () => Band(512, 160, Towers);
+        r["mid-hills"] = () => Band(512, 128, Hills);
+        r["mid-pines"] = () => Band(512, 128, Pines);
+        r["near-bushes"] = () => Band(512, 96, Bushes);
+        r["near-grass"] = () => Band(512, 96, Meadow);
+        r["clouds"] = () => Band(1024, 128, Clouds);
         r["soil"] = () => Make(128, 128, Soil);
-        r["grass-tufts"] = () => Make(128, 32, Tufts);
+        r["grass-tufts"] = () => Band(128, 32, Tufts);
         r["shadow"] = () => Make(64, 64, p => p.Glow(q => Sdf.Circle(q, p.Centre, 12), new Color(0.05f, 0.05f, 0.1f, 0.82f), 19), repeat: false);
         r["saw-blur"] = () => Make(128, 128, SawBlur, repeat: false);
         for (int i = 0; i < 4; i++)
@@ -30,6 +30,13 @@ internal static class SceneryRecipes
             int frame = i;
             r["flag-" + i] = () => Make(128, 96, p => FlagCloth(p, frame / 4f), repeat: false);
         }
+    }
+
+    private static Sprite Band(int w, int h, Action<SpritePainter> draw)
+    {
+        var s = Make(w, h, draw);
+        s.texture.repeatVertically = false;
+        return s;
     }
 
     private static Sprite Make(int w, int h, Action<SpritePainter> draw, bool repeat = true)

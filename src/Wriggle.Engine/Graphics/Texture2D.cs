@@ -33,6 +33,12 @@ public sealed class Texture2D
     /// <summary>Texture coordinates past the edge repeat the picture instead of stretching its edge pixels.</summary>
     public bool repeat { get; set; }
 
+    /// <summary>
+    /// With <see cref="repeat"/>: whether it repeats up and down too. A band that repeats only along x
+    /// clears this, or smooth sampling would blend its bottom row into its top edge (a line along the sky).
+    /// </summary>
+    public bool repeatVertically { get; set; } = true;
+
     /// <summary>Counts pixel changes; starts at 1 so a fresh texture is uploaded once.</summary>
     public int version { get; private set; } = 1;
 
