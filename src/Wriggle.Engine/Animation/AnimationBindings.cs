@@ -23,8 +23,7 @@ internal sealed class AnimationBindings
         foreach (var (t, p) in restKeys)
         {
             if (Animates(root, tracks, t, p)) continue;
-            var value = rest[(t, p)];
-            rest.Remove((t, p));
+            rest.Remove((t, p), out var value);
             if (!t.Alive) continue;
             switch (p)
             {

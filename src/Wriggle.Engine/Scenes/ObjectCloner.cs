@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
 

@@ -29,6 +29,9 @@ public sealed class Clock
     /// <summary>Longest game-time step one frame may take, so a stall does not become a leap.</summary>
     public float maximumDeltaTime { get; set; } = 1f / 10f;
 
+    /// <summary>Game time has come to <paramref name="gameTime"/>, within rounding.</summary>
+    public bool Reached(double gameTime) => gameTime - 1e-7 <= this.gameTime;
+
     public void Advance(double realDelta)
     {
         if (realDelta < 0) realDelta = 0;

@@ -17,6 +17,8 @@ public static class Time
     /// <summary>Scaled game seconds.</summary>
     public static float time => C.time;
     public static double timeAsDouble => C.timeAsDouble;
+    /// <summary>Whether game time has come to <paramref name="gameTime"/>, as a <see cref="WaitForSeconds"/> ending there sees it.</summary>
+    public static bool Reached(double gameTime) => C.Reached(gameTime);
     public static float deltaTime => C.deltaTime;
     public static float unscaledDeltaTime => C.unscaledDeltaTime;
     public static float fixedDeltaTime => C.fixedDeltaTime;

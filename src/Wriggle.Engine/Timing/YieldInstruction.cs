@@ -15,7 +15,7 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
     private double until;
     internal override void Begin(Clock clock) => until = clock.timeAsDouble + seconds;
-    internal override bool KeepWaiting(Clock clock) => clock.timeAsDouble < until - 1e-7;
+    internal override bool KeepWaiting(Clock clock) => !clock.Reached(until);
 }
 
 /// <summary>Waits a number of real seconds, whatever the time scale.</summary>

@@ -78,6 +78,11 @@ public sealed class RectTransform : Component
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed", nameof(corners));
+        WorldCorners(corners);
+    }
+
+    private void WorldCorners(Span<Vector3> corners)
+    {
         EnsureLayout();
         var r = LocalRect;
         var m = transform.localToWorldMatrix;
@@ -93,12 +98,9 @@ public sealed class RectTransform : Component
     /// <summary>The on-screen rectangle: x, y of the bottom-left corner, size from bottom-left to top-right.</summary>
     public Rect GetScreenRect()
     {
-        EnsureLayout();
-        var r = LocalRect;
-        var m = transform.localToWorldMatrix;
-        var bottomLeft = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
-        var topRight = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
-        return new Rect(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
+        Span<Vector3> c = stackalloc Vector3[4];
+        WorldCorners(c);
+        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
     }
 
     /// <summary>True when a screen point falls inside the element (its rotation and scale included).</summary>

@@ -49,8 +49,8 @@ public sealed class UiCall
         return true;
     }
 
-    // Public methods by type and name, with their one parameter's type (null for none): controls held
-    // down call every frame, and looking them up anew made arrays each time.
+    // Public methods by type and name, with their one parameter's type (null for none): looking them up
+    // anew made reflection arrays at every call.
     private static readonly Dictionary<(Type, string), (MethodInfo method, Type? parameter)[]> byName = new();
 
     private static (MethodInfo method, Type? parameter)[] MethodsNamed(Type type, string name)
@@ -71,10 +71,6 @@ public sealed class UiCall
         }
     }
 
-    private string? argumentConverted;
-    private Type? argumentType;
-    private object?[]? argumentArgs;
-
     private bool TryBind(Type type, out MethodInfo mi, out object?[] args)
     {
         bool wantsArgument = argument != null || objectArgument != null;
@@ -86,19 +82,10 @@ public sealed class UiCall
                 args = Array.Empty<object?>();
                 return true;
             }
-            if (!wantsArgument || parameter == null) continue;
-            // A text argument converts the same way every time; an object one is looked at anew.
-            if (objectArgument == null && argumentArgs != null && ReferenceEquals(argumentConverted, argument) && argumentType == parameter)
-            {
-                mi = m;
-                args = argumentArgs;
-                return true;
-            }
-            if (TryConvert(parameter, out var value))
+            if (wantsArgument && parameter != null && TryConvert(parameter, out var value))
             {
                 mi = m;
                 args = [value];
-                if (objectArgument == null) (argumentConverted, argumentType, argumentArgs) = (argument, parameter, args);
                 return true;
             }
         }

@@ -98,7 +98,7 @@ public partial class MouseHead
         for (int k = 0; k < n; k++)
         {
             double until = start + pulseDuration * k;
-            while (Time.timeAsDouble < until - 1e-7) yield return null;
+            while (!Time.Reached(until)) yield return null;
             PulseSeg(k);
         }
     }

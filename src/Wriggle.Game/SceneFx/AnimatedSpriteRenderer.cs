@@ -66,7 +66,7 @@ public class AnimatedSpriteRenderer : Component
         {
             double until = Time.timeAsDouble + getDelay(n);
             do yield return null;
-            while (Time.timeAsDouble < until - 1e-7);
+            while (!Time.Reached(until));
             AddN();
         }
         while (ShowCurrent());
