@@ -14,6 +14,11 @@ public sealed class Transform : Component
     private bool worldDirty = true;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool rotationDirty = true;
+    // Kept until the next move: code that places children in world space asks for these many times a frame.
+    private Matrix4x4 inverseMatrix = Matrix4x4.Identity;
+    private bool inverseDirty = true;
+    private Vector3 worldScale = Vector3.One;
+    private bool scaleDirty = true;
 
     /// <summary>Goes up whenever any transform anywhere moves: a result worked out from placements holds while it stays.</summary>
     public static int ChangeCount { get; private set; }
@@ -71,7 +76,18 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (inverseDirty)
+            {
+                inverseMatrix = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return inverseMatrix;
+        }
+    }
 
     public Vector3 position
     {
@@ -101,7 +117,19 @@ public sealed class Transform : Component
     }
 
     /// <summary>Scale in the world, ignoring shear from rotated parents.</summary>
-    public Vector3 lossyScale => parentTransform == null ? localScl : parentTransform.lossyScale * localScl;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentTransform == null) return localScl;
+            if (scaleDirty)
+            {
+                worldScale = parentTransform.lossyScale * localScl;
+                scaleDirty = false;
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 forward { get => Vector3.Transform(Vector3.UnitZ, rotation); set => rotation = QuaternionUtil.LookRotation(value, Vector3.UnitY); }
     public Vector3 right { get => Vector3.Transform(Vector3.UnitX, rotation); set => rotation = QuaternionUtil.FromToRotation(Vector3.UnitX, value); }
@@ -221,7 +249,7 @@ public sealed class Transform : Component
     {
         ChangeCount++;
         if (hostsBody) BodyChangeCount++;
-        worldDirty = rotationDirty = true;
+        worldDirty = rotationDirty = inverseDirty = scaleDirty = true;
         hasChanged = true;
         foreach (var c in children) c.MarkDirty();
     }
