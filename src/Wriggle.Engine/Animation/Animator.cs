@@ -155,8 +155,10 @@ public sealed class Animator : Component
     private void ApplyPose()
     {
         if (current == null) return;
+        var tracks = Tracks(current);
+        if (tracks.Count == 0) return;
         float t = current.loop && current.length > 0 ? time % current.length : time;
-        bindings.Apply(gameObject, Tracks(current), t);
+        bindings.Apply(gameObject, tracks, t);
     }
 
     private List<AnimationTrack> Tracks(AnimatorState s) =>
