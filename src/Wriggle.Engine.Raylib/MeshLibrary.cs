@@ -7,12 +7,14 @@ namespace Wriggle.Engine.Raylib;
 /// <summary>The engine's unit primitives uploaded to the GPU once, mirrored into raylib's frame.</summary>
 public sealed class MeshLibrary : IDisposable
 {
-    private readonly Dictionary<PrimitiveType, Mesh> meshes = new();
+    private readonly Dictionary<(PrimitiveType, int), Mesh> meshes = new();
 
-    public Mesh Get(PrimitiveType type)
+    /// <summary>The primitive with <paramref name="slices"/> around its axis (see <see cref="PrimitiveMesh.Get(PrimitiveType, int)"/>).</summary>
+    public Mesh Get(PrimitiveType type, int slices = PrimitiveMesh.FullSlices)
     {
         if (type == PrimitiveType.Cube) type = PrimitiveType.Box;
-        if (!meshes.TryGetValue(type, out var mesh)) meshes[type] = mesh = Upload(PrimitiveMesh.Get(type));
+        var source = PrimitiveMesh.Get(type, slices);
+        if (!meshes.TryGetValue((type, source.Slices), out var mesh)) meshes[(type, source.Slices)] = mesh = Upload(source);
         return mesh;
     }
 

@@ -19,14 +19,16 @@ public sealed class WorldRenderer : IDisposable
     private readonly ParticleDrawer particles;
     private Material material;
     private bool quadsPending;
+    private readonly bool software;
 
     /// <summary>
     /// Sprites and particles take their textures from <paramref name="textures"/> (shared with the canvas);
-    /// <paramref name="perVertexLighting"/> picks the cheap lighting, for software renderers.
+    /// <paramref name="softwareRenderer"/> picks the cheap lighting and meshes no finer than their size on screen needs.
     /// </summary>
-    public WorldRenderer(TextureCache textures, bool perVertexLighting = false)
+    public WorldRenderer(TextureCache textures, bool softwareRenderer = false)
     {
-        shader = new LitShader(perVertexLighting);
+        software = softwareRenderer;
+        shader = new LitShader(perVertex: softwareRenderer);
         material = R.LoadMaterialDefault();
         material.Shader = shader.Shader;
         sprites = new SpriteDrawer(textures);
@@ -81,8 +83,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-4, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3, cam.farClipPlane));
         R.BeginMode3D(view);
         shader.SetView(lighting, eye);
+        float pixelsPerUnit = R.GetScreenHeight() * 0.5f;
         var opaque = list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].Renderer!, opaque[i].World);
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cam, pixelsPerUnit);
         var transparent = list.Transparent;
         if (transparent.Count > 0)
         {
@@ -93,10 +96,10 @@ public sealed class WorldRenderer : IDisposable
             for (int i = 0; i < transparent.Count; i++)
             {
                 var item = transparent[i];
-                if (item.Renderer is { } mesh)
+                if (item.Renderer != null)
                 {
                     FlushQuads();
-                    DrawMesh(mesh, item.World);
+                    DrawMesh(item, cam, pixelsPerUnit);
                 }
                 else if (item.Sprite is { } sprite)
                 {
@@ -119,12 +122,22 @@ public sealed class WorldRenderer : IDisposable
         R.EndMode3D();
     }
 
-    private unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world)
+    private unsafe void DrawMesh(in WorldDrawItem item, Camera cam, float halfScreenHeight)
     {
+        var r = item.Renderer!;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Frames.ToRaylib(r.color);
         shader.SetSurface(r);
-        R.DrawMesh(meshes.Get(r.mesh), material, Frames.ToRaylibModel(world));
+        R.DrawMesh(meshes.Get(r.mesh, Slices(item, cam, halfScreenHeight)), material, Frames.ToRaylibModel(item.World));
         DrawnMeshes++;
+    }
+
+    // Software GL pays for every triangle, and most meshes are a few pixels across: they get as many as
+    // their size on screen needs. Hardware draws every mesh at full detail, as before.
+    private int Slices(in WorldDrawItem item, Camera cam, float halfScreenHeight)
+    {
+        if (!software || item.Depth <= item.Radius) return PrimitiveMesh.FullSlices;
+        float pixelRadius = item.Radius / cam.HalfHeightAt(item.Depth) * halfScreenHeight;
+        return PrimitiveMesh.SlicesFor(pixelRadius);
     }
 
     // Quads wait in rlgl's batch while meshes draw at once: flush them before a mesh to keep the order.

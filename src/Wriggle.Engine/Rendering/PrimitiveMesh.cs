@@ -6,15 +6,26 @@ namespace Wriggle.Engine.Rendering;
 /// </summary>
 public sealed class PrimitiveMesh
 {
-    private static readonly Dictionary<PrimitiveType, PrimitiveMesh> cache = new();
+    /// <summary>Slices around the axis of curved primitives at full detail (rings are half as many).</summary>
+    public const int FullSlices = 32;
 
-    internal PrimitiveMesh(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    // Fewer slices for smaller pictures: each level keeps a silhouette within half a pixel of the true
+    // curve up to the radius beside it (the gap of a polygon of n sides is r (1 - cos(pi / n))).
+    private static readonly (int slices, float maxPixelRadius)[] Levels = [(8, 6.5f), (12, 14.5f), (16, 25.5f), (24, 57f)];
+
+    private static readonly Dictionary<(PrimitiveType, int), PrimitiveMesh> cache = new();
+
+    internal PrimitiveMesh(Vector3[] positions, Vector3[] normals, ushort[] indices, int slices)
     {
+        Slices = slices;
         Positions = positions;
         Normals = normals;
         Indices = indices;
         foreach (var v in positions) BoundingRadius = MathF.Max(BoundingRadius, v.Length());
     }
+
+    /// <summary>The slices it was built with (the full count for boxes and quads).</summary>
+    public int Slices { get; }
 
     /// <summary>The radius of the smallest sphere about the origin holding every vertex.</summary>
     public float BoundingRadius { get; }
@@ -24,13 +35,27 @@ public sealed class PrimitiveMesh
     public ushort[] Indices { get; }
     public int TriangleCount => Indices.Length / 3;
 
-    /// <summary>The shared mesh of a primitive, built on first use.</summary>
-    public static PrimitiveMesh Get(PrimitiveType type)
+    /// <summary>The shared mesh of a primitive at full detail, built on first use.</summary>
+    public static PrimitiveMesh Get(PrimitiveType type) => Get(type, FullSlices);
+
+    /// <summary>The shared mesh of a primitive with <paramref name="slices"/> around its axis (boxes and quads have one form).</summary>
+    public static PrimitiveMesh Get(PrimitiveType type, int slices)
     {
+        if (type is PrimitiveType.Box or PrimitiveType.Cube or PrimitiveType.Quad) slices = FullSlices;
+        slices = Math.Clamp(slices, 8, FullSlices);
         lock (cache)
         {
-            if (!cache.TryGetValue(type, out var m)) cache[type] = m = PrimitiveMeshBuilder.Build(type);
+            if (!cache.TryGetValue((type, slices), out var m)) cache[(type, slices)] = m = PrimitiveMeshBuilder.Build(type, slices);
             return m;
         }
+    }
+
+    /// <summary>The slices a curved primitive needs when its bounding sphere shows <paramref name="pixelRadius"/> pixels across its radius.</summary>
+    public static int SlicesFor(float pixelRadius)
+    {
+        if (!(pixelRadius >= 0)) return FullSlices;
+        foreach (var (slices, max) in Levels)
+            if (pixelRadius <= max) return slices;
+        return FullSlices;
     }
 }

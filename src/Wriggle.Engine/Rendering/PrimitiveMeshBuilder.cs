@@ -3,26 +3,33 @@ namespace Wriggle.Engine.Rendering;
 /// <summary>Generates the unit primitives: smooth normals on curved surfaces, flat ones on faces and caps.</summary>
 internal sealed class PrimitiveMeshBuilder
 {
-    private const int Slices = 32;
-    private const int Rings = 16;
+    private readonly int Slices;
+    private readonly int Rings;
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<ushort> indices = new();
 
-    public static PrimitiveMesh Build(PrimitiveType type)
+    private PrimitiveMeshBuilder(int slices)
     {
-        var b = new PrimitiveMeshBuilder();
+        Slices = slices;
+        Rings = slices / 2;
+    }
+
+    /// <summary>Builds <paramref name="type"/> with <paramref name="slices"/> around its axis (curved primitives) and half as many rings.</summary>
+    public static PrimitiveMesh Build(PrimitiveType type, int slices = PrimitiveMesh.FullSlices)
+    {
+        var b = new PrimitiveMeshBuilder(slices);
         switch (type)
         {
-            case PrimitiveType.Sphere: b.Lathe(SphereRings()); break;
-            case PrimitiveType.Capsule: b.Lathe(CapsuleRings()); break;
+            case PrimitiveType.Sphere: b.Lathe(b.SphereRings()); break;
+            case PrimitiveType.Capsule: b.Lathe(b.CapsuleRings()); break;
             case PrimitiveType.Box or PrimitiveType.Cube: b.Box(); break;
             case PrimitiveType.Cylinder: b.Cylinder(); break;
             case PrimitiveType.Cone: b.Cone(); break;
             case PrimitiveType.Quad: b.Face(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY); break;
             default: throw new ArgumentOutOfRangeException(nameof(type), type, null);
         }
-        return new PrimitiveMesh(b.positions.ToArray(), b.normals.ToArray(), b.indices.ToArray());
+        return new PrimitiveMesh(b.positions.ToArray(), b.normals.ToArray(), b.indices.ToArray(), slices);
     }
 
     private int Vertex(Vector3 p, Vector3 n)
@@ -72,12 +79,12 @@ internal sealed class PrimitiveMeshBuilder
         }
     }
 
-    private static IEnumerable<(float, float)> SphereRings()
+    private IEnumerable<(float, float)> SphereRings()
     {
         for (int i = 0; i <= Rings; i++) yield return (MathF.PI * i / Rings, 0f);
     }
 
-    private static IEnumerable<(float, float)> CapsuleRings()
+    private IEnumerable<(float, float)> CapsuleRings()
     {
         int half = Rings / 2;
         for (int i = 0; i <= half; i++) yield return (MathF.PI * 0.5f * i / half, 0.5f);

@@ -64,12 +64,13 @@ public sealed class WorldDrawList
                         {
                             var m = go.transform.localToWorldMatrix;
                             var center = Vector3.Transform(m.Translation, toCamera);
-                            if (!InView(center, PrimitiveMesh.Get(r.mesh).BoundingRadius * MaxScale(m))) break;
-                            if (r.IsTransparent) AddTransparent(new WorldDrawItem(r, m, center.Z));
+                            float radius = PrimitiveMesh.Get(r.mesh).BoundingRadius * MaxScale(m);
+                            if (!InView(center, radius)) break;
+                            if (r.IsTransparent) AddTransparent(new WorldDrawItem(r, m, center.Z, 0, radius));
                             else
                             {
                                 opaqueKeys.Add(new SortKey(0, center.Z, opaque.Count));
-                                opaque.Add(new WorldDrawItem(r, m, center.Z));
+                                opaque.Add(new WorldDrawItem(r, m, center.Z, 0, radius));
                             }
                             break;
                         }
