@@ -45,8 +45,7 @@ public sealed class DesktopFont : IDisposable
             if (font.Texture.Id != 0 && font.GlyphCount > 1 && font.Texture.Id != R.GetFontDefault().Texture.Id)
             {
                 // Texts are drawn well below the atlas's size in small windows: mipmaps keep thin stems from vanishing.
-                var atlas = font.Texture;
-                R.GenTextureMipmaps(ref atlas);
+                var atlas = Mipmapped(font.Texture);
                 font.Texture = atlas;
                 R.SetTextureFilter(font.Texture, atlas.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 Log.Info($"Font: {file}");
@@ -55,6 +54,29 @@ public sealed class DesktopFont : IDisposable
         }
         Log.Warning("No TTF font with Cyrillic glyphs found; texts use the built-in font (install fonts-dejavu-core or pass --font FILE)");
         return new DesktopFont(R.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>
+    /// The atlas with its mipmaps, made on the CPU: software GL makes them with shaders it compiles first,
+    /// a tenth of a second and 17 MB at start. Where the atlas cannot be read back, the GPU makes them.
+    /// </summary>
+    private static unsafe Texture2D Mipmapped(Texture2D atlas)
+    {
+        var image = R.LoadImageFromTexture(atlas);
+        if (image.Data != null)
+        {
+            R.ImageMipmaps(ref image);
+            var mipmapped = R.LoadTextureFromImage(image);
+            R.UnloadImage(image);
+            if (mipmapped.Id != 0 && mipmapped.Mipmaps > 1)
+            {
+                R.UnloadTexture(atlas);
+                return mipmapped;
+            }
+            if (mipmapped.Id != 0) R.UnloadTexture(mipmapped);
+        }
+        R.GenTextureMipmaps(ref atlas);
+        return atlas;
     }
 
     public void Dispose()
