@@ -167,6 +167,27 @@ public partial class MouseHead
 
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() < 1e-20f ? Vector3.Zero : Vector3.Normalize(v);
 
+    private (int changes, List<MouseBody>? segs, int count, float min, float max) extentX = (-1, null, -1, 0, 0);
+
+    /// <summary>
+    /// The least and the greatest x of the head and its segments (NaN if any is NaN); every slicer of a
+    /// level asks each frame, so it is kept while no transform moves.
+    /// </summary>
+    internal (float min, float max) ExtentX()
+    {
+        int changes = Transform.ChangeCount, count = bodySegs?.Count ?? 0;
+        if (extentX.changes == changes && ReferenceEquals(extentX.segs, bodySegs) && extentX.count == count) return (extentX.min, extentX.max);
+        float min = transform.position.X, max = min;
+        for (int i = 0; i < count; i++)
+        {
+            float x = bodySegs![i].transform.position.X;
+            min = MathF.Min(min, x);
+            max = MathF.Max(max, x);
+        }
+        extentX = (changes, bodySegs, count, min, max);
+        return (min, max);
+    }
+
     /// <summary>The head's transform followed by every segment's; null without segments.</summary>
     public List<Transform>? GetSegsTransforms()
     {

@@ -21,6 +21,9 @@ public class MouseSlicer : Component
         var segs = head?.bodySegs;
         if (head == null || segs == null) return -1;
         float x = transform.position.X;
+        // The whole creature on one side of the blade: no part can have just passed it.
+        var (min, max) = head.ExtentX();
+        if (x < min || x >= max) return -1;
         int before = Side(x - head.transform.position.X);
         for (int i = 0; i < segs.Count; i++)
         {

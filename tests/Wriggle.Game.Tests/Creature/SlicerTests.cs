@@ -60,4 +60,13 @@ public class SlicerTests
         var slicer = Slicer(x);
         Assert.Equal(index, slicer.GetSliceCandidateIndex());
     }
+
+    [Fact]
+    public void The_candidate_follows_the_creature_when_it_moves_between_two_looks()
+    {
+        var slicer = Slicer(10.15f);
+        Assert.Equal(-1, slicer.GetSliceCandidateIndex());
+        foreach (var t in rig.head.GetSegsTransforms()!) t.position += new Vector3(7, 0, 0);
+        Assert.Equal(3, slicer.GetSliceCandidateIndex());
+    }
 }
