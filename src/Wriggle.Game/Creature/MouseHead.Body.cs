@@ -154,7 +154,7 @@ public partial class MouseHead
         var key = (p, p.Count, p[0], p[^1], head, Time.frameCount);
         if (key == pathAlongKey) return pathAlong;
         pathAlongKey = key;
-        if (pathAlong.Length < p.Count + 1) pathAlong = new float[p.Count * 2 + 1];
+        PathAlongFor(p.Count);
         float a = 0;
         for (int i = 0; i < p.Count; i++)
         {
@@ -164,6 +164,15 @@ public partial class MouseHead
         pathAlong[p.Count] = a;
         return pathAlong;
     }
+
+    private float[] PathAlongFor(int points)
+    {
+        if (pathAlong.Length < points + 1) pathAlong = new float[points * 2 + 1];
+        return pathAlong;
+    }
+
+    /// <summary>Marks the lengths in <see cref="pathAlong"/> as summed from <paramref name="head"/> over the path as it is now.</summary>
+    private void KeepPathLengths(Vector3 head) => pathAlongKey = (path, path!.Count, path[0], path[^1], head, Time.frameCount);
 
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() < 1e-20f ? Vector3.Zero : Vector3.Normalize(v);
 

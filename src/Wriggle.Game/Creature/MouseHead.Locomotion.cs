@@ -19,18 +19,25 @@ public partial class MouseHead
         float maxLength = Math.Max(30, 2 * (bodySegs?.Count ?? 0)) * Radius;
         float s = 0;
         var prev = pos;
+        // The lengths summed here are the ones the segments look their points up by this frame.
+        var along = PathAlongFor(path.Count);
         for (int i = 0; i < path.Count; i++)
         {
+            along[i] = s;
             if (s > maxLength)
             {
                 // Keeps the oldest point, so the path always reaches back to where it began.
                 int remove = path.Count - 1 - i;
                 if (remove > 0) path.RemoveRange(i, remove);
+                along[i + 1] = s + Vector3.Distance(prev, path[i]);
+                KeepPathLengths(pos);
                 return;
             }
             s += Vector3.Distance(prev, path[i]);
             prev = path[i];
         }
+        along[path.Count] = s;
+        KeepPathLengths(pos);
     }
 
     /// <summary>Sets the running velocity: full speed on ground, 45 degrees up or down in the air.</summary>
