@@ -83,9 +83,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-4, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3, cam.farClipPlane));
         R.BeginMode3D(view);
         shader.SetView(lighting, eye);
-        float pixelsPerUnit = R.GetScreenHeight() * 0.5f;
+        float halfScreenHeight = R.GetScreenHeight() * 0.5f;
         var opaque = list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cam, pixelsPerUnit);
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cam, halfScreenHeight);
         var transparent = list.Transparent;
         if (transparent.Count > 0)
         {
@@ -99,7 +99,7 @@ public sealed class WorldRenderer : IDisposable
                 if (item.Renderer != null)
                 {
                     FlushQuads();
-                    DrawMesh(item, cam, pixelsPerUnit);
+                    DrawMesh(item, cam, halfScreenHeight);
                 }
                 else if (item.Sprite is { } sprite)
                 {

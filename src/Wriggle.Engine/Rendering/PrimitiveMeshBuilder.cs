@@ -3,16 +3,16 @@ namespace Wriggle.Engine.Rendering;
 /// <summary>Generates the unit primitives: smooth normals on curved surfaces, flat ones on faces and caps.</summary>
 internal sealed class PrimitiveMeshBuilder
 {
-    private readonly int Slices;
-    private readonly int Rings;
+    private readonly int slices;
+    private readonly int rings;
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<ushort> indices = new();
 
     private PrimitiveMeshBuilder(int slices)
     {
-        Slices = slices;
-        Rings = slices / 2;
+        this.slices = slices;
+        rings = slices / 2;
     }
 
     /// <summary>Builds <paramref name="type"/> with <paramref name="slices"/> around its axis (curved primitives) and half as many rings.</summary>
@@ -66,14 +66,14 @@ internal sealed class PrimitiveMeshBuilder
         foreach (var (theta, off) in rings)
         {
             int start = positions.Count;
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= slices; j++)
             {
-                float phi = MathF.Tau * j / Slices;
+                float phi = MathF.Tau * j / slices;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                 Vertex(n * 0.5f + new Vector3(0, off, 0), n);
             }
             if (prev >= 0)
-                for (int j = 0; j < Slices; j++)
+                for (int j = 0; j < slices; j++)
                     Quad(prev + j, start + j, start + j + 1, prev + j + 1);
             prev = start;
         }
@@ -81,12 +81,12 @@ internal sealed class PrimitiveMeshBuilder
 
     private IEnumerable<(float, float)> SphereRings()
     {
-        for (int i = 0; i <= Rings; i++) yield return (MathF.PI * i / Rings, 0f);
+        for (int i = 0; i <= rings; i++) yield return (MathF.PI * i / rings, 0f);
     }
 
     private IEnumerable<(float, float)> CapsuleRings()
     {
-        int half = Rings / 2;
+        int half = rings / 2;
         for (int i = 0; i <= half; i++) yield return (MathF.PI * 0.5f * i / half, 0.5f);
         for (int i = 0; i <= half; i++) yield return (MathF.PI * 0.5f * (1 + (float)i / half), -0.5f);
     }
@@ -115,21 +115,21 @@ internal sealed class PrimitiveMeshBuilder
     {
         int centre = Vertex(new Vector3(0, y, 0), normal);
         int start = positions.Count;
-        for (int j = 0; j <= Slices; j++) Vertex(Around(MathF.Tau * j / Slices, radius, y), normal);
-        for (int j = 0; j < Slices; j++) Triangle(centre, start + j, start + j + 1);
+        for (int j = 0; j <= slices; j++) Vertex(Around(MathF.Tau * j / slices, radius, y), normal);
+        for (int j = 0; j < slices; j++) Triangle(centre, start + j, start + j + 1);
     }
 
     private void Cylinder()
     {
         int start = positions.Count;
-        for (int j = 0; j <= Slices; j++)
+        for (int j = 0; j <= slices; j++)
         {
-            float phi = MathF.Tau * j / Slices;
+            float phi = MathF.Tau * j / slices;
             var n = Around(phi, 1f, 0f);
             Vertex(Around(phi, 0.5f, -1f), n);
             Vertex(Around(phi, 0.5f, 1f), n);
         }
-        for (int j = 0; j < Slices; j++)
+        for (int j = 0; j < slices; j++)
             Quad(start + 2 * j, start + 2 * j + 1, start + 2 * j + 3, start + 2 * j + 2);
         Disc(1f, 0.5f, Vector3.UnitY);
         Disc(-1f, 0.5f, -Vector3.UnitY);
@@ -138,9 +138,9 @@ internal sealed class PrimitiveMeshBuilder
     private void Cone()
     {
         // Height 1, radius 0.5: the side normal leans up by radius / height.
-        for (int j = 0; j < Slices; j++)
+        for (int j = 0; j < slices; j++)
         {
-            float a0 = MathF.Tau * j / Slices, a1 = MathF.Tau * (j + 1) / Slices, mid = (a0 + a1) * 0.5f;
+            float a0 = MathF.Tau * j / slices, a1 = MathF.Tau * (j + 1) / slices, mid = (a0 + a1) * 0.5f;
             int b0 = Vertex(Around(a0, 0.5f, -0.5f), Around(a0, 1f, 0.5f));
             int b1 = Vertex(Around(a1, 0.5f, -0.5f), Around(a1, 1f, 0.5f));
             int apex = Vertex(new Vector3(0, 0.5f, 0), Around(mid, 1f, 0.5f));

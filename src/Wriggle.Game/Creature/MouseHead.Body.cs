@@ -151,7 +151,7 @@ public partial class MouseHead
     private float[] PathLengths(Vector3 head)
     {
         var p = path!;
-        var key = (p, p.Count, p[0], p[^1], head, Time.frameCount);
+        var key = PathKey(head);
         if (key == pathAlongKey) return pathAlong;
         pathAlongKey = key;
         PathAlongFor(p.Count);
@@ -172,7 +172,10 @@ public partial class MouseHead
     }
 
     /// <summary>Marks the lengths in <see cref="pathAlong"/> as summed from <paramref name="head"/> over the path as it is now.</summary>
-    private void KeepPathLengths(Vector3 head) => pathAlongKey = (path, path!.Count, path[0], path[^1], head, Time.frameCount);
+    private void KeepPathLengths(Vector3 head) => pathAlongKey = PathKey(head);
+
+    private (List<Vector3>? path, int count, Vector3 first, Vector3 last, Vector3 head, int frame) PathKey(Vector3 head) =>
+        (path, path!.Count, path[0], path[^1], head, Time.frameCount);
 
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() < 1e-20f ? Vector3.Zero : Vector3.Normalize(v);
 
