@@ -2,7 +2,7 @@ using Wriggle.Bench;
 
 // Each benchmark prints its name and figures. Pass names to run only those; --msaa on|off sets the window's
 // multisampling, --levels level-6,level-7 limits the replays, --allocation-types prints where the replays'
-// allocations go.
+// allocations go, --game PATH has the startup bench time a published executable.
 var all = new Dictionary<string, Action>
 {
     ["frame-loop"] = FrameLoopBench.Run,
@@ -23,6 +23,7 @@ for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--msaa" && i + 1 < args.Length) RenderBench.Msaa = args[++i] == "on";
     else if (args[i] == "--levels" && i + 1 < args.Length) ReplayBench.Only = args[++i].Split(',');
+    else if (args[i] == "--game" && i + 1 < args.Length) StartupBench.Game = Path.GetFullPath(args[++i]);
     else if (args[i] == "--allocation-types") AllocationTypes.Sampler = new AllocationTypes();
     else chosen.Add(args[i]);
 }

@@ -9,13 +9,16 @@ namespace Wriggle.Bench;
 /// Process start to first frame (the window's, and the level's), and peak memory, of the game opening
 /// level-10 (played by the autopilot for a few seconds) against a bare Raylib-cs window program drawing
 /// lit spheres, A B A B.
-/// Needs the game built in Release (dotnet build -c Release src/Wriggle).
+/// Needs the game built in Release (dotnet build -c Release src/Wriggle), or <see cref="Game"/> set to a published executable.
 /// </summary>
 public static partial class StartupBench
 {
     public const string BareWindowMode = "bare-window";
     private const int Rounds = 3;
     private const double Seconds = 8;
+
+    /// <summary>A published executable to time instead of the Release build's dll (--game PATH).</summary>
+    public static string? Game;
 
     public static void Run()
     {
@@ -24,12 +27,13 @@ public static partial class StartupBench
             Console.WriteLine("startup: skipped, no DISPLAY");
             return;
         }
-        var game = GameDll();
-        if (game == null)
+        var game = Game ?? GameDll();
+        if (game == null || !File.Exists(game))
         {
             Console.WriteLine("startup: skipped, build the game first: dotnet build -c Release src/Wriggle");
             return;
         }
+        Console.WriteLine($"startup: timing {game}");
         var gameShown = new List<double>();
         var gameFirst = new List<double>();
         var bareFirst = new List<double>();
@@ -90,11 +94,12 @@ public static partial class StartupBench
         R.CloseWindow();
     }
 
-    /// <summary>Runs dotnet with the arguments; the peak resident memory seen, in MB.</summary>
-    private static double RunChild(IEnumerable<string> args, out string output)
+    /// <summary>Runs a dll through dotnet, or an executable itself, with the arguments; the peak resident memory seen, in MB.</summary>
+    private static double RunChild(IReadOnlyList<string> args, out string output)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
+        bool dll = args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : args[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args.Skip(dll ? 0 : 1)) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();

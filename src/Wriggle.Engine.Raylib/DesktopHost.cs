@@ -42,6 +42,10 @@ public static class DesktopHost
         var suspend = new SuspendPolicy();
         var sampler = new InputSampler();
         runtime.DrawsFrames = true;
+        // A scene load leaves tens of megabytes of garbage (parsed files, painted sprites, synthesised sounds)
+        // that the collector keeps committed for as long as the level lasts: one full collection gives it back.
+        bool sceneLoaded = false;
+        runtime.Scenes.SceneLoaded += _ => sceneLoaded = true;
         int frames = 0;
         try
         {
@@ -61,6 +65,11 @@ public static class DesktopHost
                     beforeFrame();
                     double dt = options.FixedStep ? HeadlessHost.DefaultStep : Math.Min(R.GetFrameTime(), MaxFrameDelta);
                     runtime.Frame(dt);
+                    if (sceneLoaded)
+                    {
+                        sceneLoaded = false;
+                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    }
                 }
                 // One still frame when the focus goes, so the game can put up its pause panel.
                 else if (!wasSuspended) runtime.Frame(0);
