@@ -11,6 +11,9 @@ public class Food : Component
     /// <summary>The registry of foods created since it was last emptied; null until the first registers.</summary>
     public static List<Food>? registered;
 
+    // A food left alive in a world that is no longer the running one (an abandoned test world) must not join the next level.
+    private EngineRuntime? world;
+
     public float radius;
     public int segs = 1;
     public MouseSegType segType = MouseSegType.Default;
@@ -24,25 +27,28 @@ public class Food : Component
 
     protected override void Awake() => Register(this);
 
-    /// <summary>Adds a food to the registry once, then drops destroyed entries.</summary>
+    /// <summary>Adds a food to the registry once, then drops destroyed entries and those of other worlds.</summary>
     public static void Register(Food food)
     {
+        food.world ??= EngineRuntime.Current;
         registered ??= new List<Food>();
         if (!registered.Contains(food)) registered.Add(food);
         CheckRegistered();
     }
 
-    /// <summary>Replaces the registry with its live entries when one of them is gone.</summary>
+    /// <summary>Replaces the registry with its live entries of the running world when one of them is gone or of another world.</summary>
     public static void CheckRegistered()
     {
         if (registered == null) return;
         foreach (var f in registered)
         {
-            if (f.IsAlive()) continue;
-            registered = registered.Where(x => x.IsAlive()).ToList();
+            if (Belongs(f)) continue;
+            registered = registered.Where(Belongs).ToList();
             return;
         }
     }
+
+    private static bool Belongs(Food f) => f.IsAlive() && EngineRuntime.HasCurrent && f.world == EngineRuntime.Current;
 
     /// <summary>A copy of the live registry, or null when there is none.</summary>
     public static Food[]? RegisteredFoods

@@ -1,4 +1,5 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
 using Wriggle.Game.Creature;
 using Wriggle.Game.Storage;
 
@@ -97,5 +98,15 @@ public class EatingTests
         Assert.Equal([b], Food.RegisteredFoods!);
         Food.ResetRegistered();
         Assert.Empty(Food.RegisteredFoods!);
+    }
+
+    [Fact]
+    public void A_food_left_alive_in_an_abandoned_world_is_not_taken_by_the_next_one()
+    {
+        var stale = rig.AddFood(Vector3.Zero);
+        _ = new HeadlessHost();
+        var fresh = new GameObject("Apple").AddComponent<Food>();
+        Assert.True(stale.IsAlive());
+        Assert.Equal([fresh], Food.RegisteredFoods!);
     }
 }
