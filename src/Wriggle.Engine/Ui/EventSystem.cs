@@ -4,7 +4,7 @@ using Wriggle.Engine.Services;
 namespace Wriggle.Engine.Ui;
 
 /// <summary>
-/// Sends the pointer to the interface each frame, before other updates: finds the topmost element that
+/// Sends pointer presses to the interface, before other updates: finds the topmost element that
 /// takes the pointer (later siblings and higher canvas orders on top) and sends pointer-down, pointer-up
 /// and click notifications. While a press that began on the interface lasts, the pressed control is
 /// <see cref="currentSelectedGameObject"/>, and the world should leave that press alone.
@@ -33,20 +33,17 @@ public sealed class EventSystem : Component
     /// <summary>The control under a pressed pointer (or the element the press began on); null when no press is on the interface.</summary>
     public GameObject? currentSelectedGameObject => selected.IsAlive() && selected.activeInHierarchy ? selected : null;
 
-    /// <summary>Whether the pointer was over an element that takes it, as of this frame's processing.</summary>
-    public bool pointerOverUI { get; private set; }
-
-    /// <summary>The element under the pointer as of this frame's processing.</summary>
-    public GameObject? hoveredGameObject { get; private set; }
+    /// <summary>The element under the pointer right now that takes it, or null.</summary>
+    public GameObject? hoveredGameObject => RaycastTopmost(gameObject.Runtime, gameObject.Runtime.Input.MousePosition)?.gameObject;
 
     /// <summary>True when the pointer is over an element that takes it, right now.</summary>
-    public bool IsPointerOverGameObject() => RaycastTopmost(gameObject.Runtime, gameObject.Runtime.Input.MousePosition) != null;
+    public bool IsPointerOverGameObject() => hoveredGameObject != null;
 
     /// <summary>True when the current event system sees the pointer over the interface (false without one).</summary>
     public static bool IsPointerOverUI()
     {
         var es = current;
-        return es != null && (es.pointerOverUI || es.currentSelectedGameObject != null || es.IsPointerOverGameObject());
+        return es != null && (es.currentSelectedGameObject != null || es.IsPointerOverGameObject());
     }
 
     public void SetSelectedGameObject(GameObject? go) => selected = go;
@@ -77,18 +74,16 @@ public sealed class EventSystem : Component
     {
         UiRegistry.For(gameObject.Runtime).eventSystems.Remove(this);
         EndPress(null, click: false);
-        pointerOverUI = false;
-        hoveredGameObject = null;
     }
 
     protected internal override void Update()
     {
         if (current != this) return;
         var input = gameObject.Runtime.Input;
+        // The interface is asked only where a press begins or ends: walking it costs as much as laying it out.
+        if (!input.MouseDown && !input.MouseUp && !(pressActive && !input.MouseHeld)) return;
         var pos = input.MousePosition;
         var hit = RaycastTopmost(gameObject.Runtime, pos)?.gameObject;
-        hoveredGameObject = hit;
-        pointerOverUI = hit != null;
 
         if (input.MouseDown) BeginPress(hit, pos);
         if (input.MouseUp || (pressActive && !input.MouseHeld)) EndPress(hit, click: input.MouseUp);
