@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wriggle.Engine.Core;
 
 /// <summary>A scene object: name, tag, layer, activation, a transform and an ordered list of components.</summary>
@@ -69,7 +71,8 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        // The most frequent lookup of all: a span walks the list without the enumerator's checks.
+        foreach (var c in CollectionsMarshal.AsSpan(components))
             if (c is T t && c.Alive) return t;
         return null;
     }
