@@ -29,6 +29,9 @@ public sealed class GameObject : EngineObject
     }
 
     internal EngineRuntime Runtime { get; }
+
+    /// <summary>Whether the object belongs to the running world (not to one left behind, as tests leave them).</summary>
+    public bool InCurrentWorld => EngineRuntime.HasCurrent && Runtime == EngineRuntime.Current;
     public override string name { get => objName; set => objName = value ?? ""; }
     public string tag { get; set; } = Untagged;
     public int layer { get; set; }

@@ -11,9 +11,6 @@ public class Food : Component
     /// <summary>The registry of foods created since it was last emptied; null until the first registers.</summary>
     public static List<Food>? registered;
 
-    // A food left alive in a world that is no longer the running one (an abandoned test world) must not join the next level.
-    private EngineRuntime? world;
-
     public float radius;
     public int segs = 1;
     public MouseSegType segType = MouseSegType.Default;
@@ -30,7 +27,6 @@ public class Food : Component
     /// <summary>Adds a food to the registry once, then drops destroyed entries and those of other worlds.</summary>
     public static void Register(Food food)
     {
-        food.world ??= EngineRuntime.Current;
         registered ??= new List<Food>();
         if (!registered.Contains(food)) registered.Add(food);
         CheckRegistered();
@@ -48,7 +44,8 @@ public class Food : Component
         }
     }
 
-    private static bool Belongs(Food f) => f.IsAlive() && EngineRuntime.HasCurrent && f.world == EngineRuntime.Current;
+    // A food left alive in a world that is no longer the running one (an abandoned test world) must not join the next level.
+    private static bool Belongs(Food f) => f.IsAlive() && f.gameObject.InCurrentWorld;
 
     /// <summary>A copy of the live registry, or null when there is none.</summary>
     public static Food[]? RegisteredFoods
