@@ -33,7 +33,7 @@ public sealed class VirtualDisplay : IDisposable
         }
         for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -50,6 +50,25 @@ public sealed class VirtualDisplay : IDisposable
         }
         reason = "no free X display number";
         return null;
+    }
+
+    // A lock left by an X server that is gone does not hold its number: Xvfb takes it over, and the old
+    // socket goes first so that the wait below sees the new server's.
+    private static bool Taken(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (File.Exists(lockFile))
+        {
+            try
+            {
+                if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return true;
+                File.Delete(socket);
+            }
+            catch (IOException) { return true; }
+            catch (UnauthorizedAccessException) { return true; }
+            return false;
+        }
+        return File.Exists(socket);
     }
 
     private static string? FindOnPath(string program) =>
