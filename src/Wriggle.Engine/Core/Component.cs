@@ -16,6 +16,7 @@ public abstract class Component : EngineObject
     internal long serial;
     // Its type's execution order, noted when it joins the update list.
     internal int updateOrder;
+    internal bool updatesPaused;
     private GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
@@ -44,6 +45,14 @@ public abstract class Component : EngineObject
     }
 
     internal bool HasOwner => owner != null;
+
+    /// <summary>
+    /// Takes this component out of the per-frame Update calls, for one that has nothing left to do each
+    /// frame; the other hooks still come. <see cref="ResumeUpdates"/> puts it back in its place in the order.
+    /// </summary>
+    protected void PauseUpdates() => owner?.Runtime.Lifecycle.PauseUpdates(this);
+
+    protected void ResumeUpdates() => owner?.Runtime.Lifecycle.ResumeUpdates(this);
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

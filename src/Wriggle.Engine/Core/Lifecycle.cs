@@ -144,6 +144,22 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         }
     }
 
+    public void PauseUpdates(Component c)
+    {
+        if (c.updatesPaused || !Info(c.GetType()).hasUpdate) return;
+        c.updatesPaused = true;
+        if (updatable.Remove(c)) orderDirty = true;
+    }
+
+    public void ResumeUpdates(Component c)
+    {
+        if (!c.updatesPaused) return;
+        c.updatesPaused = false;
+        if (c.destroyed) return;
+        updatable.Add(c);
+        orderDirty = true;
+    }
+
     public void Forget(Component c)
     {
         if (updatable.Remove(c)) orderDirty = true;

@@ -23,11 +23,8 @@ public sealed class Transform : Component
     /// <summary>Goes up whenever any transform anywhere moves: a result worked out from placements holds while it stays.</summary>
     public static int ChangeCount { get; private set; }
 
-    /// <summary>Counts the moves that reached a transform carrying a physics body: the ones casts must sync.</summary>
-    internal static int BodyChangeCount { get; private set; }
-
-    // Set while a physics body stands for this transform's object.
-    internal bool hostsBody;
+    // The physics body standing for this transform's object, told of each move so casts sync only what moved.
+    internal Physics.PhysicsBody? body;
 
     /// <summary>Set whenever this transform or one above it moves; readers (physics) clear it.</summary>
     public bool hasChanged { get; set; } = true;
@@ -248,9 +245,14 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         ChangeCount++;
-        if (hostsBody) BodyChangeCount++;
+        body?.NoteMoved();
         worldDirty = rotationDirty = inverseDirty = scaleDirty = true;
         hasChanged = true;
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            // A child with nothing clean has no clean descendant either: each is cleaned by way of it.
+            if (!(c.worldDirty && c.rotationDirty && c.scaleDirty && c.inverseDirty && c.hasChanged)) c.MarkDirty();
+        }
     }
 }

@@ -24,6 +24,8 @@ internal sealed class PhysicsBody
     private bool massDirty = true;
     // Fields of a just-added collider are usually set right after it is added; casts recheck such shapes.
     private bool recentlyAttached;
+    // In the world's list of bodies moved since casts last synced.
+    internal bool queuedMove;
 
     public PhysicsBody(PhysicsWorld owner, World world, GameObject gameObject, Rigidbody? rigidbody)
     {
@@ -33,12 +35,15 @@ internal sealed class PhysicsBody
         Body = world.CreateRigidBody();
         Body.Tag = this;
         if (rigidbody == null) Body.MotionType = MotionType.Static;
+        Serial = owner.NextBodySerial();
         var t = gameObject.transform;
-        t.hostsBody = true;
+        t.body = this;
         lastScale = t.lossyScale;
         PlaceAtTransform(t);
     }
 
+    /// <summary>Creation order: casts sync moved bodies in this order, as a walk over all of them would.</summary>
+    public long Serial { get; }
     public GameObject GameObject { get; }
     public Rigidbody? Rigidbody { get; }
     public RigidBody Body { get; }
@@ -96,6 +101,13 @@ internal sealed class PhysicsBody
         if (c.shape.RigidBody == Body) Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         c.shape = null;
         massDirty = true;
+    }
+
+    public void NoteMoved()
+    {
+        if (queuedMove) return;
+        queuedMove = true;
+        owner.QueueMoved(this);
     }
 
     /// <summary>Pushes code moves, scale and shape edits, and component settings into the simulation.</summary>

@@ -14,11 +14,16 @@ namespace Wriggle.Engine.Physics;
 public sealed class PhysicsWorld : IPhysicsStep
 {
     private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> movers = new();
+    private readonly List<PhysicsBody> moved = new();
+    private static readonly Comparison<PhysicsBody> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
+    private long bodySerial;
     private readonly Dictionary<GameObject, PhysicsBody> byObject = new();
     private readonly Dictionary<IDynamicTreeProxy, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private World? world;
-    private int syncedChanges = -1;
-    private long syncedVersion = -1;
+    // Goes up when bodies or colliders come or go: the next cast then looks at every body.
+    private long structure;
+    private long syncedStructure = -1;
     private bool attachedSinceStep;
     private Vector3 gravityValue = new(0, -9.81f, 0);
 
@@ -97,14 +102,16 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (world == null || dt <= 0) return;
         Version++;
         foreach (var b in bodies) b.SyncToBody(dt);
+        ClearMoved();
         attachedSinceStep = false;
         world.Step(dt, false);
-        foreach (var b in bodies) b.SyncFromBody();
+        foreach (var b in movers) b.SyncFromBody();
     }
 
     internal void AddRigidbody(Rigidbody rb)
     {
         Version++;
+        structure++;
         var go = rb.gameObject;
         List<Collider> colliders = new();
         if (byObject.TryGetValue(go, out var existing))
@@ -127,6 +134,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void RemoveRigidbody(Rigidbody rb)
     {
         Version++;
+        structure++;
         var pb = rb.body;
         if (pb == null) return;
         rb.Remember(pb.Velocity, pb.AngularVelocity);
@@ -141,6 +149,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void AddCollider(Collider c)
     {
         Version++;
+        structure++;
         if (c.body != null) return;
         var go = c.gameObject;
         if (!byObject.TryGetValue(go, out var pb)) pb = CreateBody(go, null);
@@ -151,6 +160,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void RemoveCollider(Collider c)
     {
         Version++;
+        structure++;
         var pb = c.body;
         if (pb == null) return;
         pb.Detach(c);
@@ -162,6 +172,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         attachedSinceStep = true;
         var pb = new PhysicsBody(this, Jitter, go, rb);
         bodies.Add(pb);
+        if (rb != null) movers.Add(pb);
         byObject[go] = pb;
         return pb;
     }
@@ -169,8 +180,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     private List<Collider> RemoveBody(PhysicsBody pb)
     {
         var colliders = pb.DetachAll();
-        pb.GameObject.transform.hostsBody = false;
+        if (pb.GameObject.transform.body == pb) pb.GameObject.transform.body = null;
         bodies.Remove(pb);
+        movers.Remove(pb);
         byObject.Remove(pb.GameObject);
         Jitter.Remove(pb.Body);
         return colliders;
@@ -235,15 +247,31 @@ public sealed class PhysicsWorld : IPhysicsStep
     public void SyncForCasts()
     {
         if (world == null) return;
-        // When no body's transform has moved and no collider came since the last look, there is nothing to see
-        // (moves of shadows, visuals and the interface do not count). Colliders added since the last step are
-        // looked at each time: their fields are often set just after.
-        if (attachedSinceStep || Transform.BodyChangeCount != syncedChanges || Version != syncedVersion)
+        // Only bodies whose transforms moved since the last look have anything to show (moves of shadows,
+        // visuals and the interface do not count), unless bodies or colliders came or went. Colliders added
+        // since the last step are looked at each time: their fields are often set just after.
+        if (attachedSinceStep || structure != syncedStructure)
         {
             foreach (var b in bodies) b.SyncGeometry();
-            syncedChanges = Transform.BodyChangeCount;
-            syncedVersion = Version;
+            syncedStructure = structure;
         }
+        else if (moved.Count > 0)
+        {
+            if (moved.Count > 1) moved.Sort(BySerial);
+            foreach (var b in moved)
+                if (b.GameObject.transform.body == b) b.SyncGeometry();
+        }
+        ClearMoved();
+    }
+
+    internal long NextBodySerial() => ++bodySerial;
+
+    internal void QueueMoved(PhysicsBody b) => moved.Add(b);
+
+    private void ClearMoved()
+    {
+        foreach (var b in moved) b.queuedMove = false;
+        moved.Clear();
     }
 
     private void EndCast()

@@ -37,7 +37,12 @@ public class BlobShadow : Component
 
     protected override void Update()
     {
-        if (sprite?.sprite == null || transform.parent == null || (placed && !moving)) return;
+        if (sprite?.sprite == null || transform.parent == null) return;
+        if (placed && !moving)
+        {
+            PauseUpdates();
+            return;
+        }
         var owner = transform.parent;
         // Its ground cast brings the physics shapes up to date, and the recorded runs were made with it: headless,
         // and out of the camera's sight, a moving shadow does only that part. Still ones cast for real until

@@ -19,12 +19,13 @@ public class Bob : Component
     {
         rest = transform.localPosition;
         phase = transform.position.X * 0.9f;
+        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
     }
 
     protected override void Update()
     {
         // Its pose is a function of time alone, so out of sight it can wait.
-        if (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
+        if (!CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
         float y = ReducedMotion.On ? 0f : amplitude * MathF.Sin(Time.time * MathF.Tau / period + phase);
         transform.localPosition = rest + new Vector3(0, y, 0);
     }

@@ -19,9 +19,14 @@ public class SquashStretch : Component
     private float fall, impact;
     private bool started;
 
+    // Only the picture changes: without one there is nothing to do.
+    protected override void Start()
+    {
+        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
+    }
+
     protected override void Update()
     {
-        if (!EngineRuntime.Current.DrawsFrames) return;
         var owner = transform.parent;
         float dt = Time.deltaTime;
         if (owner == null || dt <= 0f) return;

@@ -58,6 +58,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Paused_updates_stop_until_resumed_and_come_back_in_their_place()
+    {
+        var host = new HeadlessHost();
+        var order = new List<string>();
+        var late = new GameObject("late").AddComponent<Late>();
+        late.journal = order;
+        new GameObject("early").AddComponent<Early>().journal = order;
+        new GameObject("late2").AddComponent<Late>().journal = order;
+        host.Frame();
+        late.Pause(true);
+        host.Frame();
+        late.Pause(false);
+        host.Frame();
+        Assert.Equal(["early", "late", "late2", "early", "late2", "early", "late", "late2"], order);
+
+        late.Pause(true);
+        EngineObject.Destroy(late);
+        host.Frame();
+        late.Pause(false);
+        host.Frame();
+        Assert.Equal(["early", "late2", "early", "late2"], order.TakeLast(4));
+    }
+
+    [Fact]
     public void A_throwing_component_is_logged_and_the_frame_goes_on()
     {
         var host = new HeadlessHost();
@@ -134,6 +158,12 @@ public class LifecycleTests
     {
         public List<string> journal = new();
         protected internal override void Update() => journal.Add(gameObject.name);
+
+        public void Pause(bool on)
+        {
+            if (on) PauseUpdates();
+            else ResumeUpdates();
+        }
     }
 
     private sealed class Thrower : Component
