@@ -142,6 +142,24 @@ public class CastTests
     }
 
     [Fact]
+    public void A_cast_sees_a_collider_where_moves_of_its_parent_have_taken_it()
+    {
+        var host = new HeadlessHost();
+        var holder = new GameObject("Holder");
+        var box = Box(new Vector3(0, -2, 0), Vector3.One);
+        box.transform.SetParent(holder.transform, true);
+        Box(new Vector3(50, -2, 0), Vector3.One);
+        host.Frame();
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
+        // Two moves with no cast between: the second finds the box already out of date.
+        holder.transform.position = new Vector3(0, -5, 0);
+        holder.transform.position = new Vector3(-20, -5, 0);
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-20, 0, 0), Down, out var hit));
+        Near(6.5f, hit.distance, 1e-3f);
+    }
+
+    [Fact]
     public void A_destroyed_collider_is_gone_from_casts()
     {
         var host = new HeadlessHost();
