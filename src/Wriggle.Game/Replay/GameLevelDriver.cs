@@ -42,12 +42,17 @@ public sealed class GameLevelDriver : ILevelDriver
     {
         var ui = InterfaceLevel.Instance;
         if (ui == null) return false;
-        // Asked every frame while a run is recorded: the list is reused.
-        ui.gameObject.GetComponentsInChildren(presses);
+        // Asked every frame while a run is recorded: the interface's buttons are gathered once, inactive ones too.
+        if (!ReferenceEquals(ui, pressesOf))
+        {
+            ui.gameObject.GetComponentsInChildren(presses, includeInactive: true);
+            pressesOf = ui;
+        }
         foreach (var b in presses)
-            if (b.isPressed) return true;
+            if (b.isPressed && b.IsAlive() && b.gameObject.activeInHierarchy) return true;
         return false;
     }
 
     private static readonly List<ButtonPress> presses = new();
+    private static InterfaceLevel? pressesOf;
 }
