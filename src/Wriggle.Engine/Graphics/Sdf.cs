@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wriggle.Engine.Graphics;
 
 /// <summary>Signed distances (negative inside) of simple shapes, in pixels, for drawing sprites with smooth edges.</summary>
@@ -22,11 +24,13 @@ public static class Sdf
     }
 
     /// <summary>A closed polygon given by its corners in order.</summary>
-    public static float Polygon(Vector2 p, IReadOnlyList<Vector2> v)
+    // Called for every pixel of a sprite, often before tiering would get to it: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float s = 1f;
-        for (int i = 0, j = v.Count - 1; i < v.Count; j = i, i++)
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
         {
             var e = v[j] - v[i];
             var w = p - v[i];
