@@ -70,13 +70,20 @@ public sealed class SpritePainter
     public Texture2D ToTexture(string name)
     {
         var t = new Texture2D(Width, Height, name);
-        var px = t.Pixels;
+        ToPixels().CopyTo(t.Pixels, 0);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The picture as RGBA8 bytes, top row first.</summary>
+    public byte[] ToPixels()
+    {
+        var px = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i++) px[i] = (byte)MathF.Round(Math.Clamp(rgba[i], 0f, 1f) * 255f);
         // Fully transparent pixels keep a neighbour-like colour (white) so smooth sampling shows no dark fringe.
         for (int i = 0; i < px.Length; i += 4)
             if (px[i + 3] == 0) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; }
-        t.Apply();
-        return t;
+        return px;
     }
 
     /// <summary>Lighter at the top, darker at the bottom: the soft shading of the interface art.</summary>

@@ -44,9 +44,12 @@ internal static class SpriteRecipes
 
     internal static Sprite Make(int w, int h, Action<SpritePainter> draw, Vector4 border = default)
     {
-        var p = new SpritePainter(w, h);
-        draw(p);
-        var tex = p.ToTexture("");
+        var tex = Texture2D.Painted(w, h, () =>
+        {
+            var p = new SpritePainter(w, h);
+            draw(p);
+            return p.ToPixels();
+        });
         return new Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f, border);
     }
 

@@ -9,7 +9,10 @@ namespace Wriggle.Engine.Graphics;
 /// </summary>
 public sealed class Texture2D
 {
-    private byte[] pixels;
+    private byte[]? pixels;
+    // Makes the pixels on first use: where nothing draws (headless) a painted sprite is never painted.
+    private Func<byte[]>? painter;
+    private readonly Lock? paintGate;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -18,6 +21,22 @@ public sealed class Texture2D
         this.height = height;
         this.name = name;
         pixels = new byte[width * height * 4];
+    }
+
+    private Texture2D(int width, int height, Func<byte[]> paint)
+    {
+        this.width = width;
+        this.height = height;
+        name = "";
+        painter = paint;
+        paintGate = new Lock();
+    }
+
+    /// <summary>A texture whose RGBA8 pixels (width × height × 4 bytes) <paramref name="paint"/> makes when they are first read.</summary>
+    public static Texture2D Painted(int width, int height, Func<byte[]> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture has a positive size");
+        return new Texture2D(width, height, paint);
     }
 
     /// <summary>Turns PNG or JPEG bytes into a texture; the desktop backend sets it, headless it stays null.</summary>
@@ -43,7 +62,22 @@ public sealed class Texture2D
     public int version { get; private set; } = 1;
 
     /// <summary>The RGBA8 bytes, top row first; call <see cref="Apply"/> after writing into them directly.</summary>
-    public byte[] Pixels => pixels;
+    public byte[] Pixels => pixels ?? Paint();
+
+    private byte[] Paint()
+    {
+        // Warm-up threads and the renderer may ask at once; the first paints, the other waits.
+        lock (paintGate!)
+        {
+            if (pixels != null) return pixels;
+            var made = painter!();
+            if (made.Length != width * height * 4)
+                throw new InvalidOperationException($"The painter of {this} made {made.Length} bytes for {width}x{height}");
+            pixels = made;
+            painter = null;
+            return made;
+        }
+    }
 
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => version++;
@@ -56,6 +90,7 @@ public sealed class Texture2D
         width = newWidth;
         height = newHeight;
         pixels = rgba;
+        painter = null;
         version++;
     }
 
@@ -63,6 +98,7 @@ public sealed class Texture2D
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
+        var pixels = Pixels;
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 
@@ -70,6 +106,7 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color c)
     {
         int i = Index(x, y);
+        var pixels = Pixels;
         pixels[i] = ToByte(c.r);
         pixels[i + 1] = ToByte(c.g);
         pixels[i + 2] = ToByte(c.b);

@@ -5,15 +5,17 @@ using Wriggle.Engine.Services;
 namespace Wriggle.Engine.Hosting;
 
 /// <summary>
-/// Draws every named sprite and synthesises every sound recipe on worker threads, started before the
+/// Paints every named sprite and synthesises every sound recipe on worker threads, started before the
 /// first scene loads, so that the load finds them made (or waits for the one in progress) instead of
 /// making them one after another. Both are pure functions of their recipes: the results are the same.
 /// </summary>
 public static class AssetWarmup
 {
-    public static void Start()
+    /// <param name="paint">Whether sprites are painted too: a host that draws nothing never reads their pixels.</param>
+    public static void Start(bool paint = true)
     {
-        foreach (var name in SpriteLibrary.Names) Run(() => SpriteLibrary.Get(name));
+        if (paint)
+            foreach (var name in SpriteLibrary.Names) Run(() => _ = SpriteLibrary.Get(name)?.texture.Pixels);
         foreach (var name in SoundLibrary.RecipeNames()) Run(() => SoundLibrary.Get(name));
     }
 

@@ -31,6 +31,25 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public void A_painted_texture_is_painted_once_when_its_pixels_are_first_read()
+    {
+        int paints = 0;
+        var t = Texture2D.Painted(2, 1, () =>
+        {
+            Interlocked.Increment(ref paints);
+            Thread.Sleep(20);
+            return [0, 0, 0, 0, 255, 0, 0, 255];
+        });
+        Assert.Equal((2, 1, 0), (t.width, t.height, paints));
+        Parallel.For(0, 4, _ => Assert.Equal(255, t.Pixels[4]));
+        Assert.Equal(1, paints);
+        Assert.Equal(1f, t.GetPixel(1, 0).r);
+
+        var wrong = Texture2D.Painted(2, 2, () => new byte[3]);
+        Assert.Throws<InvalidOperationException>(() => wrong.Pixels);
+    }
+
+    [Fact]
     public void Every_named_sprite_draws_something_and_is_shared()
     {
         foreach (var name in SpriteLibrary.Names)
