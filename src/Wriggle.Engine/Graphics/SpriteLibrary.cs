@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Scenes;
 
 namespace Wriggle.Engine.Graphics;
@@ -55,6 +56,9 @@ public static class SpriteLibrary
         var sprite = recipe();
         sprite.name = name;
         if (sprite.texture.name.Length == 0) sprite.texture.name = name;
+        // Where frames are drawn the pixels are made now, inside the scene load, whose garbage is collected
+        // before the first frame; where nothing draws they are made only if something reads them.
+        if (EngineRuntime.HasCurrent && EngineRuntime.Current.DrawsFrames) _ = sprite.texture.Pixels;
         return sprite;
     }
 
