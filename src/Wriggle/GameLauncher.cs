@@ -35,7 +35,7 @@ public static class GameLauncher
         try
         {
             // The window's start would wait on the workers' CPU: there they start once it shows.
-            if (options.Headless) AssetWarmup.Start(paint: false);
+            if (options.Headless) AssetWarmup.Start();
             GameSetup.Install();
             var scene = options.Scene ?? GameSetup.StartScene;
             if (!SceneLoader.SceneExists(scene))

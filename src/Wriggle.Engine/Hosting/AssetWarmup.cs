@@ -5,17 +5,15 @@ using Wriggle.Engine.Services;
 namespace Wriggle.Engine.Hosting;
 
 /// <summary>
-/// Paints every named sprite and synthesises every sound recipe on worker threads, started before the
+/// Draws every named sprite and synthesises every sound recipe on worker threads, started before the
 /// first scene loads, so that the load finds them made (or waits for the one in progress) instead of
 /// making them one after another. Both are pure functions of their recipes: the results are the same.
 /// </summary>
 public static class AssetWarmup
 {
-    /// <param name="paint">Whether sprites are painted too: a host that draws nothing never reads their pixels.</param>
-    public static void Start(bool paint = true)
+    public static void Start()
     {
-        if (paint)
-            foreach (var name in SpriteLibrary.Names) Run(() => _ = SpriteLibrary.Get(name)?.texture.Pixels);
+        foreach (var name in SpriteLibrary.Names) Run(() => SpriteLibrary.Get(name));
         foreach (var name in SoundLibrary.RecipeNames()) Run(() => SoundLibrary.Get(name));
     }
 

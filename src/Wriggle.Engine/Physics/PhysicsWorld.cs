@@ -21,9 +21,6 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly Dictionary<GameObject, PhysicsBody> byObject = new();
     private readonly Dictionary<IDynamicTreeProxy, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private World? world;
-    // Goes up when bodies or colliders come or go: the next cast then looks at every body.
-    private long structure;
-    private long syncedStructure = -1;
     private bool attachedSinceStep;
     private Vector3 gravityValue = new(0, -9.81f, 0);
 
@@ -111,7 +108,6 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void AddRigidbody(Rigidbody rb)
     {
         Version++;
-        structure++;
         var go = rb.gameObject;
         List<Collider> colliders = new();
         if (byObject.TryGetValue(go, out var existing))
@@ -134,7 +130,6 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void RemoveRigidbody(Rigidbody rb)
     {
         Version++;
-        structure++;
         var pb = rb.body;
         if (pb == null) return;
         rb.Remember(pb.Velocity, pb.AngularVelocity);
@@ -149,7 +144,6 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void AddCollider(Collider c)
     {
         Version++;
-        structure++;
         if (c.body != null) return;
         var go = c.gameObject;
         if (!byObject.TryGetValue(go, out var pb)) pb = CreateBody(go, null);
@@ -160,7 +154,6 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void RemoveCollider(Collider c)
     {
         Version++;
-        structure++;
         var pb = c.body;
         if (pb == null) return;
         pb.Detach(c);
@@ -248,13 +241,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         if (world == null) return;
         // Only bodies whose transforms moved since the last look have anything to show (moves of shadows,
-        // visuals and the interface do not count), unless bodies or colliders came or went. Colliders added
-        // since the last step are looked at each time: their fields are often set just after.
-        if (attachedSinceStep || structure != syncedStructure)
-        {
+        // visuals and the interface do not count). Colliders added since the last step are looked at each
+        // time, with every body: their fields are often set just after.
+        if (attachedSinceStep)
             foreach (var b in bodies) b.SyncGeometry();
-            syncedStructure = structure;
-        }
         else if (moved.Count > 0)
         {
             if (moved.Count > 1) moved.Sort(BySerial);
