@@ -105,7 +105,8 @@ internal sealed class PhysicsBody
 
     public void NoteMoved()
     {
-        if (queuedMove) return;
+        // Casts see shapes only; a body given its first shape is looked at by the walk that follows an attach.
+        if (queuedMove || Colliders.Count == 0) return;
         queuedMove = true;
         owner.QueueMoved(this);
     }

@@ -243,8 +243,12 @@ public sealed class PhysicsWorld : IPhysicsStep
         // Only bodies whose transforms moved since the last look have anything to show (moves of shadows,
         // visuals and the interface do not count). Colliders added since the last step are looked at each
         // time, with every body: their fields are often set just after.
+        // A body without shapes shows nothing to a cast; the next step places it.
         if (attachedSinceStep)
-            foreach (var b in bodies) b.SyncGeometry();
+        {
+            foreach (var b in bodies)
+                if (b.Colliders.Count > 0) b.SyncGeometry();
+        }
         else if (moved.Count > 0)
         {
             if (moved.Count > 1) moved.Sort(BySerial);

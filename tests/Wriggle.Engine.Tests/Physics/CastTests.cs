@@ -160,6 +160,21 @@ public class CastTests
     }
 
     [Fact]
+    public void A_body_moved_while_its_collider_was_off_is_seen_where_it_is_once_the_collider_is_on()
+    {
+        var host = new HeadlessHost();
+        var ball = Ball(new Vector3(0, -2, 0), gravity: false);
+        var collider = ball.GetComponent<SphereCollider>()!;
+        collider.enabled = false;
+        host.Frame();
+        ball.transform.position = new Vector3(0, -6, 0);
+        collider.enabled = true;
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
+        Assert.Same(collider, hit.collider);
+        Near(6 - collider.radius, hit.distance, 1e-3f);
+    }
+
+    [Fact]
     public void A_destroyed_collider_is_gone_from_casts()
     {
         var host = new HeadlessHost();
