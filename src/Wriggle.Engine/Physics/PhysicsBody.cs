@@ -53,10 +53,11 @@ internal sealed class PhysicsBody
 
     public Vector3 Velocity => Body.Velocity.ToV();
     public Vector3 AngularVelocity => Body.AngularVelocity.ToV();
-    public Vector3 Position => Body.Position.ToV();
+    public Vector3 Position => posePending ? lastPosition : Body.Position.ToV();
 
     public void Attach(Collider c)
     {
+        if (posePending) PushPose();
         recentlyAttached = true;
         c.body = this;
         Colliders.Add(c);
@@ -114,9 +115,59 @@ internal sealed class PhysicsBody
     /// <summary>Pushes code moves, scale and shape edits, and component settings into the simulation.</summary>
     public void SyncToBody(float dt)
     {
+        if (IsParked())
+        {
+            NotePose();
+            ApplySettings(dt);
+            return;
+        }
+        if (posePending) PushPose();
         SyncGeometry(force: true);
         ApplySettings(dt);
         ApplyMaterial();
+    }
+
+    // A pose taken from the transform but not yet given to the Jitter body.
+    private bool posePending;
+
+    /// <summary>
+    /// A rigid body without shapes, gravity, motion or force (a part carried along by code) steps the same
+    /// wherever Jitter thinks it is; its pose is kept here and handed over when it takes part again.
+    /// </summary>
+    private bool IsParked() =>
+        Rigidbody is { useGravity: false } && settingsApplied && !appliedGravity && Colliders.Count == 0
+        && Body.Velocity == JVector.Zero && Body.AngularVelocity == JVector.Zero
+        && Body.Force == JVector.Zero && Body.Torque == JVector.Zero;
+
+    // What the step's sync does for a parked body, short of moving the Jitter body: it is still woken,
+    // as a move would wake it, so that it never sleeps where it did not before.
+    private void NotePose()
+    {
+        var t = GameObject.transform;
+        recentlyAttached = false;
+        if (!t.hasChanged) return;
+        var scale = t.lossyScale;
+        bool moved = scale != lastScale;
+        lastScale = scale;
+        var p = t.position;
+        var r = t.rotation;
+        if (p != lastPosition || r != lastRotation)
+        {
+            lastPosition = p;
+            lastRotation = r;
+            posePending = moved = true;
+        }
+        if (moved) Body.SetActivationState(true);
+        t.hasChanged = false;
+    }
+
+    private void PushPose()
+    {
+        posePending = false;
+        Body.Position = lastPosition.ToJ();
+        Body.Orientation = lastRotation.ToJ();
+        bodyPosition = Body.Position.ToV();
+        bodyRotation = Body.Orientation.ToQ();
     }
 
     /// <summary>
@@ -163,10 +214,7 @@ internal sealed class PhysicsBody
     {
         lastPosition = t.position;
         lastRotation = t.rotation;
-        Body.Position = lastPosition.ToJ();
-        Body.Orientation = lastRotation.ToJ();
-        bodyPosition = Body.Position.ToV();
-        bodyRotation = Body.Orientation.ToQ();
+        PushPose();
     }
 
     /// <summary>Writes a moving body's simulated pose back to its transform.</summary>

@@ -21,6 +21,8 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly Dictionary<GameObject, PhysicsBody> byObject = new();
     private readonly Dictionary<IDynamicTreeProxy, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private World? world;
+    private PairTable? pairTable;
+    private int stepsSincePairFit;
     private bool attachedSinceStep;
     private Vector3 gravityValue = new(0, -9.81f, 0);
 
@@ -68,6 +70,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Number of simulated objects (with a rigid body or at least one enabled collider).</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Slots in Jitter's table of candidate pairs (0 where it cannot be read).</summary>
+    internal int PairSlots => pairTable?.Slots ?? 0;
+
     /// <summary>The physics world of an object's engine world, installed on first use.</summary>
     public static PhysicsWorld Of(GameObject go) => Of(go.Runtime);
 
@@ -89,6 +94,7 @@ public sealed class PhysicsWorld : IPhysicsStep
             // Replays need the same run from the same input: contacts are solved in a repeatable order.
             world = new World { Gravity = gravityValue.ToJ(), SolveMode = SolveMode.Deterministic };
             world.BroadPhaseFilter = new TriggerFilter(byShape);
+            pairTable = PairTable.Of(world);
             return world;
         }
     }
@@ -101,6 +107,11 @@ public sealed class PhysicsWorld : IPhysicsStep
         foreach (var b in bodies) b.SyncToBody(dt);
         ClearMoved();
         attachedSinceStep = false;
+        if (++stepsSincePairFit >= PairTable.StepsBetweenFits)
+        {
+            stepsSincePairFit = 0;
+            pairTable?.Fit();
+        }
         world.Step(dt, false);
         foreach (var b in movers) b.SyncFromBody();
     }

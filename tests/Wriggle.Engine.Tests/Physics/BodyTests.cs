@@ -64,6 +64,49 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_carried_by_code_without_its_collider_falls_from_where_code_left_it()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(top: -10);
+        var ball = Ball(new Vector3(0, 5, 0), gravity: false);
+        var collider = ball.GetComponent<SphereCollider>()!;
+        collider.enabled = false;
+        for (int i = 1; i <= 30; i++)
+        {
+            ball.transform.position = new Vector3(-0.2f * i, 5, 0);
+            host.Frame();
+        }
+        Assert.Equal(new Vector3(-6, 5, 0), ball.position);
+        ball.useGravity = true;
+        host.RunSeconds(0.5f);
+        Near(-6, ball.transform.position.X, 1e-3f, "falls straight down from the last place");
+        Assert.True(ball.transform.position.Y < 4.5f, "falls");
+
+        collider.enabled = true;
+        Assert.True(PhysicsQuery.Raycast(ball.transform.position + new Vector3(0, 5, 0), Down, out var hit));
+        Assert.Same(collider, hit.collider);
+        host.RunSeconds(3);
+        Near(-10 + 0.45f, ball.transform.position.Y, 0.05f, "rests on the floor");
+        Assert.True(PhysicsQuery.Raycast(ball.transform.position, Down, out hit));
+        Assert.Same(floor, hit.collider);
+    }
+
+    [Fact]
+    public void The_pair_table_grows_for_a_crowd_and_shrinks_back_once_its_pairs_are_pruned()
+    {
+        var host = new HeadlessHost();
+        Floor(top: 0);
+        for (int i = 0; i < 40; i++) Box(new Vector3(0, -5, 0), Vector3.One);
+        var ball = Ball(new Vector3(3, 2, 0));
+        host.Frame();
+        var world = PhysicsWorld.Of(host.Runtime);
+        Assert.True(world.PairSlots > PairTable.MinSlots, "40 boxes in one place make more pairs than the smallest table holds");
+        host.RunSeconds(5);
+        Assert.Equal(PairTable.MinSlots, world.PairSlots);
+        Near(0.45f, ball.transform.position.Y, 0.05f, "the ball still lands on the floor");
+    }
+
+    [Fact]
     public void Frozen_axes_stay_put_while_free_axes_move()
     {
         var host = new HeadlessHost();
