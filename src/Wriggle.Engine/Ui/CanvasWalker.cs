@@ -10,7 +10,8 @@ internal static class CanvasWalker
 {
     public readonly record struct Entry(Graphic graphic, float groupAlpha, bool blocksRaycasts);
 
-    public static void Collect(Canvas root, List<Entry> into) => Walk(root.transform, 1f, true, into);
+    public static void Collect(Canvas root, List<Entry> into) =>
+        Walk(root.transform, root.transform.parent?.gameObject.GetComponent<RectTransform>(), 1f, true, into);
 
     /// <summary>Every enabled root canvas of the world, in drawing order, collected into one list.</summary>
     public static void CollectAll(EngineRuntime runtime, List<Entry> into, List<Canvas>? canvasOfEntry = null)
@@ -33,26 +34,36 @@ internal static class CanvasWalker
     private static readonly Comparison<Canvas> DrawingOrder = (a, b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.enableOrder.CompareTo(b.enableOrder);
 
-    private static void Walk(Transform t, float alpha, bool blocks, List<Entry> into)
+    private static void Walk(Transform t, RectTransform? parentRect, float alpha, bool blocks, List<Entry> into)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        if (go.GetComponent<RectTransform>() == null && (go.GetComponent<Graphic>() != null || go.GetComponent<Canvas>() != null))
-            RectTransform.Ensure(go);
+        // One look at the components finds what the layout needs; this runs for every element every frame.
         var components = go.Components;
+        RectTransform? rect = null;
+        Canvas? canvas = null;
+        bool graphic = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is RectTransform rt && c.Alive) rt.LayoutFromParent();
-            else if (c is CanvasGroup g && g.enabled && g.Alive)
+            if (!c.Alive) continue;
+            switch (c)
             {
-                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+                case RectTransform r: rect ??= r; break;
+                case Canvas cv: canvas ??= cv; break;
+                case Graphic: graphic = true; break;
+                case CanvasGroup g when g.enabled:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+                    break;
             }
         }
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic gr && gr.isActiveAndEnabled) into.Add(new Entry(gr, alpha, blocks));
+        if (rect == null && (graphic || canvas != null)) rect = RectTransform.Ensure(go);
+        rect?.LayoutFromParent(canvas, parentRect);
+        if (graphic)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic gr && gr.isActiveAndEnabled) into.Add(new Entry(gr, alpha, blocks));
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, into);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], rect, alpha, blocks, into);
     }
 }

@@ -144,15 +144,18 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lays this element out, trusting its parent to be laid out already (drawing passes go top-down).</summary>
-    internal void LayoutFromParent()
+    internal void LayoutFromParent() =>
+        LayoutFromParent(gameObject.GetComponent<Canvas>(), transform.parent?.gameObject.GetComponent<RectTransform>());
+
+    /// <summary>The same, given the object's canvas and the parent's rectangle (a walk down the tree has them at hand).</summary>
+    internal void LayoutFromParent(Canvas? canvas, RectTransform? parentRect)
     {
-        var canvas = gameObject.GetComponent<Canvas>();
         if (canvas != null && canvas.isRootCanvas)
         {
             LayoutAsScreen(canvas);
             return;
         }
-        var pr = transform.parent?.gameObject.GetComponent<RectTransform>()?.LocalRect ?? default;
+        var pr = parentRect?.LocalRect ?? default;
         var aMin = pr.min + pr.size * anchorMin;
         var aMax = pr.min + pr.size * anchorMax;
         size = aMax - aMin + sizeDelta;
