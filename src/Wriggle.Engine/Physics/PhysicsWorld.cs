@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
@@ -94,10 +95,16 @@ public sealed class PhysicsWorld : IPhysicsStep
             // Replays need the same run from the same input: contacts are solved in a repeatable order.
             world = new World { Gravity = gravityValue.ToJ(), SolveMode = SolveMode.Deterministic };
             world.BroadPhaseFilter = new TriggerFilter(byShape);
+            // Two static shapes never collide, and this engine never turns a static body into a moving one:
+            // their pairs only filled Jitter's pair table until it pruned them, seconds into a level.
+            var sameBody = world.DynamicTree.Filter;
+            world.DynamicTree.Filter = (a, b) => sameBody(a, b) && !(IsStaticShape(a) && IsStaticShape(b));
             pairTable = PairTable.Of(world);
             return world;
         }
     }
+
+    private static bool IsStaticShape(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>Pushes code-moved transforms and edited settings to the bodies, steps, writes moving bodies back.</summary>
     public void Step(float dt)

@@ -92,7 +92,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void The_pair_table_grows_for_a_crowd_and_shrinks_back_once_its_pairs_are_pruned()
+    public void The_pair_table_grows_for_a_crowd_and_shrinks_back_once_the_crowd_is_gone()
     {
         var host = new HeadlessHost();
         Floor(top: 0);
@@ -100,8 +100,13 @@ public class BodyTests
         var ball = Ball(new Vector3(3, 2, 0));
         host.Frame();
         var world = PhysicsWorld.Of(host.Runtime);
-        Assert.True(world.PairSlots > PairTable.MinSlots, "40 boxes in one place make more pairs than the smallest table holds");
-        host.RunSeconds(5);
+        Assert.Equal(PairTable.MinSlots, world.PairSlots);
+
+        var crowd = Enumerable.Range(0, 40).Select(_ => Ball(new Vector3(-5, 2, 0), gravity: false)).ToList();
+        host.Frame();
+        Assert.True(world.PairSlots > PairTable.MinSlots, "40 bodies in one place make more pairs than the smallest table holds");
+        foreach (var body in crowd) EngineObject.Destroy(body.gameObject);
+        host.RunSeconds(3);
         Assert.Equal(PairTable.MinSlots, world.PairSlots);
         Near(0.45f, ball.transform.position.Y, 0.05f, "the ball still lands on the floor");
     }
