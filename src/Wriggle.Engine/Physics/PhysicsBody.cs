@@ -117,7 +117,9 @@ internal sealed class PhysicsBody
     {
         if (IsParked())
         {
-            NotePose();
+            var t = GameObject.transform;
+            recentlyAttached = false;
+            if (t.hasChanged) TakeTransform(t, push: false);
             ApplySettings(dt);
             return;
         }
@@ -139,28 +141,6 @@ internal sealed class PhysicsBody
         && Body.Velocity == JVector.Zero && Body.AngularVelocity == JVector.Zero
         && Body.Force == JVector.Zero && Body.Torque == JVector.Zero;
 
-    // What the step's sync does for a parked body, short of moving the Jitter body: it is still woken,
-    // as a move would wake it, so that it never sleeps where it did not before.
-    private void NotePose()
-    {
-        var t = GameObject.transform;
-        recentlyAttached = false;
-        if (!t.hasChanged) return;
-        var scale = t.lossyScale;
-        bool moved = scale != lastScale;
-        lastScale = scale;
-        var p = t.position;
-        var r = t.rotation;
-        if (p != lastPosition || r != lastRotation)
-        {
-            lastPosition = p;
-            lastRotation = r;
-            posePending = moved = true;
-        }
-        if (moved) Body.SetActivationState(true);
-        t.hasChanged = false;
-    }
-
     private void PushPose()
     {
         posePending = false;
@@ -181,17 +161,7 @@ internal sealed class PhysicsBody
     {
         var t = GameObject.transform;
         if (!force && !recentlyAttached && !t.hasChanged) return;
-        if (t.hasChanged)
-        {
-            var scale = t.lossyScale;
-            if (scale != lastScale)
-            {
-                lastScale = scale;
-                WakeNeighbours();
-            }
-            SyncPose(t);
-            t.hasChanged = false;
-        }
+        if (t.hasChanged) TakeTransform(t, push: true);
         if (force) recentlyAttached = false;
         foreach (var c in Colliders)
         {
@@ -202,12 +172,30 @@ internal sealed class PhysicsBody
         }
     }
 
-    private void SyncPose(Transform t)
+    // Reads a moved transform's scale and pose. Without a push (a parked body) the pose is only noted, and
+    // the body is still woken as a move would wake it, so that it never sleeps where it did not before.
+    private void TakeTransform(Transform t, bool push)
     {
+        var scale = t.lossyScale;
+        if (scale != lastScale)
+        {
+            lastScale = scale;
+            WakeNeighbours();
+        }
         var p = t.position;
         var r = t.rotation;
-        if (p == lastPosition && r == lastRotation) return;
-        PlaceAtTransform(t);
+        if (p != lastPosition || r != lastRotation)
+        {
+            lastPosition = p;
+            lastRotation = r;
+            if (push) PushPose();
+            else
+            {
+                posePending = true;
+                Wake();
+            }
+        }
+        t.hasChanged = false;
     }
 
     private void PlaceAtTransform(Transform t)
