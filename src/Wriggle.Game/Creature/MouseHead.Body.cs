@@ -154,12 +154,13 @@ public partial class MouseHead
         var key = PathKey(head);
         if (key == pathAlongKey) return pathAlong;
         pathAlongKey = key;
+        var legs = PathLegs();
         PathAlongFor(p.Count);
         float a = 0;
         for (int i = 0; i < p.Count; i++)
         {
             pathAlong[i] = a;
-            a += Vector3.Distance(i == 0 ? head : p[i - 1], p[i]);
+            a += i == 0 ? Vector3.Distance(head, p[0]) : legs[i];
         }
         pathAlong[p.Count] = a;
         return pathAlong;
@@ -171,11 +172,33 @@ public partial class MouseHead
         return pathAlong;
     }
 
-    /// <summary>Marks the lengths in <see cref="pathAlong"/> as summed from <paramref name="head"/> over the path as it is now.</summary>
-    private void KeepPathLengths(Vector3 head) => pathAlongKey = PathKey(head);
+    /// <summary>Marks the lengths in <see cref="pathAlong"/> and <see cref="pathLegs"/> as those of the path as it is now.</summary>
+    private void KeepPathLengths(Vector3 head)
+    {
+        pathAlongKey = PathKey(head);
+        pathLegsKey = LegsKey();
+    }
 
     private (List<Vector3>? path, int count, Vector3 first, Vector3 last, Vector3 head, int frame) PathKey(Vector3 head) =>
         (path, path!.Count, path[0], path[^1], head, Time.frameCount);
+
+    // The length of each leg, from point i - 1 to point i (the first is 0): the path grows at its front
+    // and is cut behind, so a leg is measured once, not on every frame it stays.
+    private readonly List<float> pathLegs = new();
+    private (List<Vector3>? path, int count, Vector3 first, Vector3 last) pathLegsKey;
+
+    private (List<Vector3>? path, int count, Vector3 first, Vector3 last) LegsKey() =>
+        path is { Count: > 0 } p ? (p, p.Count, p[0], p[^1]) : (path, 0, default, default);
+
+    private List<float> PathLegs()
+    {
+        var p = path!;
+        if (LegsKey() == pathLegsKey) return pathLegs;
+        pathLegs.Clear();
+        for (int i = 0; i < p.Count; i++) pathLegs.Add(i == 0 ? 0 : Vector3.Distance(p[i - 1], p[i]));
+        pathLegsKey = LegsKey();
+        return pathLegs;
+    }
 
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() < 1e-20f ? Vector3.Zero : Vector3.Normalize(v);
 

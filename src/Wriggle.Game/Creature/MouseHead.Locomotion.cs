@@ -15,10 +15,12 @@ public partial class MouseHead
     {
         path ??= new List<Vector3>();
         var pos = transform.position;
+        var legs = PathLegs();
         path.Insert(0, pos);
+        legs.Insert(0, 0);
+        if (path.Count > 1) legs[1] = Vector3.Distance(pos, path[1]);
         float maxLength = Math.Max(30, 2 * (bodySegs?.Count ?? 0)) * Radius;
         float s = 0;
-        var prev = pos;
         // The lengths summed here are the ones the segments look their points up by this frame.
         var along = PathAlongFor(path.Count);
         for (int i = 0; i < path.Count; i++)
@@ -28,13 +30,17 @@ public partial class MouseHead
             {
                 // Keeps the oldest point, so the path always reaches back to where it began.
                 int remove = path.Count - 1 - i;
-                if (remove > 0) path.RemoveRange(i, remove);
-                along[i + 1] = s + Vector3.Distance(prev, path[i]);
+                if (remove > 0)
+                {
+                    path.RemoveRange(i, remove);
+                    legs.RemoveRange(i, remove);
+                    if (i > 0) legs[i] = Vector3.Distance(path[i - 1], path[i]);
+                }
+                along[i + 1] = s + (i == 0 ? Vector3.Distance(pos, path[0]) : legs[i]);
                 KeepPathLengths(pos);
                 return;
             }
-            s += Vector3.Distance(prev, path[i]);
-            prev = path[i];
+            s += legs[i];
         }
         along[path.Count] = s;
         KeepPathLengths(pos);
