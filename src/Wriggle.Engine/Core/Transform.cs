@@ -65,12 +65,25 @@ public sealed class Transform : Component
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+                var local = LocalMatrix();
                 worldMatrix = parentTransform == null ? local : local * parentTransform.localToWorldMatrix;
                 worldDirty = false;
             }
             return worldMatrix;
         }
+    }
+
+    // Scale, then rotation, then translation, without multiplying the three matrices: each row of the rotation
+    // scaled by its axis. Adding zero gives what the products give a negative zero.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRot);
+        var s = localScl;
+        m.M11 = m.M11 * s.X + 0f; m.M12 = m.M12 * s.X + 0f; m.M13 = m.M13 * s.X + 0f;
+        m.M21 = m.M21 * s.Y + 0f; m.M22 = m.M22 * s.Y + 0f; m.M23 = m.M23 * s.Y + 0f;
+        m.M31 = m.M31 * s.Z + 0f; m.M32 = m.M32 * s.Z + 0f; m.M33 = m.M33 * s.Z + 0f;
+        m.M41 = localPos.X + 0f; m.M42 = localPos.Y + 0f; m.M43 = localPos.Z + 0f;
+        return m;
     }
 
     public Matrix4x4 worldToLocalMatrix
