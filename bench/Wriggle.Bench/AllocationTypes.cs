@@ -30,6 +30,9 @@ public sealed class AllocationTypes : EventListener
         int type = e.PayloadNames.IndexOf("TypeName"), amount = e.PayloadNames.IndexOf("AllocationAmount64");
         if (type < 0 || amount < 0) return;
         var name = e.Payload[type] as string ?? "?";
+        // Large-object allocations are what bring on full collections: they are named apart.
+        int kind = e.PayloadNames.IndexOf("AllocationKind");
+        if (kind >= 0 && Convert.ToInt32(e.Payload[kind]) == 1) name = "(large) " + name;
         lock (bytes) bytes[name] = bytes.GetValueOrDefault(name) + Convert.ToInt64(e.Payload[amount]);
     }
 

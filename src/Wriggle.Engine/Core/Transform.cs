@@ -12,6 +12,7 @@ public sealed class Transform : Component
     internal readonly List<Transform> children = new();
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private bool worldIsIdentity = true;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool rotationDirty = true;
     // Kept until the next move: code that places children in world space asks for these many times a frame.
@@ -22,6 +23,12 @@ public sealed class Transform : Component
 
     /// <summary>Goes up whenever any transform anywhere moves: a result worked out from placements holds while it stays.</summary>
     public static int ChangeCount { get; private set; }
+
+    /// <summary>
+    /// Goes up when this transform or one above it moves (at least once after each read of its placement):
+    /// a placement read earlier still holds while it stays.
+    /// </summary>
+    public int MoveCount { get; private set; }
 
     // The physics body standing for this transform's object, told of each move so casts sync only what moved.
     internal Physics.PhysicsBody? body;
@@ -66,7 +73,14 @@ public sealed class Transform : Component
             if (worldDirty)
             {
                 var local = LocalMatrix();
-                worldMatrix = parentTransform == null ? local : local * parentTransform.localToWorldMatrix;
+                if (parentTransform == null) worldMatrix = local;
+                else
+                {
+                    // Groups often sit at the origin unrotated: the product would be the local matrix itself.
+                    var above = parentTransform.localToWorldMatrix;
+                    worldMatrix = parentTransform.worldIsIdentity ? local : local * above;
+                }
+                worldIsIdentity = worldMatrix.IsIdentity;
                 worldDirty = false;
             }
             return worldMatrix;
@@ -170,10 +184,18 @@ public sealed class Transform : Component
         if (dir.LengthSquared() > 1e-12f) rotation = QuaternionUtil.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Places the transform in world space with one move (children and physics hear of it once).</summary>
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
-        rotation = r;
-        position = p;
+        if (parentTransform == null) SetLocalPositionAndRotation(p, r);
+        else SetLocalPositionAndRotation(parentTransform.InverseTransformPoint(p), Quaternion.Inverse(parentTransform.rotation) * r);
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        localPos = p;
+        localRot = Quaternion.Normalize(r);
+        MarkDirty();
     }
 
     /// <summary>Moves under a new parent (null: a root), keeping the world placement unless told otherwise.</summary>
@@ -258,6 +280,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         ChangeCount++;
+        MoveCount++;
         body?.NoteMoved();
         worldDirty = rotationDirty = inverseDirty = scaleDirty = true;
         hasChanged = true;

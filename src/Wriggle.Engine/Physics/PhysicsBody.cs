@@ -53,11 +53,11 @@ internal sealed class PhysicsBody
 
     public Vector3 Velocity => Body.Velocity.ToV();
     public Vector3 AngularVelocity => Body.AngularVelocity.ToV();
-    public Vector3 Position => posePending ? lastPosition : Body.Position.ToV();
+    public Vector3 Position => parked ? GameObject.transform.position : Body.Position.ToV();
 
     public void Attach(Collider c)
     {
-        if (posePending) PushPose();
+        Unpark();
         recentlyAttached = true;
         c.body = this;
         Colliders.Add(c);
@@ -115,35 +115,44 @@ internal sealed class PhysicsBody
     /// <summary>Pushes code moves, scale and shape edits, and component settings into the simulation.</summary>
     public void SyncToBody(float dt)
     {
-        if (IsParked())
+        if (parked ? Rigidbody is { useGravity: false } && Colliders.Count == 0 : IsParked())
         {
-            var t = GameObject.transform;
+            parked = true;
             recentlyAttached = false;
-            if (t.hasChanged) TakeTransform(t, push: false);
             ApplySettings(dt);
+            // Nothing to integrate: it sleeps until it takes part again, which wakes it.
+            if (Body.IsActive) Body.SetActivationState(false);
             return;
         }
-        if (posePending) PushPose();
+        Unpark();
         SyncGeometry(force: true);
         ApplySettings(dt);
         ApplyMaterial();
     }
 
-    // A pose taken from the transform but not yet given to the Jitter body.
-    private bool posePending;
-
     /// <summary>
     /// A rigid body without shapes, gravity, motion or force (a part carried along by code) steps the same
-    /// wherever Jitter thinks it is; its pose is kept here and handed over when it takes part again.
+    /// wherever Jitter thinks it is: while it stays so, its moves are not read, and the transform's pose is
+    /// handed over when it takes part again. Velocity and force are set only through this class, which
+    /// ends the parking; gravity and shapes are looked at every step.
     /// </summary>
+    private bool parked;
+
     private bool IsParked() =>
         Rigidbody is { useGravity: false } && settingsApplied && !appliedGravity && Colliders.Count == 0
         && Body.Velocity == JVector.Zero && Body.AngularVelocity == JVector.Zero
         && Body.Force == JVector.Zero && Body.Torque == JVector.Zero;
 
+    private void Unpark()
+    {
+        if (!parked) return;
+        parked = false;
+        var t = GameObject.transform;
+        if (t.hasChanged) TakeTransform(t);
+    }
+
     private void PushPose()
     {
-        posePending = false;
         Body.Position = lastPosition.ToJ();
         Body.Orientation = lastRotation.ToJ();
         bodyPosition = Body.Position.ToV();
@@ -161,7 +170,7 @@ internal sealed class PhysicsBody
     {
         var t = GameObject.transform;
         if (!force && !recentlyAttached && !t.hasChanged) return;
-        if (t.hasChanged) TakeTransform(t, push: true);
+        if (t.hasChanged) TakeTransform(t);
         if (force) recentlyAttached = false;
         foreach (var c in Colliders)
         {
@@ -172,9 +181,8 @@ internal sealed class PhysicsBody
         }
     }
 
-    // Reads a moved transform's scale and pose. Without a push (a parked body) the pose is only noted, and
-    // the body is still woken as a move would wake it, so that it never sleeps where it did not before.
-    private void TakeTransform(Transform t, bool push)
+    // Reads a moved transform's scale and pose, and gives the pose to the Jitter body.
+    private void TakeTransform(Transform t)
     {
         var scale = t.lossyScale;
         if (scale != lastScale)
@@ -188,12 +196,7 @@ internal sealed class PhysicsBody
         {
             lastPosition = p;
             lastRotation = r;
-            if (push) PushPose();
-            else
-            {
-                posePending = true;
-                Wake();
-            }
+            PushPose();
         }
         t.hasChanged = false;
     }
@@ -208,7 +211,7 @@ internal sealed class PhysicsBody
     /// <summary>Writes a moving body's simulated pose back to its transform.</summary>
     public void SyncFromBody()
     {
-        if (IsStatic) return;
+        if (IsStatic || parked) return;
         var p = Body.Position.ToV();
         var r = Body.Orientation.ToQ();
         if (p == bodyPosition && r == bodyRotation) return;
@@ -299,6 +302,7 @@ internal sealed class PhysicsBody
 
     public void SetVelocity(Vector3 v)
     {
+        if (v != Vector3.Zero) Unpark();
         ApplySettings(0);
         Body.Velocity = v.ToJ();
         if (v != Vector3.Zero) Body.SetActivationState(true);
@@ -306,6 +310,7 @@ internal sealed class PhysicsBody
 
     public void SetAngularVelocity(Vector3 w)
     {
+        if (w != Vector3.Zero) Unpark();
         ApplySettings(0);
         Body.AngularVelocity = w.ToJ();
         if (w != Vector3.Zero) Body.SetActivationState(true);
@@ -313,6 +318,7 @@ internal sealed class PhysicsBody
 
     public void AddForce(Vector3 f)
     {
+        if (f != Vector3.Zero) Unpark();
         ApplySettings(0);
         var jf = f.ToJ();
         Body.AddForce(jf);

@@ -5,7 +5,7 @@ namespace Wriggle.Game.Creature;
 
 /// <summary>
 /// A level's foods sorted by x, so that every part of the creature looks at the few foods beside it
-/// instead of all of them. Positions are checked again once a frame; a food that moved is re-sorted.
+/// instead of all of them. Once a frame each food's transform is asked whether it moved; one that did is re-sorted.
 /// Candidates come back in the foods' own order, so eating happens in the same order as a full scan.
 /// </summary>
 public sealed class FoodIndex
@@ -13,6 +13,8 @@ public sealed class FoodIndex
     private Food?[]? source;
     private int[] byX = [];
     private float[] xs = [];
+    private Transform[] transforms = [];
+    private int[] moves = [];
     private float maxRadius;
     private int checkedFrame = -1;
     private readonly List<int> candidates = new();
@@ -58,7 +60,8 @@ public sealed class FoodIndex
             var f = foods[i];
             // A gone food is never eaten; one at no real place is never in reach.
             if (!f.IsAlive()) continue;
-            float x = f.transform.position.X;
+            var t = f.transform;
+            float x = t.position.X;
             if (float.IsNaN(x)) continue;
             if (f.radius > maxRadius) maxRadius = f.radius;
             byX[n] = i;
@@ -68,6 +71,13 @@ public sealed class FoodIndex
         Array.Resize(ref byX, n);
         Array.Resize(ref xs, n);
         Array.Sort(xs, byX);
+        transforms = new Transform[n];
+        moves = new int[n];
+        for (int k = 0; k < n; k++)
+        {
+            transforms[k] = foods[byX[k]]!.transform;
+            moves[k] = transforms[k].MoveCount;
+        }
     }
 
     private void Recheck()
@@ -76,12 +86,19 @@ public sealed class FoodIndex
         for (int k = 0; k < byX.Length; k++)
         {
             var f = foods[byX[k]];
-            if (!f.IsAlive()) continue;
-            if (f.transform.position.X != xs[k] || f.radius > maxRadius)
+            if (f!.radius > maxRadius && f.IsAlive())
             {
                 Build(foods);
                 return;
             }
+            var t = transforms[k];
+            if (t.MoveCount == moves[k] || !f.IsAlive()) continue;
+            if (t.position.X != xs[k])
+            {
+                Build(foods);
+                return;
+            }
+            moves[k] = t.MoveCount;
         }
     }
 

@@ -187,11 +187,17 @@ public abstract class MouseBase : Component
     /// <summary>Turns about the local forward axis so that the local left axis approaches <paramref name="direction"/>, at most <see cref="rotationSpeed"/>.</summary>
     protected void TurnLeftTowards(Vector3 direction)
     {
+        float step = TurnStepTowards(direction);
+        if (step != 0) transform.Rotate(new Vector3(0, 0, step));
+    }
+
+    /// <summary>The turn this frame about the local forward axis, in degrees, that <see cref="TurnLeftTowards"/> makes.</summary>
+    protected float TurnStepTowards(Vector3 direction)
+    {
         var left = -transform.right;
         float angle = SignedAngleXY(left, direction);
-        if (angle == 0 || float.IsNaN(angle)) return;
-        float step = MathF.Sign(angle) * MathF.Min(Time.deltaTime * rotationSpeed, MathF.Abs(angle));
-        transform.Rotate(new Vector3(0, 0, step));
+        if (angle == 0 || float.IsNaN(angle)) return 0;
+        return MathF.Sign(angle) * MathF.Min(Time.deltaTime * rotationSpeed, MathF.Abs(angle));
     }
 
     /// <summary>Signed angle in degrees in the x-y plane from <paramref name="from"/> to <paramref name="to"/>, counter-clockwise positive.</summary>

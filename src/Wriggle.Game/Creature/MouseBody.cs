@@ -79,28 +79,30 @@ public class MouseBody : MouseBase
         if (Time.isPaused) return;
         base.Update();
         if (!IsConnected) return;
-        UpdatePosition();
-        UpdateRotation();
+        Follow();
     }
 
-    /// <summary>Moves towards the segment's point on the head's path, never faster than <see cref="runSpeed"/>.</summary>
-    public void UpdatePosition()
+    /// <summary>
+    /// Moves towards the segment's point on the head's path, never faster than <see cref="runSpeed"/> (not while
+    /// it falls), and turns so that the local left axis approaches the direction to the head: one move a frame.
+    /// </summary>
+    private void Follow()
     {
-        if (isFalling || parent == null) return;
-        if (!parent.HasPath)
+        var head = parent!;
+        var t = transform;
+        var pos = t.position;
+        if (isFalling || !head.HasPath)
         {
-            Log.Error(name + " parent has no path");
+            // Physics carries a falling segment; only its turn is code's.
+            if (!isFalling) Log.Error(name + " parent has no path");
+            TurnLeftTowards(head.transform.position - pos);
             return;
         }
-        var target = parent.GetPositionOnPath(distance);
-        transform.position = Mathf.MoveTowards(transform.position, target, Time.deltaTime * runSpeed);
-    }
-
-    /// <summary>Turns so that the local left axis approaches the direction to the head.</summary>
-    public void UpdateRotation()
-    {
-        if (parent == null) return;
-        TurnLeftTowards(parent.transform.position - transform.position);
+        pos = Mathf.MoveTowards(pos, head.GetPositionOnPath(distance), Time.deltaTime * runSpeed);
+        float step = TurnStepTowards(head.transform.position - pos);
+        var rotation = step != 0 ? t.localRotation * QuaternionUtil.Euler(0, 0, step) : t.localRotation;
+        var above = t.parent;
+        t.SetLocalPositionAndRotation(above == null ? pos : above.InverseTransformPoint(pos), rotation);
     }
 
     public override string ToString() =>

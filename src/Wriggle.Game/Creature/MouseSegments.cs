@@ -3,17 +3,21 @@ namespace Wriggle.Game.Creature;
 /// <summary>The fixed table of segment types and their worth, built on first use.</summary>
 public static class MouseSegments
 {
-    private static readonly Lazy<List<RecordBodySegment>> table = new(Build);
+    private static readonly List<RecordBodySegment> table = Build();
+    // Asked for every segment every frame: the first row of each type, by type.
+    private static readonly Dictionary<MouseSegType, RecordBodySegment> byType = ByType();
 
     /// <summary>The rows in their fixed order.</summary>
-    public static IReadOnlyList<RecordBodySegment> items => table.Value;
+    public static IReadOnlyList<RecordBodySegment> items => table;
 
     /// <summary>The first row of <paramref name="type"/>, or null (there is no row for Unknown).</summary>
-    public static RecordBodySegment? GetItem(MouseSegType type)
+    public static RecordBodySegment? GetItem(MouseSegType type) => byType.GetValueOrDefault(type);
+
+    private static Dictionary<MouseSegType, RecordBodySegment> ByType()
     {
-        foreach (var row in table.Value)
-            if (row.type == type) return row;
-        return null;
+        var map = new Dictionary<MouseSegType, RecordBodySegment>();
+        foreach (var row in table) map.TryAdd(row.type, row);
+        return map;
     }
 
     private static List<RecordBodySegment> Build() =>

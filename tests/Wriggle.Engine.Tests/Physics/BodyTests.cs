@@ -77,6 +77,7 @@ public class BodyTests
             host.Frame();
         }
         Assert.Equal(new Vector3(-6, 5, 0), ball.position);
+        Assert.True(ball.IsSleeping(), "nothing to simulate while code carries it");
         ball.useGravity = true;
         host.RunSeconds(0.5f);
         Near(-6, ball.transform.position.X, 1e-3f, "falls straight down from the last place");

@@ -35,6 +35,17 @@ public class FoodIndexTests
         rig.host.Frame();
         index.Track(foods);
         Assert.Equal([0, 1], index.Near(0, 0.5f));
+
+        // Moved by what holds it, the food itself untouched.
+        var holder = new GameObject("holder");
+        far.transform.SetParent(holder.transform, true);
+        rig.host.Frame();
+        index.Track(foods);
+        holder.transform.position = new Vector3(-50, 0, 0);
+        rig.host.Frame();
+        index.Track(foods);
+        Assert.Equal([0], index.Near(0, 0.5f));
+        Assert.Equal([1], index.Near(-49.8f, 0.5f));
     }
 
     [Fact]
