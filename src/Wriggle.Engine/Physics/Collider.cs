@@ -47,6 +47,19 @@ public abstract class Collider : Component
         return shape;
     }
 
+    /// <summary>
+    /// Makes the built shape smaller where it is, for a shape that can be, instead of building it anew:
+    /// the tree's box around it still holds it. False leaves it to a rebuild.
+    /// </summary>
+    internal bool ShrinkInPlace(Vector3 scale)
+    {
+        if (shape == null || !ShrinkShape(shape, scale)) return false;
+        builtKey = (ShapeKey.a, ShapeKey.b, scale);
+        return true;
+    }
+
+    private protected virtual bool ShrinkShape(RigidBodyShape built, Vector3 scale) => false;
+
     internal static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(gameObject).AddCollider(this);

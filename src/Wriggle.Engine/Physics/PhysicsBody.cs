@@ -175,8 +175,18 @@ internal sealed class PhysicsBody
         foreach (var c in Colliders)
         {
             if (!c.ShapeOutdated(lastScale)) continue;
-            RemoveShape(c);
-            AddShape(c);
+            // A static body's place in the tree is never looked at again by a step: it is rebuilt.
+            if (!IsStatic && c.ShrinkInPlace(lastScale))
+            {
+                massDirty = true;
+                // Kept contact points lie on the old surface and would hold the body where it was.
+                Body.ClearContactCache();
+            }
+            else
+            {
+                RemoveShape(c);
+                AddShape(c);
+            }
             WakeNeighbours();
         }
     }

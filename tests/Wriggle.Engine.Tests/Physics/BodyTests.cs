@@ -26,6 +26,32 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_resting_ball_that_shrinks_and_grows_again_rests_at_its_size_and_casts_see_that_size()
+    {
+        var host = new HeadlessHost();
+        Floor(top: 0);
+        var ball = Ball(new Vector3(0, 0.5f, 0), radius: 0.5f);
+        host.RunSeconds(1);
+        Vector3 side = new(-5, 0.75f, 0);
+        Assert.True(PhysicsQuery.Raycast(side, Vector3.UnitX, out _), "the whole ball at first");
+        for (int i = 1; i <= 30; i++)
+        {
+            ball.transform.localScale = Vector3.One * (1 - 0.5f * i / 30);
+            host.Frame();
+        }
+        host.RunSeconds(1);
+        Near(0.25f, ball.transform.position.Y, 0.03f, "rests on the floor at half size");
+        Assert.False(PhysicsQuery.Raycast(side, Vector3.UnitX, out _), "passes over the smaller ball");
+        Assert.True(PhysicsQuery.Raycast(side with { Y = 0.25f }, Vector3.UnitX, out var hit));
+        Near(4.75f, hit.distance, 1e-3f, "its side where the smaller ball is");
+
+        ball.transform.localScale = Vector3.One;
+        host.RunSeconds(1);
+        Near(0.5f, ball.transform.position.Y, 0.03f, "rests at full size again");
+        Assert.True(PhysicsQuery.Raycast(side, Vector3.UnitX, out _));
+    }
+
+    [Fact]
     public void A_box_collider_follows_its_parent_scale_and_a_scale_change_after_creation()
     {
         var host = new HeadlessHost();
