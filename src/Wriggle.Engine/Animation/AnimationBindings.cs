@@ -17,6 +17,7 @@ internal sealed class AnimationBindings
     /// <summary>Puts back the rest pose of everything <paramref name="clip"/> does not animate.</summary>
     public void Enter(GameObject root, IReadOnlyList<AnimationTrack>? tracks)
     {
+        boundTracks = null;
         if (rest.Count == 0) return;
         restKeys.Clear();
         foreach (var key in rest.Keys) restKeys.Add(key);
@@ -42,34 +43,52 @@ internal sealed class AnimationBindings
         return false;
     }
 
+    // The targets and rest poses of the tracks applied last, by track: a clip is applied every frame it plays.
+    private IReadOnlyList<AnimationTrack>? boundTracks;
+    private Transform?[] boundTargets = [];
+    private (Vector3 v, Quaternion q)[] boundRests = [];
+
     public void Apply(GameObject root, IReadOnlyList<AnimationTrack> tracks, float time)
     {
+        if (!ReferenceEquals(tracks, boundTracks) || boundTargets.Length != tracks.Count)
+        {
+            boundTracks = tracks;
+            boundTargets = new Transform?[tracks.Count];
+            boundRests = new (Vector3, Quaternion)[tracks.Count];
+        }
         for (int i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            var t = Resolve(root, track.target);
-            if (t == null)
+            var t = boundTargets[i];
+            if (t == null || !StillAt(root, t, track.target))
             {
-                if (reportedMissing.Add(track.target)) Log.Warning($"{root.name}: animated object '{track.target}' not found");
-                continue;
+                t = Resolve(root, track.target);
+                if (t == null)
+                {
+                    if (reportedMissing.Add(track.target)) Log.Warning($"{root.name}: animated object '{track.target}' not found");
+                    continue;
+                }
+                boundTargets[i] = t;
+                if (track.property is AnimatedProperty.Scale or AnimatedProperty.Position or AnimatedProperty.Rotation)
+                    boundRests[i] = Rest(t, track.property);
             }
             switch (track.property)
             {
                 case AnimatedProperty.Scale:
                     {
-                        var r = Rest(t, track.property);
+                        var r = boundRests[i];
                         t.localScale = r.v * track.Sample(time, Vector3.One);
                         break;
                     }
                 case AnimatedProperty.Position:
                     {
-                        var r = Rest(t, track.property);
+                        var r = boundRests[i];
                         t.localPosition = r.v + track.Sample(time, Vector3.Zero);
                         break;
                     }
                 case AnimatedProperty.Rotation:
                     {
-                        var r = Rest(t, track.property);
+                        var r = boundRests[i];
                         var e = track.Sample(time, Vector3.Zero);
                         if (track.IsSingle) e = new Vector3(0, 0, e.Z);
                         t.localRotation = r.q * QuaternionUtil.Euler(e.X, e.Y, e.Z);
@@ -110,14 +129,17 @@ internal sealed class AnimationBindings
     private Transform? Resolve(GameObject root, string path)
     {
         if (string.IsNullOrEmpty(path)) return root.transform;
-        if (resolved.TryGetValue(path, out var known) && known.Alive && known.IsChildOf(root.transform)
-            && path.EndsWith(known.gameObject.name, StringComparison.Ordinal))
-            return known;
+        if (resolved.TryGetValue(path, out var known) && StillAt(root, known, path)) return known;
         var t = root.transform.Find(path) ?? FindDeep(root.transform, path);
         if (t != null) resolved[path] = t;
         else resolved.Remove(path);
         return t;
     }
+
+    private static bool StillAt(GameObject root, Transform known, string path) =>
+        string.IsNullOrEmpty(path)
+            ? known == root.transform
+            : known.Alive && known.IsChildOf(root.transform) && path.EndsWith(known.gameObject.name, StringComparison.Ordinal);
 
     private static Transform? FindDeep(Transform parent, string name)
     {

@@ -10,8 +10,6 @@ namespace Wriggle.Engine.Ui;
 /// </summary>
 internal sealed class UiLayoutSystem : IFrameSystem
 {
-    private readonly List<CanvasWalker.Entry> scratch = new();
-
 #pragma warning disable CA2255 // every world gets the system, installed before the first host exists
     [ModuleInitializer]
 #pragma warning restore CA2255
@@ -25,8 +23,6 @@ internal sealed class UiLayoutSystem : IFrameSystem
     public void Tick(EngineRuntime runtime)
     {
         if (UiRegistry.For(runtime).canvases.Count == 0) return;
-        scratch.Clear();
-        CanvasWalker.CollectAll(runtime, scratch);
-        scratch.Clear();
+        CanvasWalker.LayoutAll(runtime);
     }
 }
