@@ -117,9 +117,10 @@ internal sealed class PhysicsBody
     {
         if (parked ? Rigidbody is { useGravity: false } && Colliders.Count == 0 : IsParked())
         {
+            // Its other settings are applied when it takes part again.
+            if (!parked) ApplySettings(dt);
             parked = true;
             recentlyAttached = false;
-            ApplySettings(dt);
             // Nothing to integrate: it sleeps until it takes part again, which wakes it.
             if (Body.IsActive) Body.SetActivationState(false);
             return;
