@@ -30,6 +30,14 @@ public sealed class Transform : Component
     /// </summary>
     public int MoveCount { get; private set; }
 
+    /// <summary>Goes up with moves of watched transforms (see <see cref="Watch"/>): while it stays, none of them moved.</summary>
+    public static int WatchedMoveCount { get; private set; }
+
+    private bool watched;
+
+    /// <summary>Makes moves of this transform, and of those above it, count in <see cref="WatchedMoveCount"/>.</summary>
+    public void Watch() => watched = true;
+
     // The physics body standing for this transform's object, told of each move so casts sync only what moved.
     internal Physics.PhysicsBody? body;
 
@@ -281,6 +289,7 @@ public sealed class Transform : Component
     {
         ChangeCount++;
         MoveCount++;
+        if (watched) WatchedMoveCount++;
         body?.NoteMoved();
         worldDirty = rotationDirty = inverseDirty = scaleDirty = true;
         hasChanged = true;

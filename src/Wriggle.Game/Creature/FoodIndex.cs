@@ -5,8 +5,9 @@ namespace Wriggle.Game.Creature;
 
 /// <summary>
 /// A level's foods sorted by x, so that every part of the creature looks at the few foods beside it
-/// instead of all of them. Once a frame each food's transform is asked whether it moved; one that did is re-sorted.
-/// Candidates come back in the foods' own order, so eating happens in the same order as a full scan.
+/// instead of all of them. Once a frame, if any food's transform moved, each is asked whether it did; one
+/// that did is re-sorted. Radii are taken when the index is built. Candidates come back in the foods' own
+/// order, so eating happens in the same order as a full scan.
 /// </summary>
 public sealed class FoodIndex
 {
@@ -17,6 +18,7 @@ public sealed class FoodIndex
     private int[] moves = [];
     private float maxRadius;
     private int checkedFrame = -1;
+    private int seenMoves;
     private readonly List<int> candidates = new();
 
     /// <summary>Follows <paramref name="foods"/>: rebuilt when it is another array, rechecked once a frame.</summary>
@@ -76,23 +78,21 @@ public sealed class FoodIndex
         for (int k = 0; k < n; k++)
         {
             transforms[k] = foods[byX[k]]!.transform;
+            transforms[k].Watch();
             moves[k] = transforms[k].MoveCount;
         }
+        seenMoves = Transform.WatchedMoveCount;
     }
 
     private void Recheck()
     {
+        if (Transform.WatchedMoveCount == seenMoves) return;
+        seenMoves = Transform.WatchedMoveCount;
         var foods = source!;
         for (int k = 0; k < byX.Length; k++)
         {
-            var f = foods[byX[k]];
-            if (f!.radius > maxRadius && f.IsAlive())
-            {
-                Build(foods);
-                return;
-            }
             var t = transforms[k];
-            if (t.MoveCount == moves[k] || !f.IsAlive()) continue;
+            if (t.MoveCount == moves[k] || !foods[byX[k]].IsAlive()) continue;
             if (t.position.X != xs[k])
             {
                 Build(foods);

@@ -5,18 +5,18 @@ public static class MouseSegments
 {
     private static readonly List<RecordBodySegment> table = Build();
     // Asked for every segment every frame: the first row of each type, by type.
-    private static readonly Dictionary<MouseSegType, RecordBodySegment> byType = ByType();
+    private static readonly RecordBodySegment?[] byType = ByType();
 
     /// <summary>The rows in their fixed order.</summary>
     public static IReadOnlyList<RecordBodySegment> items => table;
 
     /// <summary>The first row of <paramref name="type"/>, or null (there is no row for Unknown).</summary>
-    public static RecordBodySegment? GetItem(MouseSegType type) => byType.GetValueOrDefault(type);
+    public static RecordBodySegment? GetItem(MouseSegType type) => (uint)type < (uint)byType.Length ? byType[(int)type] : null;
 
-    private static Dictionary<MouseSegType, RecordBodySegment> ByType()
+    private static RecordBodySegment?[] ByType()
     {
-        var map = new Dictionary<MouseSegType, RecordBodySegment>();
-        foreach (var row in table) map.TryAdd(row.type, row);
+        var map = new RecordBodySegment?[table.Max(r => (int)r.type) + 1];
+        foreach (var row in table) map[(int)row.type] ??= row;
         return map;
     }
 
