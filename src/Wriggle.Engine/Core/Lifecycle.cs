@@ -12,6 +12,10 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private int snapshotCount;
     private bool orderDirty;
 
+    // The per-frame order; the updatable list is kept in it, so that objects coming and going cost no sort.
+    private static readonly Comparer<Component> UpdateOrder = Comparer<Component>.Create(static (a, b) =>
+        a.updateOrder != b.updateOrder ? a.updateOrder.CompareTo(b.updateOrder) : a.serial.CompareTo(b.serial));
+
     private static readonly Dictionary<Type, (int order, bool hasUpdate)> typeInfo = new();
 
     internal static int OrderOf(Type t) => Info(t).order;
@@ -37,8 +41,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (info.hasUpdate)
         {
             c.updateOrder = info.order;
-            updatable.Add(c);
-            orderDirty = true;
+            AddUpdatable(c);
         }
     }
 
@@ -119,7 +122,6 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (orderDirty)
         {
             updatable.RemoveAll(static c => c.destroyed);
-            updatable.Sort(static (a, b) => a.updateOrder != b.updateOrder ? a.updateOrder.CompareTo(b.updateOrder) : a.serial.CompareTo(b.serial));
             // Reused: objects come and go all through a level, and each change would copy the whole list anew.
             if (snapshot.Length < updatable.Count || snapshot.Length > 4 * updatable.Count + 64)
                 snapshot = new Component[updatable.Count + updatable.Count / 2 + 16];
@@ -148,7 +150,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     {
         if (c.updatesPaused || !Info(c.GetType()).hasUpdate) return;
         c.updatesPaused = true;
-        if (updatable.Remove(c)) orderDirty = true;
+        RemoveUpdatable(c);
     }
 
     public void ResumeUpdates(Component c)
@@ -156,13 +158,28 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (!c.updatesPaused) return;
         c.updatesPaused = false;
         if (c.destroyed) return;
-        updatable.Add(c);
+        AddUpdatable(c);
+    }
+
+    private void AddUpdatable(Component c)
+    {
+        int i = updatable.BinarySearch(c, UpdateOrder);
+        if (i >= 0 && ReferenceEquals(updatable[i], c)) return;
+        updatable.Insert(i >= 0 ? i : ~i, c);
+        orderDirty = true;
+    }
+
+    private void RemoveUpdatable(Component c)
+    {
+        int i = updatable.BinarySearch(c, UpdateOrder);
+        if (i >= 0 && ReferenceEquals(updatable[i], c)) updatable.RemoveAt(i);
+        else if (!updatable.Remove(c)) return;
         orderDirty = true;
     }
 
     public void Forget(Component c)
     {
-        if (updatable.Remove(c)) orderDirty = true;
+        RemoveUpdatable(c);
         pendingStart.Remove(c);
     }
 
