@@ -58,6 +58,7 @@ internal sealed class PhysicsBody
     public void Attach(Collider c)
     {
         Unpark();
+        owner.NoteAttached();
         recentlyAttached = true;
         c.body = this;
         Colliders.Add(c);

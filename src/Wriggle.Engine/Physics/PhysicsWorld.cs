@@ -165,7 +165,6 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (c.body != null) return;
         var go = c.gameObject;
         if (!byObject.TryGetValue(go, out var pb)) pb = CreateBody(go, null);
-        attachedSinceStep = true;
         pb.Attach(c);
     }
 
@@ -180,7 +179,6 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private PhysicsBody CreateBody(GameObject go, Rigidbody? rb)
     {
-        attachedSinceStep = true;
         var pb = new PhysicsBody(this, Jitter, go, rb);
         bodies.Add(pb);
         if (rb != null) movers.Add(pb);
@@ -277,6 +275,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     }
 
     internal long NextBodySerial() => ++bodySerial;
+
+    // A body without shapes shows nothing to a cast: only an attached shape makes casts look at every body.
+    internal void NoteAttached() => attachedSinceStep = true;
 
     internal void QueueMoved(PhysicsBody b) => moved.Add(b);
 
