@@ -20,6 +20,10 @@ public sealed class FoodIndex
     private int checkedFrame = -1;
     private int seenMoves;
     private readonly List<int> candidates = new();
+    private readonly Func<Food, bool>? keep;
+
+    /// <summary>An index of the foods <paramref name="keep"/> accepts (all of them without it); what it leaves out is never a candidate.</summary>
+    public FoodIndex(Func<Food, bool>? keep = null) => this.keep = keep;
 
     /// <summary>Follows <paramref name="foods"/>: rebuilt when it is another array, rechecked once a frame.</summary>
     public void Track(Food?[] foods)
@@ -61,7 +65,7 @@ public sealed class FoodIndex
         {
             var f = foods[i];
             // A gone food is never eaten; one at no real place is never in reach.
-            if (!f.IsAlive()) continue;
+            if (!f.IsAlive() || (keep != null && !keep(f))) continue;
             var t = f.transform;
             float x = t.position.X;
             if (float.IsNaN(x)) continue;

@@ -31,7 +31,7 @@ public class MouseBody : MouseBase
 
     public override float BodyRadius => Radius;
 
-    internal override FoodIndex? FoodIndexOf(Food?[] foods) => IsConnected ? parent!.FoodIndexOf(foods) : null;
+    internal override FoodIndex? FoodIndexOf(Food?[] foods) => IsConnected ? parent!.CoinIndexOf(foods) : null;
 
     public override bool IsStarted => IsConnected && parent!.IsStarted;
 

@@ -70,12 +70,20 @@ public partial class MouseHead : MouseBase
     public override float BodyRadius => bodyWidth * 0.5f;
 
     private readonly FoodIndex foodIndex = new();
+    private readonly FoodIndex coinIndex = new(f => f.ingame > 0);
 
-    /// <summary>The head and its segments share one index of the level's foods.</summary>
+    /// <summary>The index of the level's foods the head eats from.</summary>
     internal override FoodIndex FoodIndexOf(Food?[] foods)
     {
         foodIndex.Track(foods);
         return foodIndex;
+    }
+
+    /// <summary>The index of the level's coins, the only foods its segments pick up; they share it.</summary>
+    internal FoodIndex CoinIndexOf(Food?[] foods)
+    {
+        coinIndex.Track(foods);
+        return coinIndex;
     }
 
     public List<MouseBody>? BodySegs => bodySegs;

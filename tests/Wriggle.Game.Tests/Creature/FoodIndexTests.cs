@@ -23,6 +23,16 @@ public class FoodIndexTests
     }
 
     [Fact]
+    public void An_index_of_coins_offers_only_coins_by_their_place_in_the_whole_array()
+    {
+        Food?[] foods = [rig.AddFood(Vector3.Zero), rig.AddFood(new Vector3(0.1f, 0, 0), ingame: 1), rig.AddFood(new Vector3(9, 0, 0), ingame: 2)];
+        var index = new FoodIndex(f => f.ingame > 0);
+        index.Track(foods);
+        Assert.Equal([1], index.Near(0, 0.5f));
+        Assert.Equal([2], index.Near(9, 0.5f));
+    }
+
+    [Fact]
     public void A_food_that_moved_is_found_at_its_new_place_from_the_next_frame_on()
     {
         var near = rig.AddFood(new Vector3(0, 0, 0));
