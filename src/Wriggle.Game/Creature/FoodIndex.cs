@@ -66,8 +66,7 @@ public sealed class FoodIndex
             var f = foods[i];
             // A gone food is never eaten; one at no real place is never in reach.
             if (!f.IsAlive() || (keep != null && !keep(f))) continue;
-            var t = f.transform;
-            float x = t.position.X;
+            float x = f.transform.position.X;
             if (float.IsNaN(x)) continue;
             if (f.radius > maxRadius) maxRadius = f.radius;
             byX[n] = i;
@@ -81,9 +80,9 @@ public sealed class FoodIndex
         moves = new int[n];
         for (int k = 0; k < n; k++)
         {
-            transforms[k] = foods[byX[k]]!.transform;
-            transforms[k].Watch();
-            moves[k] = transforms[k].MoveCount;
+            var t = transforms[k] = foods[byX[k]]!.transform;
+            t.Watch();
+            moves[k] = t.MoveCount;
         }
         seenMoves = Transform.WatchedMoveCount;
     }
