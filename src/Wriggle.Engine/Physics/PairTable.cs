@@ -10,15 +10,19 @@ namespace Wriggle.Engine.Physics;
 /// step, and the table starts at 16384 slots and never shrinks below that, where a level holds a few dozen
 /// pairs once loaded: that walk was a quarter of a headless frame. Jitter offers no setting for it, so its
 /// own resize is called. Which slot a pair takes never changes a run: the slots follow a hash seeded anew
-/// in every process.
+/// in every process. The table is grown here before Jitter would grow it: Jitter's growth jumps straight to
+/// 16384 slots, a large-object allocation, and with the shrinking after it that came back at every crowd.
 /// </summary>
 internal sealed class PairTable
 {
     /// <summary>The fewest slots the table is shrunk to.</summary>
     public const int MinSlots = 512;
 
-    /// <summary>Physics steps between two looks at the table (its growth is Jitter's own, at once).</summary>
-    public const int StepsBetweenFits = 64;
+    /// <summary>Jitter's smallest table, and what its own growth jumps to.</summary>
+    public const int JitterSlots = 16384;
+
+    /// <summary>Physics steps between two looks at whether the table may shrink.</summary>
+    public const int StepsBetweenShrinks = 64;
 
     private const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
     private static readonly FieldInfo? SetField = typeof(DynamicTree).GetField("potentialPairs", Hidden);
@@ -28,6 +32,7 @@ internal sealed class PairTable
     private FieldInfo? slots;
     private Func<int>? count;
     private Action<int>? resize;
+    private int stepsSinceShrink;
 
     private PairTable(DynamicTree tree) => this.tree = tree;
 
@@ -40,20 +45,34 @@ internal sealed class PairTable
             Log.Warning("Physics: Jitter's pair table cannot be sized here; every step walks all of it");
             return null;
         }
-        table.Fit();
+        table.Fit(shrink: true);
         return table;
     }
 
     /// <summary>Slots in the table now.</summary>
     public int Slots => slots?.GetValue(set) is Array a ? a.Length : 0;
 
-    /// <summary>Shrinks the table to the smallest power of two at least four times its pairs (and <see cref="MinSlots"/>).</summary>
-    public void Fit()
+    /// <summary>
+    /// Called before every step: doubles a table more than a third full (Jitter doubles it at half full), and
+    /// now and then shrinks one less than an eighth full to the smallest power of two at least four times its
+    /// pairs (and <see cref="MinSlots"/>).
+    /// </summary>
+    public void Fit() => Fit(shrink: ++stepsSinceShrink >= StepsBetweenShrinks);
+
+    private void Fit(bool shrink)
     {
         if (!ReferenceEquals(SetField?.GetValue(tree), set) && !Bind()) return;
+        int slots = Slots, pairs = count!();
+        if (3 * pairs > slots && slots < JitterSlots)
+        {
+            resize!(2 * slots);
+            return;
+        }
+        if (!shrink) return;
+        stepsSinceShrink = 0;
         int want = MinSlots;
-        while (want < 4 * count!()) want *= 2;
-        if (want < Slots) resize!(want);
+        while (want < 4 * pairs) want *= 2;
+        if (want < slots) resize!(want);
     }
 
     private bool Bind()

@@ -23,7 +23,6 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly Dictionary<IDynamicTreeProxy, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private World? world;
     private PairTable? pairTable;
-    private int stepsSincePairFit;
     private bool attachedSinceStep;
     private Vector3 gravityValue = new(0, -9.81f, 0);
 
@@ -114,11 +113,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         foreach (var b in bodies) b.SyncToBody(dt);
         ClearMoved();
         attachedSinceStep = false;
-        if (++stepsSincePairFit >= PairTable.StepsBetweenFits)
-        {
-            stepsSincePairFit = 0;
-            pairTable?.Fit();
-        }
+        pairTable?.Fit();
         world.Step(dt, false);
         foreach (var b in movers) b.SyncFromBody();
     }

@@ -19,6 +19,7 @@ public static class BestRunFile
     public const int MaxBytes = 2 * 1024 * 1024;
     public const int MaxFrames = 36_000;
     private const float MaxCoordinate = 100_000f;
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly string[] RunKeys = ["stars", "score", "finishTime", "frames"];
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -59,7 +60,12 @@ public static class BestRunFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(ToJson(run)));
+            // Written as it is made: the text of a long run is a large object, and large objects bring on full collections.
+            AtomicFile.Write(path, stream =>
+            {
+                using var writer = new StreamWriter(stream, Utf8, 16 * 1024, leaveOpen: true);
+                WriteJson(run, writer);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -147,10 +153,17 @@ public static class BestRunFile
     /// <summary>The file form: the timeline's fields, the result, then one frame per line.</summary>
     public static string ToJson(BestRun run)
     {
+        using var writer = new StringWriter(CultureInfo.InvariantCulture);
+        WriteJson(run, writer);
+        return writer.ToString();
+    }
+
+    private static void WriteJson(BestRun run, TextWriter writer)
+    {
         var inv = CultureInfo.InvariantCulture;
         // The timeline's own form without its closing brace, so the file still reads as a timeline.
         var timeline = run.timeline.ToJson().TrimEnd();
-        var sb = new StringBuilder(timeline[..^1].TrimEnd(), run.frames.Count * 48 + 1024);
+        var sb = new StringBuilder(timeline[..^1].TrimEnd());
         sb.Append(",\n");
         sb.Append(inv, $"  \"stars\": {run.stars},\n  \"score\": {run.score},\n  \"finishTime\": {run.finishTime},\n  \"frames\": [\n");
         for (int i = 0; i < run.frames.Count; i++)
@@ -158,8 +171,11 @@ public static class BestRunFile
             var f = run.frames[i];
             sb.Append(inv, $"    [{f.t}, {f.x}, {f.y}, {f.rotation}, {f.headScale}, {(f.prefinish ? 1 : 0)}, {JsonSerializer.Serialize(f.body)}]");
             sb.Append(i + 1 < run.frames.Count ? ",\n" : "\n");
+            if (sb.Length < 4096) continue;
+            writer.Write(sb);
+            sb.Clear();
         }
         sb.Append("  ]\n}\n");
-        return sb.ToString();
+        writer.Write(sb);
     }
 }

@@ -12,7 +12,10 @@ internal static class AtomicFile
     /// <summary>Wraps the temporary file's stream; tests put a failing stream here to act out a full or read-only disk.</summary>
     internal static Func<FileStream, Stream> WriteThrough = s => s;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+
+    /// <summary>Replaces the file with what <paramref name="write"/> writes to the stream it is given.</summary>
+    public static void Write(string path, Action<Stream> write)
     {
         var temp = path + TempSuffix;
         // A leftover or planted temporary file (or link) is removed, not followed.
@@ -22,7 +25,7 @@ internal static class AtomicFile
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             using (var stream = WriteThrough(file))
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush();
                 file.Flush(flushToDisk: true);
             }

@@ -139,6 +139,22 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_crowd_that_gathers_a_few_at_a_time_grows_the_pair_table_without_jitters_jump_to_its_largest()
+    {
+        var host = new HeadlessHost();
+        Floor(top: 0);
+        host.Frame();
+        var world = PhysicsWorld.Of(host.Runtime);
+        for (int i = 0; i < 60; i++)
+        {
+            Ball(new Vector3(-5, 2, 0), gravity: false);
+            host.Frame();
+            Assert.True(world.PairSlots < PairTable.JitterSlots, $"{world.PairSlots} slots after {i + 1} balls");
+        }
+        Assert.True(world.PairSlots > PairTable.MinSlots);
+    }
+
+    [Fact]
     public void Frozen_axes_stay_put_while_free_axes_move()
     {
         var host = new HeadlessHost();

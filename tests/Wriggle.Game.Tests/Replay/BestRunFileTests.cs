@@ -15,15 +15,19 @@ public class BestRunFileTests
         frames = [new(0, 4, 1, 0, 1, false, ""), new(0.1f, 3.7f, 1.02f, 12, 1.2f, false, "DDF40"), new(0.2f, 3.4f, 1.1f, -45, 1.25f, true, "B")],
     };
 
-    [Fact]
-    public void A_kept_run_reads_back_as_written_and_as_a_timeline()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public void A_kept_run_reads_back_as_written_and_as_a_timeline(int moreFrames)
     {
         using var game = new FreshGame();
         var run = Sample();
+        for (int i = 0; i < moreFrames; i++) run.frames.Add(new(0.3f + i * 0.1f, 3f - i * 0.25f, 1.5f, i % 90, 1.3f, false, "DDFTB" + i % 7));
         Assert.True(BestRunFile.Save("level-3", run));
         var path = game.PathOf("runs/level-3.json");
         Assert.True(File.Exists(path));
         Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal(BestRunFile.ToJson(run), File.ReadAllText(path));
 
         var back = BestRunFile.Load("level-3")!;
         Assert.Equal((2, 17, 61.25f), (back.stars, back.score, back.finishTime));
