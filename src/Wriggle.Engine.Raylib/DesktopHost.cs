@@ -91,7 +91,9 @@ public static class DesktopHost
                 if (paused) R.WaitTime(0.05);
                 if (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max) break;
             }
-            return 0;
+            if (options.ScreenshotPath == null) return 0;
+            Log.Error($"No screenshot saved: the window closed after {frames} of the {options.ScreenshotFrames} frames");
+            return 1;
         }
         finally
         {

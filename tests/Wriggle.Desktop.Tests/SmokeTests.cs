@@ -52,6 +52,31 @@ public class SmokeTests(ITestOutputHelper output)
         }
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_the_run_ends_before_is_a_failure_not_a_success()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        Skip.If(display == null, "No X server: " + reason);
+
+        var dir = Directory.CreateTempSubdirectory("wriggle-noshot-");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "shot.png");
+            var (code, log) = GameProcess.Run(
+                ["--scene", "render-demo", "--screenshot", png, "--frames", "100000", "--seconds", "0.5", "--fixed-step", "--data-dir", Path.Combine(dir.FullName, "data")],
+                new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["PATH"] = GameProcess.DotnetOnlyPath() });
+            output.WriteLine(log);
+            Skip.If(code == NoWindowExitCode, "The window could not be opened on " + display.Name + " (no OpenGL 3.3?)");
+            Assert.Equal(1, code);
+            Assert.Contains("No screenshot saved", log);
+            Assert.False(File.Exists(png));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(":1999")]

@@ -7,10 +7,14 @@ namespace Wriggle.Game.Platform;
 /// <summary>
 /// Stand-in for the analytics service's SDK: every event is appended as one JSON line to
 /// "analytics.jsonl" in the data directory and kept in memory; the dependency check reports available.
+/// The file is a regular one of its own: a link is not written through, and past <see cref="MaxFileBytes"/>
+/// it is moved to "analytics-prev.jsonl" and begun anew.
 /// </summary>
 public sealed class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
+    public const string PreviousFileName = "analytics-prev.jsonl";
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     // Strict JSON-lines readers refuse a byte-order mark before the first event.
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
@@ -74,15 +78,38 @@ public sealed class AnalyticsSdk
     {
         try
         {
-            File.AppendAllText(AppPaths.DataFile(FileName), ToJsonLine(record), Utf8);
+            var path = AppPaths.DataFile(FileName);
+            if (Unwritable(path) is { } why)
+            {
+                WriteFailed(why);
+                return;
+            }
+            File.AppendAllText(path, ToJsonLine(record), Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Analytics must never stop the game; say so once per run.
-            if (writeFailureLogged) return;
-            writeFailureLogged = true;
-            Log.Warning("analytics events are not written to " + FileName + ": " + e.Message);
+            WriteFailed(e.Message);
         }
+    }
+
+    private static string? Unwritable(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return "it is a link, which is not written through";
+        if (!info.Exists) return null;
+        // A FIFO or a device reports no size: appending would wait for a reader or lose the events. An empty
+        // file of our own loses nothing when it is made anew.
+        if (info.Length == 0) File.Delete(path);
+        else if (info.Length > MaxFileBytes) File.Move(path, AppPaths.DataFile(PreviousFileName), overwrite: true);
+        return null;
+    }
+
+    // Analytics must never stop the game; say so once per run.
+    private static void WriteFailed(string why)
+    {
+        if (writeFailureLogged) return;
+        writeFailureLogged = true;
+        Log.Warning("analytics events are not written to " + FileName + ": " + why);
     }
 
     internal static string ToJsonLine(AnalyticsEventRecord record)

@@ -25,6 +25,7 @@ public static class BestRunFile
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
         MaxDepth = 8,
     };
 
@@ -43,7 +44,7 @@ public static class BestRunFile
         if (path == null || !File.Exists(path)) return null;
         try
         {
-            return Parse(ReadBounded(path), path);
+            return Parse(BoundedText.Read(path, MaxBytes, AppPaths.DataDirectory), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {

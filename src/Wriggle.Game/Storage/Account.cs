@@ -186,8 +186,9 @@ public class Account : XMLStoreClass
         if (!File.Exists(path)) return;
         try
         {
-            File.Move(path, getPath() + DamagedFileName, overwrite: true);
-            Log.Warning(FileName + " could not be read (" + failure + "); kept as " + DamagedFileName);
+            var aside = CappedFile.AsideName(getPath() + DamagedFileName);
+            File.Move(path, aside, overwrite: true);
+            Log.Warning(FileName + " could not be read (" + failure + "); kept as " + Path.GetFileName(aside));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,6 +12,7 @@ public static class Settings
     public const string FileName = "settings.json";
     public const string DamagedFileName = "settings.json.damaged";
     private const long MaxFileBytes = 64 * 1024;
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
     private static RecordSettings? record;
 
     /// <summary>Raised after a setting has changed and been saved.</summary>
@@ -63,11 +64,13 @@ public static class Settings
         string? problem;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) problem = "larger than " + MaxFileBytes + " bytes";
-            else
+            var bytes = CappedFile.Read(path, MaxFileBytes, AppPaths.ConfigDirectory, out problem);
+            if (bytes != null)
             {
-                var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), SettingsJson.Default.RecordSettings);
+                // A file saved by an editor may begin with a byte-order mark.
+                var json = bytes.AsSpan();
+                if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+                var read = JsonSerializer.Deserialize(json, SettingsJson.Default.RecordSettings);
                 if (read != null && read.IsValid()) return read;
                 problem = read == null ? "empty" : "a value is out of range";
             }
@@ -85,7 +88,7 @@ public static class Settings
 
     private static void KeepDamaged(string path)
     {
-        try { File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, DamagedFileName), overwrite: true); }
+        try { File.Move(path, CappedFile.AsideName(Path.Combine(Path.GetDirectoryName(path)!, DamagedFileName)), overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning(FileName + " could not be kept aside: " + e.Message);

@@ -113,60 +113,7 @@ public class XMLStoreClass
             ?? data;
     }
 
-    /// <summary>
-    /// The bytes of a regular file of at most <see cref="MaxFileBytes"/>, counted as they are read; null and
-    /// why for anything else. A link is followed only to a file inside the data folder, and a file that reports
-    /// no size is never opened: FIFOs and devices report none, and opening a FIFO would wait for a writer.
-    /// </summary>
-    private static byte[]? ReadCapped(string path, out string? failure)
-    {
-        failure = null;
-        FileSystemInfo info = new FileInfo(path);
-        if (!info.Exists)
-        {
-            failure = "no such file";
-            return null;
-        }
-        if (info.LinkTarget != null)
-        {
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target == null || !IsInside(target.FullName, AppPaths.DataDirectory))
-            {
-                failure = "a link to outside the data folder is not followed";
-                return null;
-            }
-            info = target;
-        }
-        if (info is not FileInfo file || !file.Exists || file.Length == 0)
-        {
-            failure = "not a regular file with contents";
-            return null;
-        }
-        if (file.Length > MaxFileBytes)
-        {
-            failure = $"larger than {MaxFileBytes} bytes";
-            return null;
-        }
-        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        using var kept = new MemoryStream();
-        var buffer = new byte[81920];
-        int n;
-        while ((n = stream.Read(buffer)) > 0)
-        {
-            if (kept.Length + n > MaxFileBytes)
-            {
-                failure = $"larger than {MaxFileBytes} bytes";
-                return null;
-            }
-            kept.Write(buffer, 0, n);
-        }
-        return kept.ToArray();
-    }
-
-    private static bool IsInside(string path, string directory)
-    {
-        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory)) + Path.DirectorySeparatorChar;
-        return Path.GetFullPath(path).StartsWith(dir, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
-    }
-
+    // A link is followed only to a file inside the data folder.
+    private static byte[]? ReadCapped(string path, out string? failure) =>
+        CappedFile.Read(path, MaxFileBytes, AppPaths.DataDirectory, out failure);
 }

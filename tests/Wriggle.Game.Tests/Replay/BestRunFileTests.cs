@@ -60,6 +60,7 @@ public class BestRunFileTests
         { Replace("[0.2, 3.4,", "[0.05, 3.4,"), "earlier than" },
         { Replace(", \"B\"]", "]"), "must be [t, x, y" },
         { Replace("\"frames\": [", "\"frames\": [[[[[[[[[[1]]]]]]]]]],"), "malformed run" },
+        { Replace("\"stars\": 2,", "\"stars\": 2, \"stars\": 0,"), "malformed run" },
     };
 
     private static string Replace(string from, string to)

@@ -96,14 +96,17 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_account_is_kept_aside_and_a_fresh_one_saved()
+    public void A_damaged_account_is_kept_aside_beside_an_older_one_and_a_fresh_one_saved()
     {
+        // The older copy may hold the only progress there is.
         File.WriteAllText(game.PathOf(Account.DamagedFileName), "an older damaged file");
         File.WriteAllText(AccountPath, "garbage that is not base64 #!");
 
         Account.Init();
 
-        Assert.Equal("garbage that is not base64 #!", File.ReadAllText(game.PathOf(Account.DamagedFileName)));
+        Assert.Equal("an older damaged file", File.ReadAllText(game.PathOf(Account.DamagedFileName)));
+        Assert.Equal("garbage that is not base64 #!", File.ReadAllText(game.PathOf(Account.DamagedFileName + ".2")));
+        Assert.True(Log.Contains("kept as " + Account.DamagedFileName + ".2", LogLevel.Warning));
         Assert.NotNull(XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName));
         Assert.Null(Account.record!.results);
     }

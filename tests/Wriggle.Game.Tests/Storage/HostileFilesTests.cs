@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Wriggle.Engine.Services;
 using Wriggle.Game.Ads;
+using Wriggle.Game.Platform;
+using Wriggle.Game.Replay;
 using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Tests.Storage;
@@ -56,6 +58,53 @@ public sealed class HostileFilesTests : IDisposable
         Assert.NotNull(Account.record);
         Assert.True(Log.Contains("not a regular file", LogLevel.Warning));
         Assert.NotNull(XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName));
+    }
+
+    public static TheoryData<string, string> SpecialFiles() => new()
+    {
+        { Settings.FileName, "fifo" },
+        { Settings.FileName, "/dev/zero" },
+        { "runs/level-1.json", "fifo" },
+        { "runs/level-1.json", "/dev/zero" },
+        { AnalyticsSdk.FileName, "fifo" },
+        { AnalyticsSdk.FileName, "/dev/zero" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task A_FIFO_or_a_device_where_a_file_belongs_is_neither_read_nor_written_through(string file, string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = game.PathOf(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (kind == "fifo")
+            using (var mk = Process.Start("mkfifo", path)) mk.WaitForExit();
+        else File.CreateSymbolicLink(path, kind);
+
+        // A hang fails the test by its time-out instead of stalling the run.
+        await Task.Run(() =>
+        {
+            Assert.Equal(1f, Settings.soundVolume);
+            Assert.Null(BestRunFile.Load("level-1"));
+            AnalyticsSdk.LogEvent("open-scene", "value", "start");
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        if (file == Settings.FileName) Assert.True(Log.Contains(Settings.FileName + " is damaged", LogLevel.Warning));
+        if (file != AnalyticsSdk.FileName) return;
+        if (kind == "fifo") Assert.Contains("open-scene", File.ReadAllText(path));
+        else Assert.True(Log.Contains("not written through", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_analytics_file_begins_anew_past_its_cap_and_keeps_the_one_before()
+    {
+        var path = game.PathOf(AnalyticsSdk.FileName);
+        File.WriteAllText(path, new string('x', (int)AnalyticsSdk.MaxFileBytes + 1));
+
+        AnalyticsSdk.LogEvent("money", "ingame", "10");
+
+        Assert.Equal(AnalyticsSdk.MaxFileBytes + 1, new FileInfo(game.PathOf(AnalyticsSdk.PreviousFileName)).Length);
+        Assert.StartsWith("{\"time\"", File.ReadAllText(path));
     }
 
     [Theory]

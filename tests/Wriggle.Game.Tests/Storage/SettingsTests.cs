@@ -63,6 +63,14 @@ public class SettingsTests
     }
 
     [Fact]
+    public void A_settings_file_that_begins_with_a_byte_order_mark_is_read()
+    {
+        using var game = new FreshGame();
+        File.WriteAllBytes(Settings.FilePath, [0xEF, 0xBB, 0xBF, .. "{ \"soundVolume\": 0.3 }"u8]);
+        Assert.Equal(0.3f, Settings.soundVolume);
+    }
+
+    [Fact]
     public void Volumes_step_by_tenths_and_wrap()
     {
         (float from, int dir, float to)[] cases = [(1f, 1, 0f), (0f, -1, 1f), (0.7f, -1, 0.6f), (0.64f, 1, 0.7f)];
