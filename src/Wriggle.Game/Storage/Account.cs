@@ -196,14 +196,18 @@ public class Account : XMLStoreClass
         }
     }
 
-    // Outside edits and old faults may hold any number; play goes on from sane ones.
+    // Outside edits and old faults may hold any number, and repeat entries: play goes on from sane ones,
+    // and a file swollen by repeats would grow past what the next save may write.
     private static void ClampCounts(RecordAccount rec)
     {
         rec.money = rec.money?.Clamped();
+        rec.hints_seen = rec.hints_seen?.Distinct(StringComparer.Ordinal).ToList();
         if (rec.results == null) return;
+        // Lookups take a level's first result; the repeats behind it are never read.
+        var levels = new HashSet<string?>(StringComparer.Ordinal);
+        rec.results.RemoveAll(r => r == null || !levels.Add(r.level_id));
         foreach (var r in rec.results)
         {
-            if (r == null) continue;
             r.stars = Math.Clamp(r.stars, 0, MaxStars);
             r.fails_inrow = Money.Clamp(r.fails_inrow);
         }

@@ -107,6 +107,19 @@ public sealed class HostileFilesTests : IDisposable
         Assert.StartsWith("{\"time\"", File.ReadAllText(path));
     }
 
+    [Fact]
+    public void Repeated_hints_and_results_are_read_once_and_the_first_result_of_a_level_counts()
+    {
+        string Result(string level, int stars) => $"<RecordResult><level_id>{level}</level_id><stars>{stars}</stars></RecordResult>";
+        WriteScrambled(AccountPath, "<RecordAccount><results>" + Result("level-1", 2) + Result("level-1", 3) + Result("level-2", 1) + Result("level-1", 1)
+            + "</results><hints_seen>" + string.Concat(Enumerable.Repeat("<string>h</string>", 5)) + "<string>k</string></hints_seen></RecordAccount>");
+
+        Account.Init();
+
+        Assert.Equal([("level-1", 2), ("level-2", 1)], Account.record!.results!.Select(r => (r.level_id, r.stars)));
+        Assert.Equal(["h", "k"], Account.record.hints_seen!);
+    }
+
     [Theory]
     [InlineData("/dev/zero", false)]
     [InlineData("outside", false)]
