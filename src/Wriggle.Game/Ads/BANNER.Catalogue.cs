@@ -61,8 +61,10 @@ public partial class BANNER
     private static void TakeDownload(WebResult result)
     {
         string? failure = result.Error;
-        if (result.Ok && WriteLocalCopy(result.Text, out failure))
-            recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName, out failure);
+        // Read before it replaces the copy: a download that is no catalogue must not cost the copy of an earlier run.
+        if (result.Ok && XMLStoreClass.ReadEncrypted(typeof(RecordAds), result.Text, out failure) is RecordAds downloaded
+            && WriteLocalCopy(result.Text, out failure))
+            recordAds = downloaded;
         if (recordAds != null)
         {
             Log.Debug(". . . . . . BANNER data load complete: SUCCESS");

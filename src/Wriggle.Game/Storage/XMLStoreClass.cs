@@ -55,8 +55,21 @@ public class XMLStoreClass
         try
         {
             var bytes = ReadCapped(getPath() + fileName, out failure);
-            if (bytes == null) return null;
-            var text = new UTF8Encoding(false).GetString(bytes);
+            return bytes == null ? null : ReadEncrypted(type, new UTF8Encoding(false).GetString(bytes), out failure);
+        }
+        catch (Exception e)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Reads the text of a scrambled file as a record of <paramref name="type"/>; null, and why, on any failure.</summary>
+    public static object? ReadEncrypted(Type type, string text, out string? failure)
+    {
+        failure = null;
+        try
+        {
             if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
             var record = XmlForm.Read(type, Scrambler.DecodeString(text));
             if (record == null) failure = "no record in the file";

@@ -46,6 +46,7 @@ public sealed class BannerDispatcherTests : IDisposable
     [InlineData(Answer.NotFound, false)]
     [InlineData(Answer.NeverAnswers, false)]
     [InlineData(Answer.EmptyText, true)]
+    [InlineData(Answer.Garbage, true)]
     [InlineData(Answer.NotFound, true)]
     public void A_failed_download_falls_back_to_the_local_copy_or_else_the_built_in_ids(Answer answer, bool earlierCopy)
     {
@@ -70,8 +71,8 @@ public sealed class BannerDispatcherTests : IDisposable
         world.StartAndWaitForProviders();
 
         Assert.True(Log.Contains(". . . . . . BANNER data load complete: FAIL"));
-        // A text that came (even an empty one) replaced the earlier copy; an error left it alone.
-        bool copyKept = earlierCopy && answer is Answer.NotFound or Answer.NeverAnswers;
+        // A text that is no catalogue (an empty one too) does not replace the earlier copy, nor does an error.
+        bool copyKept = earlierCopy;
         string expectedInterstitial = copyKept ? "old-inter" : AdsSettings.id_Android_interstitial;
         var saved = LocalCopy();
         Assert.NotNull(saved);
