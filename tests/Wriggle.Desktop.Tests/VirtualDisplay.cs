@@ -31,9 +31,11 @@ public sealed class VirtualDisplay : IDisposable
             reason = "DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
             return null;
         }
-        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        int tries = 0;
+        for (int n = 90 + Environment.ProcessId % 50; n < 200 && tries < 3; n++)
         {
             if (Taken(n)) continue;
+            tries++;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -45,10 +47,10 @@ public sealed class VirtualDisplay : IDisposable
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", p);
             if (!p.HasExited) p.Kill();
             p.Dispose();
+            // Tests that run side by side may have taken the same number a moment before: the next one is tried.
             reason = $"Xvfb did not start on :{n}";
-            return null;
         }
-        reason = "no free X display number";
+        if (reason.Length == 0) reason = "no free X display number";
         return null;
     }
 
