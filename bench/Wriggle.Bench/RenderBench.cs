@@ -32,11 +32,11 @@ public static class RenderBench
             for (int i = -Warmup; i < Samples; i++)
             {
                 bool measured = i >= 0;
-                if (measured) allocations.Start();
+                if (measured) { allocations.Start(); AllocationTypes.Sampler?.Begin(); }
                 sw.Restart();
                 frame.Run();
                 double engine = sw.Elapsed.TotalMilliseconds;
-                if (measured) allocations.Stop();
+                if (measured) { allocations.Stop(); AllocationTypes.Sampler?.End(); }
                 bare.Capture(run.Host.Runtime);
                 sw.Restart();
                 bare.Draw();
@@ -55,6 +55,7 @@ public static class RenderBench
             Console.WriteLine($"render: engine / bare median ratio {e.median / b.median:0.00}, p99 ratio {e.p99 / b.p99:0.00}; " +
                 $"meshes per frame {meshes / (double)Samples:0} drawn ({bareMeshes / (double)Samples:0} bare), {culled / (double)Samples:0} culled");
             Console.WriteLine($"render: engine {allocations}");
+            AllocationTypes.Sampler?.Print("render");
         }
         finally
         {

@@ -45,16 +45,23 @@ internal sealed class AnimationBindings
 
     // The targets and rest poses of the tracks applied last, by track: a clip is applied every frame it plays.
     private IReadOnlyList<AnimationTrack>? boundTracks;
+    private int boundCount;
     private Transform?[] boundTargets = [];
     private (Vector3 v, Quaternion q)[] boundRests = [];
 
     public void Apply(GameObject root, IReadOnlyList<AnimationTrack> tracks, float time)
     {
-        if (!ReferenceEquals(tracks, boundTracks) || boundTargets.Length != tracks.Count)
+        if (!ReferenceEquals(tracks, boundTracks) || boundCount != tracks.Count)
         {
             boundTracks = tracks;
-            boundTargets = new Transform?[tracks.Count];
-            boundRests = new (Vector3, Quaternion)[tracks.Count];
+            boundCount = tracks.Count;
+            // The arrays are kept: an animator goes back and forth between its clips all through a level.
+            if (boundTargets.Length < boundCount)
+            {
+                boundTargets = new Transform?[boundCount];
+                boundRests = new (Vector3, Quaternion)[boundCount];
+            }
+            else Array.Clear(boundTargets, 0, boundCount);
         }
         for (int i = 0; i < tracks.Count; i++)
         {
