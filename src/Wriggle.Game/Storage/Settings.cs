@@ -64,7 +64,8 @@ public static class Settings
         string? problem;
         try
         {
-            var bytes = CappedFile.Read(path, MaxFileBytes, AppPaths.ConfigDirectory, out problem);
+            // A link is followed anywhere (a settings file may live with the user's other ones), but only to a regular file.
+            var bytes = CappedFile.Read(path, MaxFileBytes, linksWithin: null, out problem);
             if (bytes != null)
             {
                 // A file saved by an editor may begin with a byte-order mark.

@@ -71,6 +71,20 @@ public class SettingsTests
     }
 
     [Fact]
+    public void A_settings_file_linked_to_one_kept_elsewhere_is_read()
+    {
+        using var game = new FreshGame();
+        var elsewhere = Path.Combine(Path.GetTempPath(), "wriggle-dotfile-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            File.WriteAllText(elsewhere, "{ \"soundVolume\": 0.4 }");
+            File.CreateSymbolicLink(Settings.FilePath, elsewhere);
+            Assert.Equal(0.4f, Settings.soundVolume);
+        }
+        finally { File.Delete(elsewhere); }
+    }
+
+    [Fact]
     public void Volumes_step_by_tenths_and_wrap()
     {
         (float from, int dir, float to)[] cases = [(1f, 1, 0f), (0f, -1, 1f), (0.7f, -1, 0.6f), (0.64f, 1, 0.7f)];
