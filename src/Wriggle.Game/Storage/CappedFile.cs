@@ -56,8 +56,7 @@ internal static class CappedFile
         return kept.ToArray();
     }
 
-    /// <summary>Whether <paramref name="path"/> lies inside <paramref name="directory"/>.</summary>
-    public static bool IsInside(string path, string directory)
+    private static bool IsInside(string path, string directory)
     {
         var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory)) + Path.DirectorySeparatorChar;
         return Path.GetFullPath(path).StartsWith(dir, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);

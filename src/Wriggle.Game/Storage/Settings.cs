@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Wriggle.Engine.Services;
 
@@ -12,7 +13,6 @@ public static class Settings
     public const string FileName = "settings.json";
     public const string DamagedFileName = "settings.json.damaged";
     private const long MaxFileBytes = 64 * 1024;
-    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
     private static RecordSettings? record;
 
     /// <summary>Raised after a setting has changed and been saved.</summary>
@@ -70,7 +70,8 @@ public static class Settings
             {
                 // A file saved by an editor may begin with a byte-order mark.
                 var json = bytes.AsSpan();
-                if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+                var bom = Encoding.UTF8.Preamble;
+                if (json.StartsWith(bom)) json = json[bom.Length..];
                 var read = JsonSerializer.Deserialize(json, SettingsJson.Default.RecordSettings);
                 if (read != null && read.IsValid()) return read;
                 problem = read == null ? "empty" : "a value is out of range";
