@@ -116,5 +116,9 @@ public static class DesktopWindow
         screen.FullScreen = IsFullscreen;
     }
 
-    public static void Close() => R.CloseWindow();
+    public static void Close()
+    {
+        R.CloseWindow();
+        DisplayCheck.Release();
+    }
 }

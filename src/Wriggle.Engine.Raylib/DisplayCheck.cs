@@ -15,6 +15,9 @@ public static unsafe class DisplayCheck
     private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxProfileMask = 0x9126, GlxCoreProfile = 1;
 
     private static Task<string?>? early;
+    // The checked display stays open until the window closes: closing it tears down the GL driver's
+    // set-up for the display, which the window's opening would then make again, at tens of milliseconds.
+    private static nint held, closeHeld;
 
     /// <summary>Starts the check on a worker thread, so that it overlaps the rest of the start; <see cref="Problem"/> takes its answer.</summary>
     public static void StartEarly() => early ??= Task.Run(Check);
@@ -36,14 +39,28 @@ public static unsafe class DisplayCheck
         var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var display = open(0);
         if (display == 0) return NoDisplay;
-        try
-        {
-            return CoreContextPossible(x11, display) ? null : NoOpenGl;
-        }
-        finally
+        if (!CoreContextPossible(x11, display))
         {
             close(display);
+            return NoOpenGl;
         }
+        Release();
+        (held, closeHeld) = (display, (nint)close);
+        return null;
+    }
+
+    /// <summary>Waits for a check still running, whose answer is no longer wanted, and closes what it kept open.</summary>
+    public static void Finish()
+    {
+        Interlocked.Exchange(ref early, null)?.Wait();
+        Release();
+    }
+
+    /// <summary>Closes the display the check kept open; for after the window has closed.</summary>
+    public static void Release()
+    {
+        var display = Interlocked.Exchange(ref held, 0);
+        if (display != 0) ((delegate* unmanaged<nint, int>)closeHeld)(display);
     }
 
     private static bool CoreContextPossible(nint x11, nint display)

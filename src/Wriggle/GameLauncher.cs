@@ -25,8 +25,6 @@ public static class GameLauncher
             Console.Error.WriteLine("Wriggle: " + e.Message);
             return 2;
         }
-        // Xlib and GL are touched by nothing else until the window opens, which waits for this.
-        if (!options.Headless) DisplayCheck.StartEarly();
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         if (options.NoGhost) Game.Replay.Ghost.Refused = true;

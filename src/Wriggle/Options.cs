@@ -59,6 +59,10 @@ public sealed class Options
           --help              print this text
         """;
 
+    /// <summary>Whether a window may open, told before the arguments are parsed.</summary>
+    public static bool MayOpenWindow(IReadOnlyList<string> args) =>
+        !args.Any(a => a is "--headless" or "--help" or "-h" or "--version" or "--render-audio");
+
     public static Options Parse(IReadOnlyList<string> args)
     {
         var o = new Options();

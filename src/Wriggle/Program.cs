@@ -1,6 +1,9 @@
 using Wriggle;
+using Wriggle.Engine.Raylib;
 
 WindowsConsole.AttachToParent();
+// The display check is the longest step before the window opens: it starts before anything else.
+if (Options.MayOpenWindow(args)) DisplayCheck.StartEarly();
 try
 {
     var options = Options.Parse(args);
@@ -22,4 +25,8 @@ catch (OptionsException e)
     Console.Error.WriteLine("Wriggle: " + e.Message);
     Console.Error.WriteLine(Options.Usage);
     return 2;
+}
+finally
+{
+    DisplayCheck.Finish();
 }

@@ -72,7 +72,7 @@ public static class Settings
                 var json = bytes.AsSpan();
                 var bom = Encoding.UTF8.Preamble;
                 if (json.StartsWith(bom)) json = json[bom.Length..];
-                var read = JsonSerializer.Deserialize(json, SettingsJson.Default.RecordSettings);
+                var read = SettingsJson.Read(json);
                 if (read != null && read.IsValid()) return read;
                 problem = read == null ? "empty" : "a value is out of range";
             }
@@ -99,7 +99,7 @@ public static class Settings
 
     private static void Save()
     {
-        try { AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(record, SettingsJson.Default.RecordSettings)); }
+        try { AtomicFile.WriteAllBytes(FilePath, SettingsJson.Write(record!)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not save " + FileName + ": " + e.Message);

@@ -48,6 +48,13 @@ public class SettingsTests
     [InlineData("{ \"soundVolume\": 7 }")]
     [InlineData("{ \"msaa\": \"sometimes\" }")]
     [InlineData("{ \"windowWidth\": -5 }")]
+    [InlineData("{ \"ghost\": 1 }")]
+    [InlineData("{ \"windowX\": \"left\" }")]
+    [InlineData("{ \"windowWidth\": 1280.5 }")]
+    [InlineData("{ \"soundVolume\": null }")]
+    [InlineData("{ \"soundVolume\": 0.5 ")]
+    [InlineData("{ \"soundVolume\": 0.5 } { }")]
+    [InlineData("")]
     public void A_damaged_settings_file_is_reported_kept_aside_and_the_game_starts_with_defaults(string content)
     {
         using var world = new LevelWorld();
@@ -60,6 +67,27 @@ public class SettingsTests
         Assert.Equal(MsaaMode.Auto, Settings.msaa);
         Assert.Contains("\"soundVolume\": 1", File.ReadAllText(Settings.FilePath));
         Assert.NotNull(ROOT.Instance);
+    }
+
+    [Fact]
+    public void Settings_are_written_and_read_back_whole_and_unknown_entries_are_skipped()
+    {
+        var s = new RecordSettings { soundVolume = 0.3f, musicVolume = 0.1f, fullscreen = true, toggleClimb = true, reducedMotion = true, msaa = MsaaMode.Off, ghost = false, windowWidth = 800, windowHeight = 600, windowX = -20 };
+        var text = System.Text.Encoding.UTF8.GetString(SettingsJson.Write(s));
+        Assert.Contains("\"msaa\": \"off\"", text);
+        Assert.Contains("\"windowY\": null", text);
+        var read = SettingsJson.Read(System.Text.Encoding.UTF8.GetBytes(text.Replace("{", "{ \"later\": { \"deep\": [1, { }] },")))!;
+        Assert.Equivalent(s, read);
+        Assert.Equal(MsaaMode.On, SettingsJson.Read("{ \"msaa\": \"On\" }"u8)!.msaa);
+    }
+
+    [Fact]
+    public void A_settings_file_with_bytes_that_are_not_utf8_is_damaged_not_a_crash()
+    {
+        using var game = new FreshGame();
+        File.WriteAllBytes(Settings.FilePath, [.. "{ \""u8, 0xC3, 0x28, .. "\": 1 }"u8]);
+        Assert.Equal(1f, Settings.soundVolume);
+        Assert.True(Log.Contains(Settings.FileName + " is damaged", LogLevel.Warning));
     }
 
     [Fact]
