@@ -45,6 +45,10 @@ public static class DesktopHost
         // A scene load leaves tens of megabytes of garbage (parsed files, painted sprites, synthesised sounds)
         // that the collector keeps committed for as long as the level lasts: one full collection gives it back.
         bool sceneLoaded = false;
+        // Painted pixels let go once on the GPU are garbage that steady play, allocating next to nothing,
+        // would never collect.
+        const long ReleasedWorthCollecting = 1 << 20;
+        long releasedAtCollection = 0;
         runtime.Scenes.SceneLoaded += _ => sceneLoaded = true;
         int frames = 0;
         try
@@ -88,6 +92,11 @@ public static class DesktopHost
                 }
                 R.EndDrawing();
                 usage.FrameDrawn();
+                if (textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
+                {
+                    releasedAtCollection = textures.ReleasedBytes;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
                 if (paused) R.WaitTime(0.05);
                 if (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max) break;
             }

@@ -9,6 +9,9 @@ public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D gpu, int version, int w, int h)> uploaded = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Bytes of painted pixels let go once uploaded (the GPU copy is the only one kept).</summary>
+    public long ReleasedBytes { get; private set; }
+
     /// <summary>The GPU texture id for <paramref name="texture"/>; raylib's white texture for null.</summary>
     public unsafe uint Get(EngineTexture? texture)
     {
@@ -29,6 +32,7 @@ public sealed class TextureCache : IDisposable
         R.SetTextureWrap(e.gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (texture.repeat && !texture.repeatVertically) Rlgl.TextureParameters(e.gpu.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height);
+        if (texture.ReleasePixels()) ReleasedBytes += texture.width * texture.height * 4;
         return e.gpu.Id;
     }
 

@@ -11,6 +11,7 @@ public sealed class Texture2D
 {
     private byte[]? pixels;
     // Makes the pixels on first use: where nothing draws (headless) a painted sprite is never painted.
+    // Kept after painting, so that pixels released once they are on the GPU can be painted again.
     private Func<byte[]>? painter;
     private readonly Lock? paintGate;
 
@@ -74,8 +75,22 @@ public sealed class Texture2D
             if (made.Length != width * height * 4)
                 throw new InvalidOperationException($"The painter of {this} made {made.Length} bytes for {width}x{height}");
             pixels = made;
-            painter = null;
             return made;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of painted pixels that have not changed since they were painted, once a GPU holds them; a
+    /// later read paints them again. Pixels that were written, set or never painted are kept.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (painter == null || version != 1) return false;
+        lock (paintGate!)
+        {
+            if (pixels == null) return false;
+            pixels = null;
+            return true;
         }
     }
 

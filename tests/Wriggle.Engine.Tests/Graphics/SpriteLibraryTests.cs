@@ -50,6 +50,24 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public void Painted_pixels_are_let_go_only_while_unchanged_and_are_painted_again_when_read()
+    {
+        int paints = 0;
+        var t = Texture2D.Painted(1, 1, () => { paints++; return [1, 2, 3, 4]; });
+        Assert.False(t.ReleasePixels(), "nothing painted yet");
+        Assert.Equal(1, t.Pixels[0]);
+        Assert.True(t.ReleasePixels());
+        Assert.Equal((2, 1), (t.Pixels[1], t.version));
+        Assert.Equal(2, paints);
+
+        t.SetPixel(0, 0, Color.White);
+        t.Apply();
+        Assert.False(t.ReleasePixels(), "a written texture keeps what was written");
+        Assert.Equal(255, t.Pixels[0]);
+        Assert.False(new Texture2D(1, 1).ReleasePixels(), "pixels that were never painted cannot be painted again");
+    }
+
+    [Fact]
     public void Every_named_sprite_draws_something_and_is_shared()
     {
         foreach (var name in SpriteLibrary.Names)
