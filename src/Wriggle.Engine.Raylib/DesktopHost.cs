@@ -46,9 +46,11 @@ public static class DesktopHost
         // that the collector keeps committed for as long as the level lasts: one full collection gives it back.
         bool sceneLoaded = false;
         // Painted pixels let go once on the GPU are garbage that steady play, allocating next to nothing,
-        // would never collect.
+        // would never collect; the scene's first frames upload most of them, and are collected after.
         const long ReleasedWorthCollecting = 1 << 20;
+        const int UploadFrames = 30;
         long releasedAtCollection = 0;
+        int sinceLoad = UploadFrames;
         runtime.Scenes.SceneLoaded += _ => sceneLoaded = true;
         int frames = 0;
         try
@@ -73,6 +75,7 @@ public static class DesktopHost
                     {
                         sceneLoaded = false;
                         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                        sinceLoad = 0;
                     }
                 }
                 // One still frame when the focus goes, so the game can put up its pause panel.
@@ -92,10 +95,14 @@ public static class DesktopHost
                 }
                 R.EndDrawing();
                 usage.FrameDrawn();
-                if (textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
+                if (sinceLoad < UploadFrames)
                 {
-                    releasedAtCollection = textures.ReleasedBytes;
-                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    sinceLoad++;
+                    if (textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
+                    {
+                        releasedAtCollection = textures.ReleasedBytes;
+                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    }
                 }
                 if (paused) R.WaitTime(0.05);
                 if (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max) break;
