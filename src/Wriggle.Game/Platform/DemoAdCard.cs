@@ -2,6 +2,7 @@ using System.Globalization;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
+using Wriggle.Game.Input;
 using Wriggle.Game.Localization;
 
 namespace Wriggle.Game.Platform;
@@ -59,8 +60,20 @@ public sealed class DemoAdCard : Component
         if (kind == DemoAdKind.RewardedVideo && countdownEnd > 0) End(DemoAdOutcome.Skipped);
     }
 
+    // The card takes the keys while it is up: Escape closes it (or skips a video), Enter closes it once it can be.
     protected override void Update()
     {
+        if (Controls.Pressed(Controls.Back))
+        {
+            if (CanClose) Close();
+            else Skip();
+            return;
+        }
+        if (CanClose && Controls.Pressed(Controls.Confirm))
+        {
+            Close();
+            return;
+        }
         if (countdownEnd <= 0) return;
         if (Time.realtimeSinceStartup < countdownEnd)
         {

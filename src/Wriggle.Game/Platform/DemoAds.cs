@@ -1,6 +1,7 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
+using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.Platform;
 
@@ -28,6 +29,14 @@ public static class DemoAds
 
     /// <summary>The card on screen, or null.</summary>
     public static DemoAdCard? Card { get; private set; }
+
+    private static int closedFrame = -1;
+
+    /// <summary>
+    /// Whether the keys are the card's this frame: while it is up, and in the frame a key closed it, so that
+    /// the key does not act again on what is under it.
+    /// </summary>
+    public static bool HoldsKeys => Card != null || closedFrame == Time.frameCount;
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, in the current world.</summary>
     internal static void After(float seconds, Action action)
@@ -67,6 +76,7 @@ public static class DemoAds
         controller.Begin(kind, outcome =>
         {
             if (Card == controller) Card = null;
+            closedFrame = Time.frameCount;
             done(outcome);
         });
         return true;
@@ -78,6 +88,7 @@ public static class DemoAds
         LoadDelaySeconds = DefaultLoadDelay;
         FailToLoad = false;
         FailToShow = false;
+        closedFrame = -1;
         SkipVideos = false;
         Card = null;
         AdNetworkSdk.Reset();

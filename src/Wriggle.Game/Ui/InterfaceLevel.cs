@@ -5,6 +5,7 @@ using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 using Wriggle.Game.Input;
+using Wriggle.Game.Platform;
 
 namespace Wriggle.Game.Ui;
 
@@ -51,7 +52,7 @@ public sealed class InterfaceLevel : Component
             bool show = GameSnake.Instance is not { isFinished: true };
             if (climbControl.activeSelf != show) climbControl.SetActive(show);
         }
-        if (!buttonStart.IsAlive() || !buttonStart.activeInHierarchy || Menu.Top != null || Time.isPaused) return;
+        if (!buttonStart.IsAlive() || !buttonStart.activeInHierarchy || Menu.Top != null || Time.isPaused || DemoAds.HoldsKeys) return;
         if (Controls.Pressed(Controls.StartLevel)) buttonStart.GetComponent<Button>()?.Press();
     }
 

@@ -7,6 +7,7 @@ using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.Input;
+using Wriggle.Game.Platform;
 using Wriggle.Game.SceneFx;
 using EngineInput = Wriggle.Engine.Input.Input;
 
@@ -211,7 +212,8 @@ public class Menu : Component
 
     protected override void Update()
     {
-        if (!isOn || Top != this) return;
+        // An ad card over the menu takes the keys.
+        if (!isOn || Top != this || DemoAds.HoldsKeys) return;
         if (Controls.Pressed(Controls.Back)) onAndroidEscape();
         if (EngineInput.GetKeyDown(KeyCode.Home)) onAndroidHome();
         if (EngineInput.GetKeyDown(KeyCode.Menu)) onAndroidMenu();

@@ -7,6 +7,7 @@ using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 using Wriggle.Game.Input;
+using Wriggle.Game.Platform;
 using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Ui;
@@ -45,7 +46,7 @@ public sealed class MenuPause : Menu
     {
         base.Update();
         if (isOn || isBusy || PlayingLevel == null) return;
-        bool other = Top != null;
+        bool other = Top != null || DemoAds.HoldsKeys;
         if (!other && Controls.Pressed(Controls.Restart) && !IsPausing)
         {
             PlayingLevel.Replay();

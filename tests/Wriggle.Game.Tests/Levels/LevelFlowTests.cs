@@ -9,6 +9,32 @@ namespace Wriggle.Game.Tests.Levels;
 
 public class LevelFlowTests
 {
+    [Theory]
+    [InlineData(Wriggle.Engine.Input.KeyCode.Return)]
+    [InlineData(Wriggle.Engine.Input.KeyCode.Escape)]
+    public void The_ad_card_before_the_next_level_closes_with_a_key_that_does_nothing_else(Wriggle.Engine.Input.KeyCode key)
+    {
+        using var world = new LevelWorld();
+        world.Open("start");
+        world.WaitForStart("level-1");
+        world.Play(LevelWorld.Shipped("level-1"));
+        var previous = GameSnake.Instance;
+        world.Host.RunSeconds(1);
+        MenuWin.Instance!.OnNext();
+        Assert.True(world.Host.RunUntil(() => Platform.DemoAds.Card is { CanClose: true }, 30), "no ad card before level 2");
+        world.Host.RunSeconds(1);
+
+        world.Host.PressKey(key);
+        world.Host.Frame();
+        world.Host.ReleaseKey(key);
+        Assert.Null(Platform.DemoAds.Card);
+        Assert.True(world.Host.RunUntil(() => GameSnake.Instance is { levelId: "level-2" } g && g != previous && world.Driver.StartReady, 30), "level-2 did not open");
+        world.Host.RunSeconds(1);
+        Assert.False(GameSnake.Instance!.isStarted, "the key that closed the card started the level");
+        Assert.False(MenuPause.Instance is { isOn: true }, "the key that closed the card paused the game");
+        Assert.Equal(InterfaceMode.Level, InterfaceGame.Instance!.mode);
+    }
+
     [Fact]
     public void A_new_player_wins_level_one_from_the_start_scene_and_goes_on_to_level_two()
     {
