@@ -10,6 +10,10 @@ public static unsafe class DisplayCheck
 {
     public const string NoDisplay = "no display: set DISPLAY or use --headless";
     public const string NoOpenGl = "no OpenGL 3.3 on this display: update the graphics driver, try LIBGL_ALWAYS_SOFTWARE=1, or use --headless";
+    public const string NoAnswer = "the display did not answer: check DISPLAY or use --headless";
+
+    // Xlib waits without end for a display that takes the connection and never answers.
+    private static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(10);
 
     private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxDoubleBuffer = 5;
     private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxProfileMask = 0x9126, GlxCoreProfile = 1;
@@ -25,8 +29,9 @@ public static unsafe class DisplayCheck
     /// <summary>Null when a window can open (always off Linux), else the line that says why not.</summary>
     public static string? Problem()
     {
-        var started = Interlocked.Exchange(ref early, null);
-        return started != null ? started.GetAwaiter().GetResult() : Check();
+        var check = Interlocked.Exchange(ref early, null) ?? Task.Run(Check);
+        // A check given up on is left behind, still waiting on the display.
+        return check.Wait(AnswerTime) ? check.GetAwaiter().GetResult() : NoAnswer;
     }
 
     private static string? Check()
@@ -52,7 +57,7 @@ public static unsafe class DisplayCheck
     /// <summary>Waits for a check still running, whose answer is no longer wanted, and closes what it kept open.</summary>
     public static void Finish()
     {
-        Interlocked.Exchange(ref early, null)?.Wait();
+        Interlocked.Exchange(ref early, null)?.Wait(AnswerTime);
         Release();
     }
 

@@ -77,6 +77,35 @@ public class SmokeTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_display_that_takes_the_connection_and_never_answers_is_given_up_on_with_exit_3()
+    {
+        // A listener on an X display's port that accepts and stays silent.
+        static System.Net.Sockets.TcpListener? Listen(int display)
+        {
+            var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 6000 + display);
+            try { listener.Start(); return listener; }
+            catch (System.Net.Sockets.SocketException) { return null; }
+        }
+        System.Net.Sockets.TcpListener? silent = null;
+        int display = 149;
+        while (silent == null && ++display < 200) silent = Listen(display);
+        Assert.NotNull(silent);
+        var dir = Directory.CreateTempSubdirectory("wriggle-silentdisplay-");
+        try
+        {
+            var (code, log) = GameProcess.Run(["--data-dir", dir.FullName], new Dictionary<string, string> { ["DISPLAY"] = $"127.0.0.1:{display}" }, 60000);
+            output.WriteLine(log);
+            Assert.Equal(NoWindowExitCode, code);
+            Assert.Single(log.Split('\n'), l => l.Contains("[error] the display did not answer", StringComparison.Ordinal));
+        }
+        finally
+        {
+            silent.Stop();
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(":1999")]
