@@ -74,7 +74,7 @@ public static class DesktopHost
                     if (sceneLoaded)
                     {
                         sceneLoaded = false;
-                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                        CollectAndGiveBack();
                         sinceLoad = 0;
                     }
                 }
@@ -101,7 +101,7 @@ public static class DesktopHost
                     if (textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
                     {
                         releasedAtCollection = textures.ReleasedBytes;
-                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                        CollectAndGiveBack();
                     }
                 }
                 if (paused) R.WaitTime(0.05);
@@ -125,4 +125,7 @@ public static class DesktopHost
             Log.Info("Window closed: " + usage);
         }
     }
+
+    // Blocking and compacting, and the freed memory goes back to the system at once.
+    private static void CollectAndGiveBack() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

@@ -32,8 +32,8 @@ internal static class SettingsJson
                 case nameof(RecordSettings.ghost): s.ghost = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.windowWidth): s.windowWidth = Int(ref reader, name); break;
                 case nameof(RecordSettings.windowHeight): s.windowHeight = Int(ref reader, name); break;
-                case nameof(RecordSettings.windowX): s.windowX = reader.TokenType == JsonTokenType.Null ? null : Int(ref reader, name); break;
-                case nameof(RecordSettings.windowY): s.windowY = reader.TokenType == JsonTokenType.Null ? null : Int(ref reader, name); break;
+                case nameof(RecordSettings.windowX): s.windowX = OptionalInt(ref reader, name); break;
+                case nameof(RecordSettings.windowY): s.windowY = OptionalInt(ref reader, name); break;
                 default: reader.Skip(); break;
             }
         }
@@ -84,6 +84,9 @@ internal static class SettingsJson
 
     private static int Int(ref Utf8JsonReader reader, string name) =>
         reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v) ? v : throw Wrong(name, "a whole number");
+
+    private static int? OptionalInt(ref Utf8JsonReader reader, string name) =>
+        reader.TokenType == JsonTokenType.Null ? null : Int(ref reader, name);
 
     private static bool Boolean(ref Utf8JsonReader reader, string name) => reader.TokenType switch
     {
