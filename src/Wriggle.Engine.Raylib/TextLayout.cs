@@ -10,10 +10,19 @@ public static class TextLayout
     public static List<Line> Layout(Text text, float size, float maxWidth, Func<string, float, float> measure)
     {
         var result = new List<Line>();
-        foreach (var source in text.lines)
+        var lines = text.lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var source = lines[l];
             var runs = new List<(RichTextRun, float)>();
             float width = 0;
+            if (Fits(source, size, maxWidth, measure, runs, out width))
+            {
+                result.Add(new Line(runs, width));
+                continue;
+            }
+            runs.Clear();
+            width = 0;
             foreach (var run in source.runs)
             {
                 // Words keep their trailing space so that joining them gives the text back.
@@ -33,6 +42,22 @@ public static class TextLayout
             result.Add(new Line(runs, width));
         }
         return result;
+    }
+
+    // A line that fits whole is kept as its runs, without being cut into words: the same widths, as glyphs
+    // are drawn without spacing, and nothing made per word.
+    private static bool Fits(RichTextLine source, float size, float maxWidth, Func<string, float, float> measure,
+        List<(RichTextRun, float)> runs, out float width)
+    {
+        width = 0;
+        var all = source.runs;
+        for (int i = 0; i < all.Count; i++)
+        {
+            float w = measure(all[i].text, size);
+            runs.Add((all[i], w));
+            width += w;
+        }
+        return width <= maxWidth;
     }
 
     private static IEnumerable<string> SplitKeepingSpaces(string s)

@@ -45,11 +45,14 @@ public static class SpriteLibrary
             if (!made.TryGetValue(name, out entry))
             {
                 if (!recipes.TryGetValue(name, out var recipe)) return null;
-                made[name] = entry = new Lazy<Sprite>(() => Draw(name, recipe));
+                made[name] = entry = Later(name, recipe);
             }
         }
         return entry.Value;
     }
+
+    // Apart from Get, which every drawn frame calls: a closure there would be made on every call, found or not.
+    private static Lazy<Sprite> Later(string name, Func<Sprite> recipe) => new(() => Draw(name, recipe));
 
     private static Sprite Draw(string name, Func<Sprite> recipe)
     {

@@ -99,8 +99,24 @@ public sealed class PhysicsWorld : IPhysicsStep
             var sameBody = world.DynamicTree.Filter;
             world.DynamicTree.Filter = (a, b) => sameBody(a, b) && !(IsStaticShape(a) && IsStaticShape(b));
             pairTable = PairTable.Of(world);
+            PrepareNarrowPhase();
             return world;
         }
+    }
+
+    [ThreadStatic] private static bool narrowPhaseReady;
+
+    // Jitter makes its contact solver's working arrays (about 35 KB) on a thread's first deep contact, which
+    // comes in the middle of play: one such contact of a sphere and a box makes them with the world.
+    private static void PrepareNarrowPhase()
+    {
+        if (narrowPhaseReady) return;
+        narrowPhaseReady = true;
+        var sphere = new SphereShape(1);
+        var box = new BoxShape(2);
+        var turn = JQuaternion.Identity;
+        var inside = new JVector(0.1f, 0.3f, 0.1f);
+        NarrowPhase.MprEpa(sphere, box, turn, inside, out _, out _, out _, out _, 0f);
     }
 
     private static bool IsStaticShape(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody.MotionType: MotionType.Static };

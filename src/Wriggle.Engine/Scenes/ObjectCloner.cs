@@ -11,15 +11,33 @@ namespace Wriggle.Engine.Scenes;
 /// </summary>
 internal static class ObjectCloner
 {
+    // Kept from one copy to the next, as objects are copied all through play; a copy made while one is under
+    // way (none is now) takes new ones.
+    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? spareCopies;
+    [ThreadStatic] private static List<(Component from, Component to)>? spareComponents;
+
     public static GameObject Clone(GameObject source, Transform? parent, bool worldPositionStays)
     {
         var runtime = source.Runtime;
-        var copies = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var components = new List<(Component from, Component to)>();
-        var root = CopyObject(source, runtime, copies, components);
-        foreach (var (from, to) in components)
-            foreach (var fi in SerializedFields.Of(from.GetType()))
-                fi.SetValue(to, CopyValue(fi.GetValue(from), fi.FieldType, copies));
+        var copies = spareCopies ?? new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var components = spareComponents ?? new List<(Component from, Component to)>();
+        spareCopies = null;
+        spareComponents = null;
+        GameObject root;
+        try
+        {
+            root = CopyObject(source, runtime, copies, components);
+            foreach (var (from, to) in components)
+                foreach (var fi in SerializedFields.Of(from.GetType()))
+                    fi.SetValue(to, CopyValue(fi.GetValue(from), fi.FieldType, copies));
+        }
+        finally
+        {
+            copies.Clear();
+            components.Clear();
+            spareCopies = copies;
+            spareComponents = components;
+        }
         if (parent != null) root.transform.SetParentRaw(parent, false);
         if (parent == null || worldPositionStays)
         {

@@ -29,6 +29,9 @@ public static class RichText
 
     public static IReadOnlyList<RichTextLine> Parse(string? text, bool rich = true)
     {
+        // Counters and labels change during play and are mostly plain: one line of one run, the text itself.
+        if (!string.IsNullOrEmpty(text) && text.AsSpan().IndexOfAny(rich ? "<\r\n" : "\r\n") < 0)
+            return [new RichTextLine([new RichTextRun(text, null)])];
         var lines = new List<RichTextLine>();
         var runs = new List<RichTextRun>();
         var buffer = new StringBuilder();

@@ -17,6 +17,7 @@ public sealed class BestRunTracker : Component
     private GameSnake? level;
     private BestRun? best;
     private RunRecorder? recorder;
+    private bool recording;
     private Ghost? ghost;
     private float startedAt = -1;
     private bool done;
@@ -32,16 +33,19 @@ public sealed class BestRunTracker : Component
         if (level == null || string.IsNullOrEmpty(level.levelId)) return;
         best = BestRunFile.Load(level.levelId);
         if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
+        // Made with the level: its room for the run's frames is then not taken in the middle of play.
+        recorder = new RunRecorder();
     }
 
     protected override void Update()
     {
         if (level == null || done || !level.snake.IsAlive()) return;
-        if (recorder == null)
+        if (recorder == null) return;
+        if (!recording)
         {
             if (!level.isStarted) return;
+            recording = true;
             startedAt = Time.time;
-            recorder = new RunRecorder();
             ghost?.Play(startedAt);
         }
         if (level.isFinished)
