@@ -11,8 +11,8 @@ namespace Wriggle.Engine.Scenes;
 /// </summary>
 internal static class ObjectCloner
 {
-    // Kept from one copy to the next, as objects are copied all through play; a copy made while one is under
-    // way (none is now) takes new ones.
+    // Kept from one copy to the next, as objects are copied all through play; a copy begun while another is
+    // under way takes new ones.
     [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? spareCopies;
     [ThreadStatic] private static List<(Component from, Component to)>? spareComponents;
 
