@@ -1,6 +1,8 @@
 using Wriggle;
 using Wriggle.Engine.Raylib;
 
+// Before any worker thread allocates: see MallocArenas.
+MallocArenas.Limit();
 WindowsConsole.AttachToParent();
 // The display check is the longest step before the window opens: it starts before anything else.
 if (Options.MayOpenWindow(args)) DisplayCheck.StartEarly();
