@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Wriggle.Engine.Raylib;
 
 /// <summary>
-/// Keeps glibc to two malloc pools: the main thread's, and one shared by every other thread. By default each
-/// thread that allocates may get a pool of its own, and the driver's, the runtime's and the workers' threads
-/// each kept memory there that no other thread could reuse.
+/// Keeps glibc to two malloc pools, shared by all threads. By default a thread that allocates may get a pool of
+/// its own (up to eight for each processor), and the driver's, the runtime's and the workers' threads each kept
+/// memory there that no other thread could reuse.
 /// </summary>
 public static unsafe class MallocArenas
 {
