@@ -15,8 +15,7 @@ public static class TextLayout
         {
             var source = lines[l];
             var runs = new List<(RichTextRun, float)>();
-            float width = 0;
-            if (Fits(source, size, maxWidth, measure, runs, out width))
+            if (Fits(source, size, maxWidth, measure, runs, out float width))
             {
                 result.Add(new Line(runs, width));
                 continue;

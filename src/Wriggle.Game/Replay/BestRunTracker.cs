@@ -39,8 +39,8 @@ public sealed class BestRunTracker : Component
 
     protected override void Update()
     {
-        if (level == null || done || !level.snake.IsAlive()) return;
-        if (recorder == null) return;
+        // No recorder: the level has no controller or no id.
+        if (recorder == null || done || !level!.snake.IsAlive()) return;
         if (!recording)
         {
             if (!level.isStarted) return;
