@@ -2,6 +2,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Physics;
 
@@ -226,6 +227,11 @@ internal sealed class PhysicsBody
         if (IsStatic || parked) return;
         var p = Body.Position.ToV();
         var r = Body.Orientation.ToQ();
+        if (!Finite(p) || !Finite(r))
+        {
+            RestoreLastPose();
+            return;
+        }
         if (p == bodyPosition && r == bodyRotation) return;
         bodyPosition = p;
         bodyRotation = r;
@@ -235,6 +241,22 @@ internal sealed class PhysicsBody
         lastRotation = t.rotation;
         t.hasChanged = false;
     }
+
+    private bool reportedNotFinite;
+
+    // A solver step can end in a pose of NaNs (seen for a falling segment when frames come slowly); written back, it
+    // would leave the object nowhere, and in Jitter's tree it would hide every shape from every cast.
+    private void RestoreLastPose()
+    {
+        if (!reportedNotFinite) Log.Warning($"{GameObject.name}: the physics step gave no finite pose; it stays where it was, at rest");
+        reportedNotFinite = true;
+        PushPose();
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     public void ApplySettings(float dt)
     {
