@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     private int castMask;
     private Collider? castIgnoreOne;
     private IReadOnlyCollection<Collider>? castIgnoreMany;
+    private SweepInProgress sweep;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
@@ -39,7 +40,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         Runtime = runtime;
         rayPre = Accepts;
-        sweepPre = Accepts;
+        sweepPre = SweepOrPass;
         rayPost = r => r.Lambda > 0f;
         sweepPost = r => r.Lambda > 0f;
     }
@@ -240,13 +241,47 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (world == null || !Prepare(ref direction, maxDistance, layerMask, ignore, ignoreAll)) return false;
         var o = origin.ToJ();
         var d = direction.ToJ();
+        sweep = new SweepInProgress { from = o, dir = d, radius = radius, max = maxDistance, distance = float.PositiveInfinity };
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
             : world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
         EndCast();
+        // Shapes swept in closed form were kept from Jitter: the nearer of the two answers is the hit.
+        if (sweep.shape != null && (!found || sweep.distance <= lambda))
+        {
+            found = true;
+            proxy = sweep.shape;
+            lambda = sweep.distance;
+            pointB = sweep.point;
+            normal = -sweep.normal;
+        }
+        sweep = default;
         if (!found || proxy == null || !byShape.TryGetValue(proxy, out var c)) return false;
         hit = new RaycastHit { collider = c, distance = lambda, point = pointB.ToV(), normal = -normal.ToV() };
         return true;
+    }
+
+    private struct SweepInProgress
+    {
+        public JVector from, dir, point, normal;
+        public float radius, max, distance;
+        public RigidBodyShape? shape;
+    }
+
+    // Boxes and spheres are swept here and never handed to Jitter's general solver; any other shape is.
+    private bool SweepOrPass(IDynamicTreeProxy proxy)
+    {
+        if (!Accepts(proxy)) return false;
+        if (proxy is not RigidBodyShape shape || !SphereSweep.Covers(shape)) return true;
+        if (SphereSweep.Cast(shape, sweep.from, sweep.dir, sweep.radius, sweep.max, out float distance, out var point, out var normal)
+            && distance > 0f && distance < sweep.distance)
+        {
+            sweep.distance = distance;
+            sweep.point = point;
+            sweep.normal = normal;
+            sweep.shape = shape;
+        }
+        return false;
     }
 
     private bool Prepare(ref Vector3 direction, float maxDistance, int layerMask, Collider? ignore, IReadOnlyCollection<Collider>? ignoreAll)
