@@ -71,6 +71,17 @@ internal static class SphereSweep
     {
         t = float.PositiveInfinity;
         if (Vector3.Distance(a, Vector3.Clamp(a, -half, half)) <= r) return false;
+        // The rounded box lies inside the box grown by the radius on every axis: a ray that misses that misses it.
+        var grownAll = half + new Vector3(r);
+        if (!CastSlabs(a, u, grownAll, max, out float entry)) return false;
+        var at = Vector3.Abs(a + entry * u);
+        int outside = (at.X > half.X ? 1 : 0) + (at.Y > half.Y ? 1 : 0) + (at.Z > half.Z ? 1 : 0);
+        // Entered through a face, away from the edges: that face is the rounded box's own.
+        if (outside <= 1)
+        {
+            t = entry;
+            return true;
+        }
         float best = float.PositiveInfinity;
         for (int axis = 0; axis < 3; axis++)
         {
@@ -104,22 +115,21 @@ internal static class SphereSweep
     private static bool CastSlabs(Vector3 a, Vector3 u, Vector3 half, float max, out float t)
     {
         float enter = 0, leave = max;
-        for (int k = 0; k < 3; k++)
-        {
-            if (MathF.Abs(u[k]) < 1e-12f)
-            {
-                if (a[k] < -half[k] || a[k] > half[k]) { t = 0; return false; }
-                continue;
-            }
-            float inv = 1f / u[k];
-            float t0 = (-half[k] - a[k]) * inv, t1 = (half[k] - a[k]) * inv;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave) { t = 0; return false; }
-        }
+        bool meets = Slab(a.X, u.X, half.X, ref enter, ref leave) && Slab(a.Y, u.Y, half.Y, ref enter, ref leave)
+            && Slab(a.Z, u.Z, half.Z, ref enter, ref leave);
         t = enter;
-        return true;
+        return meets;
+    }
+
+    private static bool Slab(float a, float u, float half, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(u) < 1e-12f) return a >= -half && a <= half;
+        float inv = 1f / u;
+        float t0 = (-half - a) * inv, t1 = (half - a) * inv;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
     }
 
     // Entry into the side of a cylinder of radius r around the edge through p along the axis, within the edge's length.
