@@ -22,7 +22,12 @@ public class AntennaSway : Component
 
     protected override void Update()
     {
-        if (!EngineRuntime.Current.DrawsFrames) return;
+        // Only what is drawn needs it: a headless world never draws.
+        if (!EngineRuntime.Current.DrawsFrames)
+        {
+            PauseUpdates();
+            return;
+        }
         float dt = Time.deltaTime;
         var p = transform.position;
         if (!started || dt <= 0f)

@@ -44,7 +44,12 @@ public class BackdropLayer : Component
 
     protected override void Update()
     {
-        if (!EngineRuntime.Current.DrawsFrames) return;
+        // Only what is drawn needs it: a headless world never draws.
+        if (!EngineRuntime.Current.DrawsFrames)
+        {
+            PauseUpdates();
+            return;
+        }
         if (band?.sprite == null || view == null) return;
         if (!ReducedMotion.On) drifted += drift * Time.deltaTime;
         var eye = view.transform.position;

@@ -19,7 +19,12 @@ public class Blink : Component
 
     protected override void Update()
     {
-        if (!EngineRuntime.Current.DrawsFrames) return;
+        // Only what is drawn needs it: a headless world never draws.
+        if (!EngineRuntime.Current.DrawsFrames)
+        {
+            PauseUpdates();
+            return;
+        }
         if (eyes == null) return;
         // An uneven rhythm: every third blink is a double one.
         float t = Time.time % (every * 3f);

@@ -10,7 +10,13 @@ public class Spin : Component
 
     protected override void Update()
     {
-        if (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
+        // Only what is drawn needs it: a headless world never draws.
+        if (!EngineRuntime.Current.DrawsFrames)
+        {
+            PauseUpdates();
+            return;
+        }
+        if (!CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
         if (!ReducedMotion.On) transform.Rotate(degreesPerSecond * Time.deltaTime);
     }
 }
