@@ -13,8 +13,9 @@ using Wriggle.Game.SceneFx;
 namespace Wriggle.Game.Ui;
 
 /// <summary>
-/// The pause panel over a frozen level: Escape, P, Start or a lost focus open it during play; Resume
-/// counts in before play goes on, so a control held meanwhile is not lost at once. R restarts the level.
+/// The pause panel over a frozen level: Escape, P, Start or a lost focus open it during play, and the keys
+/// also while the level waits at "tap to play"; Resume counts in before play goes on, so a control held
+/// meanwhile is not lost at once. R restarts the level.
 /// </summary>
 public sealed class MenuPause : Menu
 {
@@ -45,15 +46,22 @@ public sealed class MenuPause : Menu
     protected override void Update()
     {
         base.Update();
-        if (isOn || isBusy || PlayingLevel == null) return;
-        bool other = Top != null || DemoAds.HoldsKeys;
-        if (!other && Controls.Pressed(Controls.Restart) && !IsPausing)
+        if (isOn || isBusy || Top != null || DemoAds.HoldsKeys) return;
+        if (PlayingLevel == null)
+        {
+            // Waiting at "tap to play" the panel is the way back to the index; a lost focus freezes nothing yet.
+            if (WaitingLevel && Controls.Pressed(Controls.Pause)) Pause();
+            return;
+        }
+        if (Controls.Pressed(Controls.Restart) && !IsPausing)
         {
             PlayingLevel.Replay();
             return;
         }
-        if (!other && (Controls.Pressed(Controls.Pause) || !Application.isFocused)) Pause();
+        if (Controls.Pressed(Controls.Pause) || !Application.isFocused) Pause();
     }
+
+    private static bool WaitingLevel => GameSnake.Instance is { isStarted: false, isFinished: false };
 
     /// <summary>Freezes the level and opens the panel.</summary>
     public void Pause()
@@ -79,7 +87,9 @@ public sealed class MenuPause : Menu
     private void Resume()
     {
         StopCountIn();
-        countIn = StartCoroutine(CountIn());
+        // Nothing runs yet before the start: there is nothing to count in to.
+        if (WaitingLevel) Unpause();
+        else countIn = StartCoroutine(CountIn());
     }
 
     private IEnumerator CountIn()

@@ -77,6 +77,25 @@ public class ControlsTests
     }
 
     [Fact]
+    public void Escape_at_tap_to_play_opens_the_pause_panel_and_resume_leaves_the_level_waiting()
+    {
+        using var world = new LevelWorld();
+        world.Open("level-2");
+        WaitForStartButton(world);
+        Tap(world, KeyCode.Escape);
+        var pause = MenuPause.Instance!;
+        Assert.True(pause.isOn && Time.isPaused);
+        world.Host.RunSeconds(1);
+
+        Tap(world, KeyCode.Return);
+        Assert.True(world.Host.RunUntil(() => !pause.isOn && !Time.isPaused, 2), "resume did not unpause at once");
+        Assert.False(GameSnake.Instance!.isStarted);
+        world.Host.RunSeconds(0.5f);
+        Tap(world, KeyCode.Space);
+        Assert.True(GameSnake.Instance!.isStarted);
+    }
+
+    [Fact]
     public void Pause_freezes_the_level_and_resume_counts_in_then_goes_on()
     {
         using var world = new LevelWorld();
