@@ -28,6 +28,9 @@ public sealed class Animator : Component
     private readonly AnimationBindings bindings = new();
     private AnimatorState? current;
     private float time;
+    // A looping state with nothing to animate needs no step until a trigger or a play: the animator leaves the
+    // frame's updates meanwhile (dozens of body parts idle so), and its clock is made up when it wakes.
+    private double restingSince = -1;
 
     /// <summary>Raised with each trigger as it is set (for diagnostics and tests).</summary>
     public event Action<string>? TriggerSet;
@@ -39,7 +42,7 @@ public sealed class Animator : Component
     public AnimatorState? currentState => current;
 
     /// <summary>Progress through the current clip: 0 at its start, 1 at its end (looping clips keep counting).</summary>
-    public float normalizedTime => current == null ? 0f : current.length > 0 ? time / current.length : 1f;
+    public float normalizedTime => current == null ? 0f : current.length > 0 ? (time + RestedSeconds()) / current.length : 1f;
 
     /// <summary>True while the current clip is advancing: a looping state, or a one-shot not yet at its end.</summary>
     public bool isPlaying => current != null && (current.loop || time < current.length);
@@ -50,6 +53,7 @@ public sealed class Animator : Component
     public void SetTrigger(string trigger)
     {
         if (string.IsNullOrEmpty(trigger)) return;
+        Wake();
         pendingTriggers.Add(trigger);
         TriggerSet?.Invoke(trigger);
     }
@@ -79,6 +83,7 @@ public sealed class Animator : Component
             Log.Warning($"{name}: animator has no state '{stateName}'");
             return false;
         }
+        Wake();
         Enter(s);
         return true;
     }
@@ -86,6 +91,7 @@ public sealed class Animator : Component
     /// <summary>Advances the animator by <paramref name="seconds"/> (before <see cref="speed"/>) and applies the pose.</summary>
     public void Step(float seconds)
     {
+        Wake();
         if (current == null) EnterDefault();
         TakeTriggers();
         if (current == null) return;
@@ -105,6 +111,23 @@ public sealed class Animator : Component
             return;
         }
         ApplyPose();
+        if (current.loop && Tracks(current).Count == 0 && pendingTriggers.Count == 0 && HasOwner)
+        {
+            restingSince = Now;
+            PauseUpdates();
+        }
+    }
+
+    private double Now => unscaledTime ? Time.realtimeSinceStartup : Time.timeAsDouble;
+
+    private float RestedSeconds() => restingSince < 0 ? 0f : (float)((Now - restingSince) * speed);
+
+    private void Wake()
+    {
+        if (restingSince < 0) return;
+        time += RestedSeconds();
+        restingSince = -1;
+        ResumeUpdates();
     }
 
     protected internal override void OnEnable()

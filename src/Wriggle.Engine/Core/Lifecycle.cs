@@ -11,6 +11,8 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private Component[] snapshot = [];
     private int snapshotCount;
     private bool orderDirty;
+    // The snapshot's place of the component being updated; -1 outside the frame's updates.
+    private int updatingIndex = -1;
 
     // The per-frame order; the updatable list is kept in it, so that objects coming and going cost no sort.
     private static readonly Comparer<Component> UpdateOrder = Comparer<Component>.Create(static (a, b) =>
@@ -132,6 +134,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         }
         for (int i = 0; i < snapshotCount; i++)
         {
+            updatingIndex = i;
             var c = snapshot[i];
             if (!c.started || !c.isActiveAndEnabled) continue;
             // Called directly rather than through Invoke: no delegate per component per frame.
@@ -144,6 +147,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
                 Log.Error($"Update of {c.GetType().Name} on '{(c.HasOwner ? c.gameObject.name : "?")}' failed: {e}");
             }
         }
+        updatingIndex = -1;
     }
 
     public void PauseUpdates(Component c)
@@ -159,6 +163,20 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         c.updatesPaused = false;
         if (c.destroyed) return;
         AddUpdatable(c);
+        if (updatingIndex >= 0) TakeTurnThisFrame(c);
+    }
+
+    // Woken by a component earlier in this frame's order, it still has its turn in this frame, as if never paused.
+    private void TakeTurnThisFrame(Component c)
+    {
+        int from = updatingIndex + 1;
+        int i = Array.BinarySearch(snapshot, from, snapshotCount - from, c, UpdateOrder);
+        if (i >= 0) return;
+        i = ~i;
+        if (snapshotCount == snapshot.Length) Array.Resize(ref snapshot, snapshot.Length * 2 + 16);
+        Array.Copy(snapshot, i, snapshot, i + 1, snapshotCount - i);
+        snapshot[i] = c;
+        snapshotCount++;
     }
 
     private void AddUpdatable(Component c)

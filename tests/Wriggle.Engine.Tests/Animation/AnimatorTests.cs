@@ -30,6 +30,39 @@ public class AnimatorTests
         return (host, animator);
     }
 
+    private sealed class PulseOnFrame : Component
+    {
+        public Animator? target;
+        public int frame;
+
+        protected internal override void Update()
+        {
+            if (Time.frameCount == frame) target!.SetTrigger("pulse");
+        }
+    }
+
+    [Fact]
+    public void An_idle_animator_rests_out_of_the_updates_and_wakes_to_a_trigger_in_the_same_frame()
+    {
+        var (host, animator) = Make(Idle(), Pulse());
+        host.RunFrames(3);
+        Assert.True(animator.updatesPaused, "an idle state with nothing to animate still steps every frame");
+        host.RunFrames(50);
+        // Its clock goes on while it rests: idle began with the first frame, and lasts a second.
+        Assert.Equal(host.Time, animator.normalizedTime, 3);
+
+        var setter = animator.gameObject.AddComponent<PulseOnFrame>();
+        setter.target = animator;
+        setter.frame = Time.frameCount + 2;
+        host.RunFrames(2);
+        Assert.Equal("pulse", animator.currentStateName);
+        Assert.False(animator.updatesPaused);
+        Assert.Equal(2f * 1.025f, animator.transform.localScale.X, 3);
+        host.RunFrames(45);
+        Assert.Equal("idle", animator.currentStateName);
+        Assert.True(animator.updatesPaused);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
