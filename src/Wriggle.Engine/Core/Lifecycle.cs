@@ -169,6 +169,8 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     // Woken by a component earlier in this frame's order, it still has its turn in this frame, as if never paused.
     private void TakeTurnThisFrame(Component c)
     {
+        // One that comes earlier in the order has had its turn already, had it been awake.
+        if (UpdateOrder.Compare(c, snapshot[updatingIndex]) < 0) return;
         int from = updatingIndex + 1;
         int i = Array.BinarySearch(snapshot, from, snapshotCount - from, c, UpdateOrder);
         if (i >= 0) return;

@@ -30,7 +30,7 @@ public class AnimatorTests
         return (host, animator);
     }
 
-    private sealed class PulseOnFrame : Component
+    private class PulseOnFrame : Component
     {
         public Animator? target;
         public int frame;
@@ -40,6 +40,9 @@ public class AnimatorTests
             if (Time.frameCount == frame) target!.SetTrigger("pulse");
         }
     }
+
+    [ExecutionOrder(AnimationOrder.Late + 1)]
+    private sealed class LatePulseOnFrame : PulseOnFrame;
 
     [Fact]
     public void An_idle_animator_rests_out_of_the_updates_and_wakes_to_a_trigger_in_the_same_frame()
@@ -61,6 +64,15 @@ public class AnimatorTests
         host.RunFrames(45);
         Assert.Equal("idle", animator.currentStateName);
         Assert.True(animator.updatesPaused);
+
+        // Woken by one that comes after it in the order, it takes the trigger in the next frame, as it always did.
+        var late = animator.gameObject.AddComponent<LatePulseOnFrame>();
+        late.target = animator;
+        late.frame = Time.frameCount + 2;
+        host.RunFrames(2);
+        Assert.Equal("idle", animator.currentStateName);
+        host.Frame();
+        Assert.Equal("pulse", animator.currentStateName);
     }
 
     [Theory]
