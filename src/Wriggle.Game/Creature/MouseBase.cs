@@ -86,7 +86,10 @@ public abstract class MouseBase : Component
     public ContactState DefineContactState()
     {
         var hit = GetHitSphere();
-        if (hit.collider == null) hit = GetHitPoint();
+        var point = GetHitPoint();
+        // A sphere misses what the ray below its centre meets only when it starts inside it: a part pressed into
+        // the ground stands on that ground, not on whatever the sphere finds beyond it.
+        if (hit.collider == null || (point.collider != null && point.distance < hit.distance && IsGround(point))) hit = point;
         if (hit.collider.IsAlive() && hit.collider.gameObject.IsAlive())
         {
             reportedNoContact = false;
@@ -124,16 +127,24 @@ public abstract class MouseBase : Component
         // The sweep stops short of a hit right at its end, so it looks twice as far as it needs.
         float reach = 2f * touch;
         var sphere = GetHit(pos, down, Radius * 0.95f, collider, reach);
-        if (sphere.collider != null) return TouchesGround(sphere, touch);
+        if (sphere.collider != null)
+        {
+            if (TouchesGround(sphere, touch)) return true;
+            // Ground that the ray meets before the sphere's hit holds a part pressed into it, as the full test says.
+            var nearer = GetHit(pos, down, 0, collider, sphere.distance);
+            return nearer.collider != null && nearer.distance < sphere.distance && TouchesGround(nearer, touch);
+        }
         var point = GetHit(pos, down, 0, collider, reach);
         if (point.collider == null || !TouchesGround(point, touch)) return false;
-        // The point test counts only when the sphere finds nothing at any distance.
-        return GetHit(pos, down, Radius * 0.95f, collider).collider == null;
+        // The point test counts when the sphere finds nothing at any distance, or only something beyond it.
+        var far = GetHit(pos, down, Radius * 0.95f, collider);
+        return far.collider == null || far.distance > point.distance;
     }
 
-    private static bool TouchesGround(FloorHit hit, float touch) =>
-        hit.collider.IsAlive() && hit.collider.gameObject.IsAlive() && hit.distance < touch
-        && GetFloorType(hit.collider.gameObject.tag) == FloorType.Ground;
+    private static bool IsGround(FloorHit hit) =>
+        hit.collider.IsAlive() && hit.collider.gameObject.IsAlive() && GetFloorType(hit.collider.gameObject.tag) == FloorType.Ground;
+
+    private static bool TouchesGround(FloorHit hit, float touch) => hit.distance < touch && IsGround(hit);
 
     /// <summary>Lets the part fall as a physical body: collider on, gravity on.</summary>
     public virtual void StartFall()

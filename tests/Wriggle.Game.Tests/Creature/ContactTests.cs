@@ -88,6 +88,19 @@ public class ContactTests
         Assert.Equal(rig.head.DefineContactState().contact == FloorType.Ground, rig.head.OnGround());
     }
 
+    // Pressed into a slope's foot, the sphere starts inside the ground and finds only the floor far below:
+    // the part still stands on the ground, or a landing there would never end.
+    [Fact]
+    public void A_part_pressed_into_the_ground_over_a_lower_floor_stands_on_the_ground()
+    {
+        rig.Floor(0);
+        var lower = rig.Floor(-0.6f, "Untagged");
+        lower.transform.position += new Vector3(0, -20f, 0);
+        rig.head.transform.position = new Vector3(0, 0.3f, 0);
+        Assert.Equal(FloorType.Ground, rig.head.DefineContactState().contact);
+        Assert.True(rig.head.OnGround());
+    }
+
     [Fact]
     public void The_ground_test_is_asked_again_once_something_moves_or_a_collider_goes()
     {
