@@ -110,8 +110,7 @@ public sealed class Animator : Component
             StateFinished?.Invoke(finished.name);
             return;
         }
-        ApplyPose();
-        if (current.loop && Tracks(current).Count == 0 && pendingTriggers.Count == 0 && HasOwner)
+        if (!ApplyPose() && current.loop && pendingTriggers.Count == 0 && HasOwner)
         {
             restingSince = Now;
             PauseUpdates();
@@ -175,13 +174,15 @@ public sealed class Animator : Component
         ApplyPose();
     }
 
-    private void ApplyPose()
+    // False when the current state has nothing to animate.
+    private bool ApplyPose()
     {
-        if (current == null) return;
+        if (current == null) return false;
         var tracks = Tracks(current);
-        if (tracks.Count == 0) return;
+        if (tracks.Count == 0) return false;
         float t = current.loop && current.length > 0 ? time % current.length : time;
         bindings.Apply(gameObject, tracks, t);
+        return true;
     }
 
     private List<AnimationTrack> Tracks(AnimatorState s) =>

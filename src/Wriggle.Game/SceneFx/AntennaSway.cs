@@ -18,16 +18,14 @@ public class AntennaSway : Component
     private float bend;
     private bool started;
 
-    protected override void Start() => rest = transform.localRotation;
+    protected override void Start()
+    {
+        rest = transform.localRotation;
+        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
+    }
 
     protected override void Update()
     {
-        // Only what is drawn needs it: a headless world never draws.
-        if (!EngineRuntime.Current.DrawsFrames)
-        {
-            PauseUpdates();
-            return;
-        }
         float dt = Time.deltaTime;
         var p = transform.position;
         if (!started || dt <= 0f)

@@ -40,16 +40,11 @@ public class BackdropLayer : Component
         band = GetComponent<SpriteRenderer>();
         for (var t = transform.parent; view == null && t != null; t = t.parent) view = t.GetComponent<Camera>();
         if (view != null) lastEye = view.transform.position;
+        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
     }
 
     protected override void Update()
     {
-        // Only what is drawn needs it: a headless world never draws.
-        if (!EngineRuntime.Current.DrawsFrames)
-        {
-            PauseUpdates();
-            return;
-        }
         if (band?.sprite == null || view == null) return;
         if (!ReducedMotion.On) drifted += drift * Time.deltaTime;
         var eye = view.transform.position;

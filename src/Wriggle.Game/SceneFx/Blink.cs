@@ -15,16 +15,11 @@ public class Blink : Component
     protected override void Start()
     {
         if (eyes != null) foreach (var e in eyes) open.Add(e.localScale);
+        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
     }
 
     protected override void Update()
     {
-        // Only what is drawn needs it: a headless world never draws.
-        if (!EngineRuntime.Current.DrawsFrames)
-        {
-            PauseUpdates();
-            return;
-        }
         if (eyes == null) return;
         // An uneven rhythm: every third blink is a double one.
         float t = Time.time % (every * 3f);

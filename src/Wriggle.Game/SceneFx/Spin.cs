@@ -8,14 +8,13 @@ public class Spin : Component
 {
     public Vector3 degreesPerSecond = new(0, 180, 0);
 
+    protected override void Start()
+    {
+        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
+    }
+
     protected override void Update()
     {
-        // Only what is drawn needs it: a headless world never draws.
-        if (!EngineRuntime.Current.DrawsFrames)
-        {
-            PauseUpdates();
-            return;
-        }
         if (!CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
         if (!ReducedMotion.On) transform.Rotate(degreesPerSecond * Time.deltaTime);
     }
