@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wriggle.Engine.Mathematics;
 
 namespace Wriggle.Engine.Core;
@@ -74,25 +75,31 @@ public sealed class Transform : Component
         set => localRotation = QuaternionUtil.Euler(value);
     }
 
+    // The getters test the cache and leave the work to methods that are not inlined: the transform is read all
+    // over the game, and a getter inlined in whole uses up the caller's inlining budget, so that its callers'
+    // vector arithmetic is left as calls.
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = LocalMatrix();
-                if (parentTransform == null) worldMatrix = local;
-                else
-                {
-                    // Groups often sit at the origin unrotated: the product would be the local matrix itself.
-                    var above = parentTransform.localToWorldMatrix;
-                    worldMatrix = parentTransform.worldIsIdentity ? local : local * above;
-                }
-                worldIsIdentity = worldMatrix.IsIdentity;
-                worldDirty = false;
-            }
+            if (worldDirty) RefreshWorldMatrix();
             return worldMatrix;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshWorldMatrix()
+    {
+        var local = LocalMatrix();
+        if (parentTransform == null) worldMatrix = local;
+        else
+        {
+            // Groups often sit at the origin unrotated: the product would be the local matrix itself.
+            var above = parentTransform.localToWorldMatrix;
+            worldMatrix = parentTransform.worldIsIdentity ? local : local * above;
+        }
+        worldIsIdentity = worldMatrix.IsIdentity;
+        worldDirty = false;
     }
 
     // Scale, then rotation, then translation, without multiplying the three matrices: each row of the rotation
@@ -112,18 +119,25 @@ public sealed class Transform : Component
     {
         get
         {
-            if (inverseDirty)
-            {
-                inverseMatrix = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
-                inverseDirty = false;
-            }
+            if (inverseDirty) RefreshInverse();
             return inverseMatrix;
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshInverse()
+    {
+        inverseMatrix = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        inverseDirty = false;
+    }
+
     public Vector3 position
     {
-        get => localToWorldMatrix.Translation;
+        get
+        {
+            if (worldDirty) RefreshWorldMatrix();
+            return worldMatrix.Translation;
+        }
         set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
     }
 
@@ -132,14 +146,17 @@ public sealed class Transform : Component
         get
         {
             if (parentTransform == null) return localRot;
-            if (rotationDirty)
-            {
-                worldRotation = Quaternion.Normalize(parentTransform.rotation * localRot);
-                rotationDirty = false;
-            }
+            if (rotationDirty) RefreshRotation();
             return worldRotation;
         }
         set => localRotation = parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshRotation()
+    {
+        worldRotation = Quaternion.Normalize(parentTransform!.rotation * localRot);
+        rotationDirty = false;
     }
 
     public Vector3 eulerAngles
@@ -154,13 +171,16 @@ public sealed class Transform : Component
         get
         {
             if (parentTransform == null) return localScl;
-            if (scaleDirty)
-            {
-                worldScale = parentTransform.lossyScale * localScl;
-                scaleDirty = false;
-            }
+            if (scaleDirty) RefreshScale();
             return worldScale;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshScale()
+    {
+        worldScale = parentTransform!.lossyScale * localScl;
+        scaleDirty = false;
     }
 
     public Vector3 forward { get => Vector3.Transform(Vector3.UnitZ, rotation); set => rotation = QuaternionUtil.LookRotation(value, Vector3.UnitY); }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
@@ -114,6 +115,8 @@ public partial class MouseHead
         bodySegs is { Count: > 0 } ? bodySegs[^1].transform.position : transform.position;
 
     /// <summary>The point <paramref name="Distance"/> behind the head along its path, extended straight past its end.</summary>
+    // Not inlined: each segment's update calls it, and taken in whole it leaves the update's vector arithmetic as calls.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public Vector3 GetPositionOnPath(float Distance)
     {
         var head = transform.position;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
@@ -20,29 +21,32 @@ public partial class MouseHead
         legs.Insert(0, 0);
         if (path.Count > 1) legs[1] = Vector3.Distance(pos, path[1]);
         float maxLength = Math.Max(30, 2 * (bodySegs?.Count ?? 0)) * Radius;
-        float s = 0;
         // The lengths summed here are the ones the segments look their points up by this frame.
-        var along = PathAlongFor(path.Count);
-        for (int i = 0; i < path.Count; i++)
+        int n = path.Count;
+        var along = PathAlongFor(n);
+        var legSpan = CollectionsMarshal.AsSpan(legs);
+        var alongSpan = along.AsSpan(0, n + 1);
+        float s = 0;
+        int i = 0;
+        for (; i < n; i++)
         {
-            along[i] = s;
-            if (s > maxLength)
-            {
-                // Keeps the oldest point, so the path always reaches back to where it began.
-                int remove = path.Count - 1 - i;
-                if (remove > 0)
-                {
-                    path.RemoveRange(i, remove);
-                    legs.RemoveRange(i, remove);
-                    if (i > 0) legs[i] = Vector3.Distance(path[i - 1], path[i]);
-                }
-                along[i + 1] = s + (i == 0 ? Vector3.Distance(pos, path[0]) : legs[i]);
-                KeepPathLengths(pos);
-                return;
-            }
-            s += legs[i];
+            alongSpan[i] = s;
+            if (s > maxLength) break;
+            s += legSpan[i];
         }
-        along[path.Count] = s;
+        if (i < n)
+        {
+            // Keeps the oldest point, so the path always reaches back to where it began.
+            int remove = n - 1 - i;
+            if (remove > 0)
+            {
+                path.RemoveRange(i, remove);
+                legs.RemoveRange(i, remove);
+                if (i > 0) legs[i] = Vector3.Distance(path[i - 1], path[i]);
+            }
+            along[i + 1] = s + (i == 0 ? Vector3.Distance(pos, path[0]) : legs[i]);
+        }
+        else along[n] = s;
         KeepPathLengths(pos);
     }
 
