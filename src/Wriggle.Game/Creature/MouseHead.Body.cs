@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
@@ -153,9 +153,15 @@ public partial class MouseHead
     /// </summary>
     private float[] PathLengths(Vector3 head)
     {
-        var p = path!;
         var key = PathKey(head);
-        if (key == pathAlongKey) return pathAlong;
+        return key == pathAlongKey ? pathAlong : SumPathLengths(key);
+    }
+
+    // Once a frame at most, and out of line: its loop would crowd the lookup that every segment makes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private float[] SumPathLengths((List<Vector3>? path, int count, Vector3 first, Vector3 last, Vector3 head, int frame) key)
+    {
+        var p = path!;
         pathAlongKey = key;
         var legs = PathLegs();
         PathAlongFor(p.Count);
@@ -163,7 +169,7 @@ public partial class MouseHead
         for (int i = 0; i < p.Count; i++)
         {
             pathAlong[i] = a;
-            a += i == 0 ? Vector3.Distance(head, p[0]) : legs[i];
+            a += i == 0 ? Vector3.Distance(key.head, p[0]) : legs[i];
         }
         pathAlong[p.Count] = a;
         return pathAlong;
@@ -203,6 +209,7 @@ public partial class MouseHead
         return pathLegs;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() < 1e-20f ? Vector3.Zero : Vector3.Normalize(v);
 
     private (int changes, List<MouseBody>? segs, int count, float min, float max) extentX = (-1, null, -1, 0, 0);

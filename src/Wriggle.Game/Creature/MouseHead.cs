@@ -244,5 +244,9 @@ public partial class MouseHead : MouseBase
 
     private void PlaySound(AudioClip? clip) => ObjBase.PlayAudio(gameObject, clip);
 
-    private static Food[]? LevelFoods() => App.GameSnake.Instance.IsAlive() ? App.GameSnake.Instance.Foods : null;
+    private static Food[]? LevelFoods()
+    {
+        var snake = App.GameSnake.Instance;
+        return snake.IsAlive() ? snake.Foods : null;
+    }
 }
