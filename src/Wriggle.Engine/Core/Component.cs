@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Wriggle.Engine.Timing;
 
 namespace Wriggle.Engine.Core;
@@ -19,7 +21,10 @@ public abstract class Component : EngineObject
     internal bool updatesPaused;
     private GameObject? owner;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
+    public GameObject gameObject => owner ?? NotAttached();
+    // Thrown out of line, so the getter, read all over the game, stays small enough to inline.
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached");
     public Transform transform => gameObject.transform;
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Input;
 using Wriggle.Engine.Scenes;
@@ -33,7 +35,11 @@ public sealed class EngineRuntime
     }
 
     /// <summary>The world that the static facades (Time, Input, SceneManager) talk to.</summary>
-    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine runtime has been created");
+    public static EngineRuntime Current => current ?? NoRuntime();
+
+    // Out of line, so that the getter every facade reads stays small enough to inline.
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private static EngineRuntime NoRuntime() => throw new InvalidOperationException("No engine runtime has been created");
 
     public static bool HasCurrent => current != null;
 
