@@ -58,4 +58,39 @@ public class PathTests
         Assert.Equal(new Vector3(3.5f, 2, 0), rig.head.GetPositionOnPath(2.5f));
         Assert.True(Log.Contains("path is not ready", LogLevel.Error));
     }
+    [Fact]
+    public void A_point_on_a_long_path_does_not_depend_on_the_order_of_the_lookups()
+    {
+        var head = rig.head;
+        head.transform.position = Vector3.Zero;
+        // A wiggle with repeated points, as a head that stands still leaves them.
+        var path = new List<Vector3>();
+        for (int i = 1; i <= 600; i++)
+        {
+            var p = new Vector3(0.15f * i, MathF.Sin(i * 0.05f) * 2, 0);
+            path.Add(p);
+            if (i % 50 == 0) path.Add(p);
+        }
+        head.path = path;
+        var distances = Enumerable.Range(0, 400).Select(i => i * 0.2f).ToArray();
+        var inOrder = distances.Select(head.GetPositionOnPath).ToArray();
+        var rng = new Random(7);
+        foreach (var order in new[] { distances.Reverse(), distances.OrderBy(_ => rng.Next()), distances.Where((_, i) => i % 37 == 0) })
+            foreach (var d in order)
+                Assert.Equal(inOrder[Array.IndexOf(distances, d)], head.GetPositionOnPath(d));
+        // Against a plain walk from the head.
+        for (int k = 0; k < distances.Length; k += 13)
+        {
+            float left = distances[k];
+            var from = Vector3.Zero;
+            int j = 0;
+            while (Vector3.Distance(from, path[j]) < left)
+            {
+                left -= Vector3.Distance(from, path[j]);
+                from = path[j++];
+            }
+            var expected = from + Vector3.Normalize(path[j] - from) * left;
+            Assert.True(Vector3.Distance(expected, inOrder[k]) < 1e-3f, $"{distances[k]}: {inOrder[k]} against {expected}");
+        }
+    }
 }
