@@ -123,13 +123,14 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     {
         if (orderDirty)
         {
-            updatable.RemoveAll(static c => c.destroyed);
-            // Reused: objects come and go all through a level, and each change would copy the whole list anew.
-            if (snapshot.Length < updatable.Count || snapshot.Length > 4 * updatable.Count + 64)
-                snapshot = new Component[updatable.Count + updatable.Count / 2 + 16];
+            // A destroyed component has left the list already (Forget). The snapshot is reused: objects come and go
+            // all through a level, and each change would copy the whole list anew. Past its count it holds nulls.
+            int count = updatable.Count;
+            if (snapshot.Length < count || snapshot.Length > 4 * count + 64)
+                snapshot = new Component[count + count / 2 + 16];
+            else if (snapshotCount > count) Array.Clear(snapshot, count, snapshotCount - count);
             updatable.CopyTo(snapshot);
-            Array.Clear(snapshot, updatable.Count, snapshot.Length - updatable.Count);
-            snapshotCount = updatable.Count;
+            snapshotCount = count;
             orderDirty = false;
         }
         for (int i = 0; i < snapshotCount; i++)
