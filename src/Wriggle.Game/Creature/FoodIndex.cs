@@ -1,4 +1,5 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.Creature;
@@ -18,6 +19,8 @@ public sealed class FoodIndex
     private int[] moves = [];
     private float maxRadius;
     private int checkedFrame = -1;
+    // The parts ask along the body, each near the last one.
+    private int lowerHint;
     private int seenMoves;
     private readonly List<int> candidates = new();
     private readonly Func<Food, bool>? keep;
@@ -48,7 +51,7 @@ public sealed class FoodIndex
             for (int i = 0; i < (source?.Length ?? 0); i++) candidates.Add(i);
             return candidates;
         }
-        int k = LowerBound(x - window);
+        int k = SortedSearch.LowerBound(xs, x - window, ref lowerHint);
         for (; k < xs.Length && xs[k] <= x + window; k++) candidates.Add(byX[k]);
         candidates.Sort();
         return candidates;
@@ -103,17 +106,5 @@ public sealed class FoodIndex
             }
             moves[k] = t.MoveCount;
         }
-    }
-
-    private int LowerBound(float x)
-    {
-        int lo = 0, hi = xs.Length;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (xs[mid] < x) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
 using Wriggle.Game.SceneFx;
@@ -129,7 +130,8 @@ public partial class MouseHead
         int n = path.Count;
         if (Distance >= 0 && Distance <= along[n])
         {
-            int lo = FirstLegReaching(along, n, Distance);
+            // The first leg whose end lies at or beyond the distance; its start lies before it.
+            int lo = SortedSearch.LowerBound(along.AsSpan(1, n), Distance, ref legHint);
             var from = lo == 0 ? head : path[lo - 1];
             return from + Unit(path[lo] - from) * (Distance - along[lo]);
         }
@@ -139,40 +141,6 @@ public partial class MouseHead
 
     // Where the last lookup ended: the segments ask in order along the body, each a few legs past the one before.
     private int legHint;
-
-    /// <summary>
-    /// The first leg whose end lies at or beyond <paramref name="distance"/> (its start lies before it), for a
-    /// distance within the path: <paramref name="along"/> never decreases, so the leg is one and the same
-    /// however it is found. A short walk from the last answer, else a binary search.
-    /// </summary>
-    private int FirstLegReaching(float[] along, int n, float distance)
-    {
-        const int Walk = 24;
-        int lo = Math.Clamp(legHint, 0, n - 1);
-        if (along[lo + 1] >= distance)
-        {
-            for (int k = 0; k < Walk && lo > 0 && along[lo] >= distance; k++) lo--;
-            if (lo > 0 && along[lo] >= distance) lo = SearchLegs(along, 0, lo - 1, distance);
-        }
-        else
-        {
-            for (int k = 0; k < Walk && along[lo + 1] < distance; k++) lo++;
-            if (along[lo + 1] < distance) lo = SearchLegs(along, lo + 1, n - 1, distance);
-        }
-        legHint = lo;
-        return lo;
-    }
-
-    private static int SearchLegs(float[] along, int lo, int hi, float distance)
-    {
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (along[mid + 1] >= distance) hi = mid;
-            else lo = mid + 1;
-        }
-        return lo;
-    }
 
     private float[] pathAlong = new float[64];
     private (List<Vector3>? path, int count, Vector3 first, Vector3 last, Vector3 head, int frame) pathAlongKey;
