@@ -21,7 +21,18 @@ public abstract class MouseBase : Component
     public bool isFalling;
 
     /// <summary>The part's segment type.</summary>
-    public MouseSegType type { get => segType; set => segType = value; }
+    public MouseSegType type
+    {
+        get => segType;
+        set
+        {
+            segType = value;
+            TypeChanges++;
+        }
+    }
+
+    /// <summary>Counts changes of any part's type, so that sums over a body's types can be kept until one changes.</summary>
+    internal static int TypeChanges { get; private set; }
 
     private float _radius = -1;
     private Rigidbody? _rigidBody;

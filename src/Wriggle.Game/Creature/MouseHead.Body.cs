@@ -40,6 +40,7 @@ public partial class MouseHead
         body.Connect(this, d);
         if (isFalling) body.StartFall();
         bodySegs.Add(body);
+        bodyChanges++;
         return body;
     }
 

@@ -32,6 +32,7 @@ public partial class MouseHead
                 foreach (var s in cut)
                 {
                     bodySegs.Remove(s);
+                    bodyChanges++;
                     if (s.IsAlive()) s.Disconnect();
                 }
             }

@@ -93,40 +93,45 @@ public partial class MouseHead : MouseBase
     {
         get
         {
-            int sum = 0;
-            if (bodySegs != null)
-                foreach (var s in bodySegs) sum += s.score;
-            return Math.Max(finalScore, sum);
+            return Math.Max(finalScore, SegmentBonuses().score);
         }
     }
 
     public float BaseFlyTime => baseFlyTime;
 
     /// <summary>Fly time the <c>Fly</c> segments add (unlimited with a butterfly).</summary>
-    public float BonusFlyTime
-    {
-        get
-        {
-            float sum = 0;
-            if (bodySegs != null)
-                foreach (var s in bodySegs) sum += MouseSegments.GetItem(s.type)?.flyTime ?? 0;
-            return sum;
-        }
-    }
+    public float BonusFlyTime => SegmentBonuses().flyTime;
 
     /// <summary>Real seconds of the current unsupported stretch; 0 while supported.</summary>
     public float CurrentFlyTime => startFlyTime > 0 ? PlayNow - startFlyTime : 0;
 
     /// <summary>1 plus the speed that the <c>Turbo</c> segments add.</summary>
-    public float BonusSpeedRate
+    public float BonusSpeedRate => SegmentBonuses().speedRate;
+
+    // Asked several times a frame, and each sum reads every segment: kept while the body and its types stay the same.
+    private (List<MouseBody>? segs, int count, int changes, int typeChanges, int score, float flyTime, float speedRate) bonuses =
+        (null, -1, -1, -1, 0, 0, 1);
+    // Counts the segments joining and leaving the body.
+    private int bodyChanges;
+
+    private (int score, float flyTime, float speedRate) SegmentBonuses()
     {
-        get
+        int count = bodySegs?.Count ?? 0;
+        if (!ReferenceEquals(bonuses.segs, bodySegs) || bonuses.count != count || bonuses.changes != bodyChanges
+            || bonuses.typeChanges != TypeChanges)
         {
-            float rate = 1;
-            if (bodySegs != null)
-                foreach (var s in bodySegs) rate += MouseSegments.GetItem(s.type)?.speed ?? 0;
-            return rate;
+            int score = 0;
+            float fly = 0, rate = 1;
+            for (int i = 0; i < count; i++)
+            {
+                var row = MouseSegments.GetItem(bodySegs![i].type);
+                score += row?.score ?? 0;
+                fly += row?.flyTime ?? 0;
+                rate += row?.speed ?? 0;
+            }
+            bonuses = (bodySegs, count, bodyChanges, TypeChanges, score, fly, rate);
         }
+        return (bonuses.score, bonuses.flyTime, bonuses.speedRate);
     }
 
     /// <summary>Fly time the creature may use before it falls.</summary>

@@ -133,6 +133,22 @@ public class BodyTests
         rig.host.RunSeconds(1);
         Assert.Equal(Quaternion.Identity, rig.head.transform.rotation);
     }
+
+    [Fact]
+    public void Fly_time_speed_and_score_follow_the_segments_as_they_change()
+    {
+        var head = rig.head;
+        rig.Grow(MouseSegType.Default, MouseSegType.Fly);
+        Assert.Equal((0.25f, 1f), (head.BonusFlyTime, head.BonusSpeedRate));
+        int score = head.TotalScore;
+        // A cut and a bite in one frame leave as many segments, of another kind.
+        head.CutBody();
+        head.AddBody(MouseSegType.Turbo);
+        Assert.Equal((0f, 1.25f), (head.BonusFlyTime, head.BonusSpeedRate));
+        head.bodySegs![1].type = MouseSegType.Fly;
+        Assert.Equal((0.25f, 1f), (head.BonusFlyTime, head.BonusSpeedRate));
+        Assert.Equal(score, head.TotalScore);
+    }
 }
 
 [ExecutionOrder(50)]
