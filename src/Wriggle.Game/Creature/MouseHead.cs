@@ -89,36 +89,30 @@ public partial class MouseHead : MouseBase
     public List<MouseBody>? BodySegs => bodySegs;
 
     /// <summary>The score of the body, never below the score frozen at the prefinish.</summary>
-    public int TotalScore
-    {
-        get
-        {
-            return Math.Max(finalScore, SegmentBonuses().score);
-        }
-    }
+    public int TotalScore => Math.Max(finalScore, SegmentSums().score);
 
     public float BaseFlyTime => baseFlyTime;
 
     /// <summary>Fly time the <c>Fly</c> segments add (unlimited with a butterfly).</summary>
-    public float BonusFlyTime => SegmentBonuses().flyTime;
+    public float BonusFlyTime => SegmentSums().flyTime;
 
     /// <summary>Real seconds of the current unsupported stretch; 0 while supported.</summary>
     public float CurrentFlyTime => startFlyTime > 0 ? PlayNow - startFlyTime : 0;
 
     /// <summary>1 plus the speed that the <c>Turbo</c> segments add.</summary>
-    public float BonusSpeedRate => SegmentBonuses().speedRate;
+    public float BonusSpeedRate => SegmentSums().speedRate;
 
     // Asked several times a frame, and each sum reads every segment: kept while the body and its types stay the same.
-    private (List<MouseBody>? segs, int count, int changes, int typeChanges, int score, float flyTime, float speedRate) bonuses =
+    private (List<MouseBody>? segs, int count, int changes, int typeChanges, int score, float flyTime, float speedRate) sums =
         (null, -1, -1, -1, 0, 0, 1);
     // Counts the segments joining and leaving the body.
     private int bodyChanges;
 
-    private (int score, float flyTime, float speedRate) SegmentBonuses()
+    private (int score, float flyTime, float speedRate) SegmentSums()
     {
         int count = bodySegs?.Count ?? 0;
-        if (!ReferenceEquals(bonuses.segs, bodySegs) || bonuses.count != count || bonuses.changes != bodyChanges
-            || bonuses.typeChanges != TypeChanges)
+        if (!ReferenceEquals(sums.segs, bodySegs) || sums.count != count || sums.changes != bodyChanges
+            || sums.typeChanges != TypeChanges)
         {
             int score = 0;
             float fly = 0, rate = 1;
@@ -129,9 +123,9 @@ public partial class MouseHead : MouseBase
                 fly += row?.flyTime ?? 0;
                 rate += row?.speed ?? 0;
             }
-            bonuses = (bodySegs, count, bodyChanges, TypeChanges, score, fly, rate);
+            sums = (bodySegs, count, bodyChanges, TypeChanges, score, fly, rate);
         }
-        return (bonuses.score, bonuses.flyTime, bonuses.speedRate);
+        return (sums.score, sums.flyTime, sums.speedRate);
     }
 
     /// <summary>Fly time the creature may use before it falls.</summary>
