@@ -81,7 +81,7 @@ internal static class FieldCodec
         if (t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)))
         {
             if (node is not JsonArray arr) throw ctx.Error(place, "a list is written as [ ... ]");
-            var et = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+            var et = SerializedFields.ElementOf(t);
             var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et))!;
             for (int i = 0; i < arr.Count; i++) list.Add(Decode(arr[i], et, ctx, $"{place}[{i}]"));
             if (!t.IsArray) return list;

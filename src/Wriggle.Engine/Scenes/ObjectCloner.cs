@@ -93,7 +93,7 @@ internal static class ObjectCloner
         if (AssetCodecs.TryGet(type, out _)) return value;
         if (value is IList list)
         {
-            var et = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+            var et = SerializedFields.ElementOf(t);
             if (t.IsArray)
             {
                 var array = Array.CreateInstance(et, list.Count);

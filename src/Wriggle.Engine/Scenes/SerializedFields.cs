@@ -7,6 +7,7 @@ namespace Wriggle.Engine.Scenes;
 internal static class SerializedFields
 {
     private static readonly Dictionary<Type, FieldInfo[]> cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> elements = new();
 
     public static FieldInfo[] Of(Type type)
     {
@@ -41,4 +42,8 @@ internal static class SerializedFields
             if (f.Name == name) return f;
         return null;
     }
+
+    /// <summary>The element type of an array or list type; kept, as reflection makes a new array at every ask.</summary>
+    public static Type ElementOf(Type listOrArray) =>
+        elements.GetOrAdd(listOrArray, t => t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0]);
 }

@@ -7,8 +7,9 @@ namespace Wriggle.Game.Creature;
 /// <summary>
 /// A level's foods sorted by x, so that every part of the creature looks at the few foods beside it
 /// instead of all of them. Once a frame, if any food's transform moved, each is asked whether it did; one
-/// that did is re-sorted. Radii are taken when the index is built. Candidates come back in the foods' own
-/// order, so eating happens in the same order as a full scan.
+/// that did is re-sorted; after a meal, eaten and destroyed foods leave it, as nothing eats them again. Radii
+/// are taken when the index is built. Candidates come back in the foods' own order, so eating happens in the
+/// same order as a full scan.
 /// </summary>
 public sealed class FoodIndex
 {
@@ -17,11 +18,14 @@ public sealed class FoodIndex
     private float[] xs = [];
     private Transform[] transforms = [];
     private int[] moves = [];
+    // Entries in use, from the start of the arrays above.
+    private int count;
     private float maxRadius;
     private int checkedFrame = -1;
     // The parts ask along the body, each near the last one.
     private int lowerHint;
     private int seenMoves;
+    private int seenEats;
     private readonly List<int> candidates = new();
     private readonly Func<Food, bool>? keep;
 
@@ -51,8 +55,8 @@ public sealed class FoodIndex
             for (int i = 0; i < (source?.Length ?? 0); i++) candidates.Add(i);
             return candidates;
         }
-        int k = SortedSearch.LowerBound(xs, x - window, ref lowerHint);
-        for (; k < xs.Length && xs[k] <= x + window; k++) candidates.Add(byX[k]);
+        int k = SortedSearch.LowerBound(xs.AsSpan(0, count), x - window, ref lowerHint);
+        for (; k < count && xs[k] <= x + window; k++) candidates.Add(byX[k]);
         candidates.Sort();
         return candidates;
     }
@@ -67,8 +71,8 @@ public sealed class FoodIndex
         for (int i = 0; i < foods.Length; i++)
         {
             var f = foods[i];
-            // A gone food is never eaten; one at no real place is never in reach.
-            if (!f.IsAlive() || (keep != null && !keep(f))) continue;
+            // A gone or eaten food is never eaten; one at no real place is never in reach.
+            if (!f.IsAlive() || f.IsEated || (keep != null && !keep(f))) continue;
             float x = f.transform.position.X;
             if (float.IsNaN(x)) continue;
             if (f.radius > maxRadius) maxRadius = f.radius;
@@ -79,6 +83,7 @@ public sealed class FoodIndex
         Array.Resize(ref byX, n);
         Array.Resize(ref xs, n);
         Array.Sort(xs, byX);
+        count = n;
         transforms = new Transform[n];
         moves = new int[n];
         for (int k = 0; k < n; k++)
@@ -88,14 +93,16 @@ public sealed class FoodIndex
             moves[k] = t.MoveCount;
         }
         seenMoves = Transform.WatchedMoveCount;
+        seenEats = Food.EatCount;
     }
 
     private void Recheck()
     {
+        if (Food.EatCount != seenEats) DropEaten();
         if (Transform.WatchedMoveCount == seenMoves) return;
         seenMoves = Transform.WatchedMoveCount;
         var foods = source!;
-        for (int k = 0; k < byX.Length; k++)
+        for (int k = 0; k < count; k++)
         {
             var t = transforms[k];
             if (t.MoveCount == moves[k] || !foods[byX[k]].IsAlive()) continue;
@@ -106,5 +113,24 @@ public sealed class FoodIndex
             }
             moves[k] = t.MoveCount;
         }
+    }
+
+    private void DropEaten()
+    {
+        seenEats = Food.EatCount;
+        var foods = source!;
+        int n = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var f = foods[byX[k]];
+            if (!f.IsAlive() || f.IsEated) continue;
+            byX[n] = byX[k];
+            xs[n] = xs[k];
+            transforms[n] = transforms[k];
+            moves[n] = moves[k];
+            n++;
+        }
+        // The arrays keep their length: a meal allocates nothing.
+        count = n;
     }
 }

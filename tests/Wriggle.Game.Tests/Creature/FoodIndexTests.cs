@@ -59,6 +59,29 @@ public class FoodIndexTests
     }
 
     [Fact]
+    public void Eaten_and_destroyed_foods_leave_the_index_and_the_others_stay_in_order()
+    {
+        Food?[] foods = [.. Enumerable.Range(0, 6).Select(i => rig.AddFood(new Vector3(i * 0.2f, 0, 0)))];
+        var index = new FoodIndex();
+        index.Track(foods);
+        foods[1]!.Eat();
+        EngineObject.Destroy(foods[4]!.gameObject);
+        // Eaten within the frame, it is still offered until the next.
+        Assert.Equal([0, 1, 2, 3, 4, 5], index.Near(0.5f, 1f));
+        rig.host.Frame();
+        index.Track(foods);
+        Assert.Equal([0, 2, 3, 5], index.Near(0.5f, 1f));
+
+        // One left moves after the meal: found at its new place.
+        foods[5]!.transform.position = new Vector3(30, 0, 0);
+        foods[2]!.Eat();
+        rig.host.Frame();
+        index.Track(foods);
+        Assert.Equal([0, 3], index.Near(0.5f, 1f));
+        Assert.Equal([5], index.Near(30, 0.5f));
+    }
+
+    [Fact]
     public void The_head_eats_every_food_within_reach_and_no_other()
     {
         var foods = Enumerable.Range(0, 40).Select(i => rig.AddFood(new Vector3(i * 0.5f - 10, 0, 0), radius: 0.3f, segs: 0, ingame: 1)).ToArray();
