@@ -5,11 +5,12 @@ namespace Wriggle.Bench;
 
 /// <summary>
 /// Each shipped level's timeline replayed headless: simulated seconds per wall-clock second, the
-/// median of three passes after an unmeasured one, and what steady play allocates.
+/// median of five passes after an unmeasured one, and what steady play allocates. Five, as a shared
+/// host now and then runs a whole pass at half speed, and two such passes in three moved the median.
 /// </summary>
 public static class ReplayBench
 {
-    private const int Passes = 3;
+    private const int Passes = 5;
 
     /// <summary>Levels to replay; null replays every shipped timeline.</summary>
     public static string[]? Only;
