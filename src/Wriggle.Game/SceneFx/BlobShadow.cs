@@ -29,6 +29,12 @@ public class BlobShadow : Component
     private int misses;
     private const int GiveUpAfter = 30;
 
+    // Headless, nothing moves a body between two shadows' turns, so the first sync of a frame is the only one
+    // that finds work: one moving shadow carries it, and the others leave the frame's updates until it goes
+    // (disabled, still, or destroyed with its owner at the end of a frame; a shadow is never destroyed alone).
+    [ThreadStatic] private static BlobShadow? syncCarrier;
+    [ThreadStatic] private static List<BlobShadow>? resting;
+
     protected override void Start()
     {
         sprite = GetComponent<SpriteRenderer>();
@@ -37,17 +43,23 @@ public class BlobShadow : Component
 
     protected override void Update()
     {
-        if (sprite?.sprite == null || transform.parent == null) return;
+        var owner = transform.parent;
+        // Its ground cast brings the physics shapes up to date, and the recorded runs were made with it: headless,
+        // and out of the camera's sight, a moving shadow does only that part. Still ones cast for real until
+        // placed, as they do in the window.
+        if (moving && sprite?.sprite != null && owner != null && !EngineRuntime.Current.DrawsFrames)
+        {
+            SyncHeadless();
+            return;
+        }
+        if (syncCarrier == this) Resign();
+        if (sprite?.sprite == null || owner == null) return;
         if (placed && !moving)
         {
             PauseUpdates();
             return;
         }
-        var owner = transform.parent;
-        // Its ground cast brings the physics shapes up to date, and the recorded runs were made with it: headless,
-        // and out of the camera's sight, a moving shadow does only that part. Still ones cast for real until
-        // placed, as they do in the window.
-        if (moving && (!EngineRuntime.Current.DrawsFrames || !CameraSight.Sees(owner.position, size + fadeHeight)))
+        if (moving && !CameraSight.Sees(owner.position, size + fadeHeight))
         {
             PhysicsQuery.SyncForCasts();
             return;
@@ -68,5 +80,37 @@ public class BlobShadow : Component
         transform.localScale = new Vector3(width / parentScale.X, width / parentScale.Y, width / parentScale.Z);
         sprite.color = sprite.color.WithAlpha(strength * near);
         placed = true;
+    }
+
+    private void SyncHeadless()
+    {
+        var carrier = syncCarrier;
+        if (carrier != this)
+        {
+            if (carrier.IsAlive() && carrier.isActiveAndEnabled && carrier.gameObject.InCurrentWorld)
+            {
+                (resting ??= new()).Add(this);
+                PauseUpdates();
+                return;
+            }
+            Resign();
+            syncCarrier = this;
+        }
+        PhysicsQuery.SyncForCasts();
+    }
+
+    protected override void OnDisable()
+    {
+        if (syncCarrier == this) Resign();
+    }
+
+    // The resting shadows take their turns again, this frame still where theirs is yet to come: one carries on.
+    private static void Resign()
+    {
+        syncCarrier = null;
+        if (resting is not { Count: > 0 } list) return;
+        resting = null;
+        foreach (var r in list)
+            if (r.IsAlive()) r.ResumeUpdates();
     }
 }

@@ -143,6 +143,62 @@ public sealed class LookTests : IDisposable
         Assert.Equal(0, shadow.color.a);
     }
 
+    private sealed class CountedShadow : BlobShadow
+    {
+        public int turns;
+
+        protected override void Update()
+        {
+            turns++;
+            base.Update();
+        }
+    }
+
+    [Fact]
+    public void Headless_one_moving_shadow_syncs_for_all_and_another_takes_over_when_it_goes()
+    {
+        host.Runtime.DrawsFrames = false;
+        Ground(1);
+        var shadows = Enumerable.Range(0, 5).Select(i =>
+        {
+            var thing = new GameObject("Thing");
+            thing.transform.position = new Vector3(i, 1.5f, 0);
+            var go = new GameObject("Shadow");
+            go.transform.SetParent(thing.transform, false);
+            go.AddComponent<SpriteRenderer>().sprite = SpriteLibrary.Get("shadow");
+            var shadow = go.AddComponent<CountedShadow>();
+            shadow.moving = true;
+            return shadow;
+        }).ToList();
+        host.Frame();
+        host.Frame();
+        int[] Turns()
+        {
+            var turns = shadows.Select(s => s.turns).ToArray();
+            host.Frame();
+            return shadows.Select((s, i) => s.turns - turns[i]).ToArray();
+        }
+        Assert.Equal([1, 0, 0, 0, 0], Turns());
+
+        // Destroyed, disabled or still, the carrier hands on, and the others rest again.
+        EngineObject.Destroy(shadows[0].transform.parent!.gameObject);
+        host.Frame();
+        host.Frame();
+        Assert.Equal([0, 1, 0, 0, 0], Turns());
+        shadows[1].enabled = false;
+        host.Frame();
+        Assert.Equal([0, 0, 1, 0, 0], Turns());
+        shadows[2].moving = false;
+        host.Frame();
+        host.Frame();
+        Assert.Equal([0, 0, 0, 1, 0], Turns());
+
+        // Drawn, every moving shadow has its turn.
+        host.Runtime.DrawsFrames = true;
+        host.Frame();
+        Assert.Equal([0, 0, 0, 1, 1], Turns());
+    }
+
     [Fact]
     public void Bobbing_moves_only_the_visual_and_reduced_motion_holds_it_still()
     {
