@@ -123,8 +123,15 @@ internal sealed class PhysicsBody
             if (!parked) ApplySettings(dt);
             parked = true;
             recentlyAttached = false;
-            // Nothing to integrate: it sleeps until it takes part again, which wakes it.
-            if (Body.IsActive) Body.SetActivationState(false);
+            // Nothing to integrate: it sleeps until it takes part again, which wakes it. Without shapes nothing
+            // touches it, so only this class wakes it, and once seen asleep it is not looked at again. A wake
+            // asked for since the last step comes with the next one: it is looked at after that.
+            if (!parkedAsleep)
+            {
+                if (Body.IsActive) Body.SetActivationState(false);
+                else parkedAsleep = !wakeAsked;
+                wakeAsked = false;
+            }
             return;
         }
         Unpark();
@@ -140,6 +147,7 @@ internal sealed class PhysicsBody
     /// ends the parking; gravity and shapes are looked at every step.
     /// </summary>
     private bool parked;
+    private bool parkedAsleep, wakeAsked;
 
     private bool IsParked() =>
         Rigidbody is { useGravity: false } && settingsApplied && !appliedGravity && Colliders.Count == 0
@@ -150,6 +158,7 @@ internal sealed class PhysicsBody
     {
         if (!parked) return;
         parked = false;
+        parkedAsleep = false;
         var t = GameObject.transform;
         if (t.hasChanged) TakeTransform(t);
     }
@@ -270,7 +279,7 @@ internal sealed class PhysicsBody
             var v = Body.Velocity;
             Body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (rb.isKinematic) Body.Velocity = v;
-            Body.SetActivationState(true);
+            Activate();
         }
         if (first || rb.useGravity != appliedGravity)
         {
@@ -278,7 +287,7 @@ internal sealed class PhysicsBody
             Body.AffectedByGravity = rb.useGravity;
             // Jitter prepares gravity's velocity change one step ahead; switched off, it must stop now.
             if (!first && !rb.useGravity) Body.Data.DeltaVelocity = JVector.Zero;
-            Body.SetActivationState(true);
+            Activate();
         }
         if (first || rb.constraints != appliedConstraints)
         {
@@ -339,7 +348,7 @@ internal sealed class PhysicsBody
         if (v != Vector3.Zero) Unpark();
         ApplySettings(0);
         Body.Velocity = v.ToJ();
-        if (v != Vector3.Zero) Body.SetActivationState(true);
+        if (v != Vector3.Zero) Activate();
     }
 
     public void SetAngularVelocity(Vector3 w)
@@ -347,7 +356,7 @@ internal sealed class PhysicsBody
         if (w != Vector3.Zero) Unpark();
         ApplySettings(0);
         Body.AngularVelocity = w.ToJ();
-        if (w != Vector3.Zero) Body.SetActivationState(true);
+        if (w != Vector3.Zero) Activate();
     }
 
     public void AddForce(Vector3 f)
@@ -360,7 +369,14 @@ internal sealed class PhysicsBody
 
     public void Wake()
     {
-        if (!IsStatic) Body.SetActivationState(true);
+        if (!IsStatic) Activate();
+    }
+
+    private void Activate()
+    {
+        Body.SetActivationState(true);
+        parkedAsleep = false;
+        wakeAsked = true;
     }
 
     /// <summary>Bodies touching this one must notice when it changes or goes away.</summary>

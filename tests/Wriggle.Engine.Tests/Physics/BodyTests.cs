@@ -104,6 +104,12 @@ public class BodyTests
         }
         Assert.Equal(new Vector3(-6, 5, 0), ball.position);
         Assert.True(ball.IsSleeping(), "nothing to simulate while code carries it");
+        // Woken with the whole world, it is put to sleep again while code carries it.
+        PhysicsQuery.gravity = PhysicsQuery.gravity;
+        host.Frame();
+        Assert.False(ball.IsSleeping());
+        host.RunFrames(3);
+        Assert.True(ball.IsSleeping(), "asleep again while code carries it");
         ball.useGravity = true;
         host.RunSeconds(0.5f);
         Near(-6, ball.transform.position.X, 1e-3f, "falls straight down from the last place");
