@@ -1,3 +1,4 @@
+using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Timing;
 
 namespace Wriggle.Engine.Animation;
@@ -40,7 +41,7 @@ public sealed class AnimationTrack
                 var a = keys[prev];
                 float span = k[0] - a[0];
                 float f = span <= 0 ? 1f : Easing.Evaluate(ease, (time - a[0]) / span);
-                return Vector3.Lerp(Value(a, fill), Value(k, fill), f);
+                return ExactMath.Lerp(Value(a, fill), Value(k, fill), f);
             }
             prev = i;
         }

@@ -96,7 +96,7 @@ public sealed class Transform : Component
         {
             // Groups often sit at the origin unrotated: the product would be the local matrix itself.
             var above = parentTransform.localToWorldMatrix;
-            worldMatrix = parentTransform.worldIsIdentity ? local : local * above;
+            worldMatrix = parentTransform.worldIsIdentity ? local : ExactMath.Multiply(local, above);
         }
         worldIsIdentity = worldMatrix.IsIdentity;
         worldDirty = false;
@@ -127,7 +127,7 @@ public sealed class Transform : Component
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void RefreshInverse()
     {
-        inverseMatrix = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        ExactMath.InvertAffine(localToWorldMatrix, out inverseMatrix);
         inverseDirty = false;
     }
 
@@ -187,12 +187,12 @@ public sealed class Transform : Component
     public Vector3 right { get => Vector3.Transform(Vector3.UnitX, rotation); set => rotation = QuaternionUtil.FromToRotation(Vector3.UnitX, value); }
     public Vector3 up { get => Vector3.Transform(Vector3.UnitY, rotation); set => rotation = QuaternionUtil.FromToRotation(Vector3.UnitY, value); }
 
-    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformPoint(Vector3 p) => ExactMath.TransformPoint(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => ExactMath.TransformPoint(p, worldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
-    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, worldToLocalMatrix);
+    public Vector3 TransformVector(Vector3 v) => ExactMath.TransformVector(v, localToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => ExactMath.TransformVector(v, worldToLocalMatrix);
 
     public void Translate(Vector3 delta, bool world = false) =>
         position += world ? delta : TransformDirection(delta);

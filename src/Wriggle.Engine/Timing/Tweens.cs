@@ -1,4 +1,5 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
 
 namespace Wriggle.Engine.Timing;
 
@@ -12,13 +13,13 @@ public static class Tweens
     public static Tween MoveLocal(Transform t, Vector3 to, float duration)
     {
         var from = t.localPosition;
-        return t.gameObject.Runtime.Tweens.Add(t.gameObject, 0f, 1f, duration, k => t.localPosition = Vector3.Lerp(from, to, k));
+        return t.gameObject.Runtime.Tweens.Add(t.gameObject, 0f, 1f, duration, k => t.localPosition = ExactMath.Lerp(from, to, k));
     }
 
     public static Tween ScaleLocal(Transform t, Vector3 to, float duration)
     {
         var from = t.localScale;
-        return t.gameObject.Runtime.Tweens.Add(t.gameObject, 0f, 1f, duration, k => t.localScale = Vector3.Lerp(from, to, k));
+        return t.gameObject.Runtime.Tweens.Add(t.gameObject, 0f, 1f, duration, k => t.localScale = ExactMath.Lerp(from, to, k));
     }
 
     public static Tween TweenValue(this GameObject owner, float from, float to, float duration, Action<float> onUpdate) =>
