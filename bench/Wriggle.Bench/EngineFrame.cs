@@ -31,6 +31,7 @@ public sealed class EngineFrame : IDisposable
     {
         DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
         run.Frame();
+        run.Host.Runtime.Present(run.Host.Step);
         R.BeginDrawing();
         World.Draw(run.Host.Runtime, false);
         canvas.Draw(run.Host.Runtime);

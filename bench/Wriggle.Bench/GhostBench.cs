@@ -91,6 +91,7 @@ public static class GhostBench
                     sw.Restart();
                     player.BeforeFrame();
                     host.Frame();
+                    host.Runtime.Present(host.Step);
                     R.BeginDrawing();
                     world.Draw(host.Runtime, false);
                     canvas.Draw(host.Runtime);

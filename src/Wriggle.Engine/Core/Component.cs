@@ -7,7 +7,7 @@ namespace Wriggle.Engine.Core;
 
 /// <summary>
 /// A piece of behaviour or data on a game object. Hooks: Awake when created (or first made active),
-/// OnEnable, Start once before the first Update, Update every frame, OnDisable, OnDestroy.
+/// OnEnable, Start once before the first Update, Update every tick, Present every drawn frame, OnDisable, OnDestroy.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -16,7 +16,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enabledCalled;
     internal long serial;
-    // Its type's execution order, noted when it joins the update list.
+    // Its type's execution order, noted when it is registered (updates and presents run in it).
     internal int updateOrder;
     internal bool updatesPaused;
     private GameObject? owner;
@@ -63,6 +63,13 @@ public abstract class Component : EngineObject
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+
+    /// <summary>
+    /// Once per drawn frame, after that frame's ticks, and only where frames are drawn: visual life that no game
+    /// rule reads. <paramref name="dt"/> is the frame's game time (0 while paused). It moves only what the
+    /// simulation never reads: no colliders, bodies or objects the game places.
+    /// </summary>
+    protected internal virtual void Present(float dt) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 

@@ -64,8 +64,11 @@ public sealed class EngineRuntime
     /// <summary>The window has the focus; the host keeps it current.</summary>
     public bool Focused { get; set; } = true;
 
-    /// <summary>Set by a host that draws the world each frame; purely visual animation skips itself when nothing is drawn.</summary>
+    /// <summary>Set by a host that draws the world; generated pictures are then made ready as they are loaded. The simulation never reads it.</summary>
     public bool DrawsFrames { get; set; }
+
+    /// <summary>Drawn frames presented so far (see <see cref="Present"/>).</summary>
+    public int PresentCount { get; private set; }
 
     /// <summary>The game asked to quit; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -124,6 +127,19 @@ public sealed class EngineRuntime
         for (int i = 0, n = Systems.Count; i < n && i < Systems.Count; i++) Systems[i].Tick(this);
         FlushDestroys();
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// The presentation step of a drawing host, once per drawn frame after its ticks: the components' Present
+    /// hooks, given the frame's game time. Headless hosts never call it, and nothing the ticks read changes here.
+    /// </summary>
+    public void Present(double frameDelta)
+    {
+        current = this;
+        PresentCount++;
+        var c = Clock;
+        float dt = c.paused || !(frameDelta > 0) ? 0f : (float)(Math.Min(frameDelta, c.maximumDeltaTime) * Math.Max(0f, c.timeScale));
+        Lifecycle.RunPresents(dt);
     }
 
     private void StepPhysics()

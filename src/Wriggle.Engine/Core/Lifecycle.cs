@@ -8,6 +8,11 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 {
     private readonly List<Component> updatable = new();
     private readonly List<Component> pendingStart = new();
+    // Components with a Present hook, in the per-frame order, and the copy a presentation walks.
+    private readonly List<Component> presenting = new();
+    private Component[] presentSnapshot = [];
+    private int presentCount;
+    private bool presentsChanged;
     private Component[] snapshot = [];
     private int snapshotCount;
     private bool orderDirty;
@@ -18,32 +23,39 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private static readonly Comparer<Component> UpdateOrder = Comparer<Component>.Create(static (a, b) =>
         a.updateOrder != b.updateOrder ? a.updateOrder.CompareTo(b.updateOrder) : a.serial.CompareTo(b.serial));
 
-    private static readonly Dictionary<Type, (int order, bool hasUpdate)> typeInfo = new();
+    private static readonly Dictionary<Type, (int order, bool hasUpdate, bool hasPresent)> typeInfo = new();
 
     internal static int OrderOf(Type t) => Info(t).order;
 
-    private static (int order, bool hasUpdate) Info(Type t)
+    private static (int order, bool hasUpdate, bool hasPresent) Info(Type t)
     {
         lock (typeInfo)
         {
             if (typeInfo.TryGetValue(t, out var info)) return info;
             int order = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
-            var m = t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-            bool hasUpdate = m != null && m.DeclaringType != typeof(Component);
-            info = (order, hasUpdate);
+            info = (order, Overrides(t, nameof(Component.Update), Type.EmptyTypes), Overrides(t, nameof(Component.Present), [typeof(float)]));
             typeInfo[t] = info;
             return info;
         }
+    }
+
+    private static bool Overrides(Type t, string hook, Type[] parameters)
+    {
+        var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
+        return m != null && m.DeclaringType != typeof(Component);
     }
 
     public void Register(Component c)
     {
         if (c is Transform) return;
         var info = Info(c.GetType());
-        if (info.hasUpdate)
+        c.updateOrder = info.order;
+        if (info.hasUpdate) AddUpdatable(c);
+        if (info.hasPresent)
         {
-            c.updateOrder = info.order;
-            AddUpdatable(c);
+            int i = presenting.BinarySearch(c, UpdateOrder);
+            presenting.Insert(i >= 0 ? i : ~i, c);
+            presentsChanged = true;
         }
     }
 
@@ -151,6 +163,33 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         updatingIndex = -1;
     }
 
+    /// <summary>Runs the Present hooks of started components in the per-frame order; a drawing host's step.</summary>
+    public void RunPresents(float dt)
+    {
+        if (presentsChanged)
+        {
+            // Reused, as the updates' copy is: past its count it holds nulls.
+            if (presentSnapshot.Length < presenting.Count) presentSnapshot = new Component[presenting.Count * 2];
+            else Array.Clear(presentSnapshot, presenting.Count, presentCount - Math.Min(presentCount, presenting.Count));
+            presenting.CopyTo(presentSnapshot);
+            presentCount = presenting.Count;
+            presentsChanged = false;
+        }
+        for (int i = 0; i < presentCount; i++)
+        {
+            var c = presentSnapshot[i];
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            try
+            {
+                c.Present(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Present of {c.GetType().Name} on '{(c.HasOwner ? c.gameObject.name : "?")}' failed: {e}");
+            }
+        }
+    }
+
     public void PauseUpdates(Component c)
     {
         if (c.updatesPaused || !Info(c.GetType()).hasUpdate) return;
@@ -201,6 +240,13 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     public void Forget(Component c)
     {
         RemoveUpdatable(c);
+        // Serials are unique, so the order finds a component that is there, and only that one.
+        int k = presenting.Count == 0 ? -1 : presenting.BinarySearch(c, UpdateOrder);
+        if (k >= 0)
+        {
+            presenting.RemoveAt(k);
+            presentsChanged = true;
+        }
         pendingStart.Remove(c);
     }
 

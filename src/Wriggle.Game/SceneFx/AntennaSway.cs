@@ -14,28 +14,14 @@ public class AntennaSway : Component
     public float lag = 0.25f;
 
     private Quaternion rest;
-    private Vector3 last;
     private float bend;
-    private bool started;
+    private readonly MotionProbe motion = new();
 
-    protected override void Start()
-    {
-        rest = transform.localRotation;
-        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
-    }
+    protected override void Start() => rest = transform.localRotation;
 
-    protected override void Update()
+    protected override void Present(float dt)
     {
-        float dt = Time.deltaTime;
-        var p = transform.position;
-        if (!started || dt <= 0f)
-        {
-            last = p;
-            started = true;
-            return;
-        }
-        var v = (p - last) / dt;
-        last = p;
+        if (!motion.Sample(transform.position, Time.timeAsDouble, out var v) || dt <= 0f) return;
         // Running left tilts the tips right; climbing pushes them down behind.
         float target = Math.Clamp(-v.X * degreesPerSpeed * 0.5f - v.Y * degreesPerSpeed, -maxDegrees, maxDegrees);
         bend += (target - bend) * Math.Clamp(dt / lag, 0f, 1f);

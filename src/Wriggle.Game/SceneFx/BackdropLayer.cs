@@ -2,7 +2,6 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Rendering;
-using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -40,13 +39,12 @@ public class BackdropLayer : Component
         band = GetComponent<SpriteRenderer>();
         for (var t = transform.parent; view == null && t != null; t = t.parent) view = t.GetComponent<Camera>();
         if (view != null) lastEye = view.transform.position;
-        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
     }
 
-    protected override void Update()
+    protected override void Present(float dt)
     {
         if (band?.sprite == null || view == null) return;
-        if (!ReducedMotion.On) drifted += drift * Time.deltaTime;
+        if (!ReducedMotion.On) drifted += drift * dt;
         var eye = view.transform.position;
         float viewH = 2f * view.HalfHeightAt(distance), viewW = viewH * view.aspect * 1.04f;
         float bandH = height * viewH;

@@ -1,5 +1,4 @@
 using Wriggle.Engine.Core;
-using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -11,18 +10,19 @@ public class Blink : Component
     public float closed = 0.12f;
 
     private readonly List<Vector3> open = new();
+    private float clock;
 
     protected override void Start()
     {
         if (eyes != null) foreach (var e in eyes) open.Add(e.localScale);
-        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
     }
 
-    protected override void Update()
+    protected override void Present(float dt)
     {
         if (eyes == null) return;
+        clock += dt;
         // An uneven rhythm: every third blink is a double one.
-        float t = Time.time % (every * 3f);
+        float t = clock % (every * 3f);
         bool shut = t % every < closed || (t > every * 2f && t % every is > 0.25f and < 0.25f + 0.1f);
         for (int i = 0; i < eyes.Count && i < open.Count; i++)
             if (eyes[i].IsAlive()) eyes[i].localScale = shut ? open[i] * new Vector3(1, 0.12f, 1) : open[i];

@@ -8,7 +8,7 @@ namespace Wriggle.Game.SceneFx;
 /// <summary>
 /// A soft round shadow (its object's sprite) laid on the ground straight below its parent: smaller and
 /// fainter the higher the parent is, gone above <see cref="fadeHeight"/> or with no ground below.
-/// Things that stay put cast once; <see cref="moving"/> ones every frame.
+/// Things that stay put cast once; <see cref="moving"/> ones every drawn frame.
 /// </summary>
 [ExecutionOrder(900)]
 public class BlobShadow : Component
@@ -29,41 +29,19 @@ public class BlobShadow : Component
     private int misses;
     private const int GiveUpAfter = 30;
 
-    // Headless, nothing moves a body between two shadows' turns, so the first sync of a frame is the only one
-    // that finds work: one moving shadow carries it, and the others leave the frame's updates until it goes
-    // (disabled, still, or destroyed with its owner at the end of a frame; a shadow is never destroyed alone).
-    [ThreadStatic] private static BlobShadow? syncCarrier;
-    [ThreadStatic] private static List<BlobShadow>? resting;
-
     protected override void Start()
     {
         sprite = GetComponent<SpriteRenderer>();
         if (sprite != null) strength = sprite.color.a;
     }
 
-    protected override void Update()
+    // Its look only: the ground cast brings the physics shapes up to what the transforms already are, as the
+    // next step would, and moves nothing the ticks read.
+    protected override void Present(float dt)
     {
         var owner = transform.parent;
-        // Its ground cast brings the physics shapes up to date, and the recorded runs were made with it: headless,
-        // and out of the camera's sight, a moving shadow does only that part. Still ones cast for real until
-        // placed, as they do in the window.
-        if (moving && sprite?.sprite != null && owner != null && !EngineRuntime.Current.DrawsFrames)
-        {
-            SyncHeadless();
-            return;
-        }
-        if (syncCarrier == this) Resign();
-        if (sprite?.sprite == null || owner == null) return;
-        if (placed && !moving)
-        {
-            PauseUpdates();
-            return;
-        }
-        if (moving && !CameraSight.Sees(owner.position, size + fadeHeight))
-        {
-            PhysicsQuery.SyncForCasts();
-            return;
-        }
+        if (sprite?.sprite == null || owner == null || (placed && !moving)) return;
+        if (moving && !CameraSight.Sees(owner.position, size + fadeHeight)) return;
         if (!PhysicsQuery.Raycast(owner.position, -Vector3.UnitY, out var hit, fadeHeight + 2f, PhysicsQuery.DefaultRaycastLayers, owner.GetComponent<Collider>())
             || hit.gameObject?.tag != GroundTag)
         {
@@ -80,37 +58,5 @@ public class BlobShadow : Component
         transform.localScale = new Vector3(width / parentScale.X, width / parentScale.Y, width / parentScale.Z);
         sprite.color = sprite.color.WithAlpha(strength * near);
         placed = true;
-    }
-
-    private void SyncHeadless()
-    {
-        var carrier = syncCarrier;
-        if (carrier != this)
-        {
-            if (carrier.IsAlive() && carrier.isActiveAndEnabled && carrier.gameObject.InCurrentWorld)
-            {
-                (resting ??= new()).Add(this);
-                PauseUpdates();
-                return;
-            }
-            Resign();
-            syncCarrier = this;
-        }
-        PhysicsQuery.SyncForCasts();
-    }
-
-    protected override void OnDisable()
-    {
-        if (syncCarrier == this) Resign();
-    }
-
-    // The resting shadows take their turns again, this frame still where theirs is yet to come: one carries on.
-    private static void Resign()
-    {
-        syncCarrier = null;
-        if (resting is not { Count: > 0 } list) return;
-        resting = null;
-        foreach (var r in list)
-            if (r.IsAlive()) r.ResumeUpdates();
     }
 }

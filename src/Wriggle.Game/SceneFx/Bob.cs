@@ -1,5 +1,4 @@
 using Wriggle.Engine.Core;
-using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -14,19 +13,20 @@ public class Bob : Component
 
     private Vector3 rest;
     private float phase;
+    private float clock;
 
     protected override void Start()
     {
         rest = transform.localPosition;
         phase = transform.position.X * 0.9f;
-        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
     }
 
-    protected override void Update()
+    protected override void Present(float dt)
     {
+        clock += dt;
         // Its pose is a function of time alone, so out of sight it can wait.
         if (!CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
-        float y = ReducedMotion.On ? 0f : amplitude * MathF.Sin(Time.time * MathF.Tau / period + phase);
+        float y = ReducedMotion.On ? 0f : amplitude * MathF.Sin(clock * MathF.Tau / period + phase);
         transform.localPosition = rest + new Vector3(0, y, 0);
     }
 }

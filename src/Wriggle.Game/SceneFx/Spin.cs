@@ -1,5 +1,4 @@
 using Wriggle.Engine.Core;
-using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -8,14 +7,9 @@ public class Spin : Component
 {
     public Vector3 degreesPerSecond = new(0, 180, 0);
 
-    protected override void Start()
+    protected override void Present(float dt)
     {
-        if (!EngineRuntime.Current.DrawsFrames) PauseUpdates();
-    }
-
-    protected override void Update()
-    {
-        if (!CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
-        if (!ReducedMotion.On) transform.Rotate(degreesPerSecond * Time.deltaTime);
+        if (dt <= 0f || ReducedMotion.On || !CameraSight.Sees(transform.position, CameraSight.DecorationRadius)) return;
+        transform.Rotate(degreesPerSecond * dt);
     }
 }

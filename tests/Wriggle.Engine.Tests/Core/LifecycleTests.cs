@@ -138,6 +138,42 @@ public class LifecycleTests
         Assert.Equal(0, host.Runtime.Tweens.Count);
     }
 
+    [Fact]
+    public void Present_runs_only_when_a_host_presents_for_started_enabled_components_in_order_with_the_frames_game_time()
+    {
+        var host = new HeadlessHost();
+        var seen = new List<string>();
+        var late = new GameObject("late").AddComponent<Presenter>();
+        var early = new GameObject("early").AddComponent<EarlyPresenter>();
+        var off = new GameObject("off").AddComponent<Presenter>();
+        foreach (var p in new Presenter[] { late, early, off }) p.journal = seen;
+        off.enabled = false;
+        host.Runtime.Present(0.02);
+        Assert.Empty(seen);
+        host.RunFrames(3);
+        Assert.Empty(seen);
+        host.Runtime.Present(0.02);
+        host.Runtime.Clock.timeScale = 0.5f;
+        host.Runtime.Present(0.02);
+        host.Runtime.Paused = true;
+        host.Runtime.Present(0.02);
+        host.Runtime.Paused = false;
+        EngineObject.Destroy(late.gameObject);
+        host.Frame();
+        host.Runtime.Present(5);
+        Assert.Equal(["early 0.02", "late 0.02", "early 0.01", "late 0.01", "early 0", "late 0", "early 0.05"], seen);
+        Assert.Equal(5, host.Runtime.PresentCount);
+    }
+
+    private class Presenter : Component
+    {
+        public List<string> journal = new();
+        protected internal override void Present(float dt) => journal.Add($"{gameObject.name} {MathF.Round(dt, 4)}");
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class EarlyPresenter : Presenter;
+
     private static IEnumerator Count(Action step)
     {
         while (true)

@@ -15,14 +15,24 @@ public sealed class LookTests : IDisposable
     public LookTests()
     {
         ReducedMotion.On = false;
-        // As in the window: the visual life runs only where the world is drawn.
-        host.Runtime.DrawsFrames = true;
         host.Runtime.Screen.Width = 1280;
         host.Runtime.Screen.Height = 720;
         host.Frame();
     }
 
     public void Dispose() => ReducedMotion.On = false;
+
+    // As in the window: each tick drawn, and the visual life presented after it.
+    private void Drawn(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            host.Frame();
+            host.Runtime.Present(host.Step);
+        }
+    }
+
+    private void DrawnSeconds(float seconds) => Drawn((int)MathF.Ceiling(seconds / host.Step));
 
     private static Camera MakeCamera()
     {
@@ -55,7 +65,7 @@ public sealed class LookTests : IDisposable
         var cam = MakeCamera();
         var far = Band(cam, 600, 0.1f);
         var near = Band(cam, 60, 0.5f);
-        host.Frame();
+        Drawn();
         var corners = new Vector3[4];
         foreach (var band in new[] { far, near })
         {
@@ -66,7 +76,7 @@ public sealed class LookTests : IDisposable
         }
         float farStart = far.offset.X, nearStart = near.offset.X;
         cam.transform.position += new Vector3(-10, 0, 0);
-        host.Frame();
+        Drawn();
         // Scrolled as a part of the band's own visible width: what the eye sees move across the screen.
         float farMoved = (far.offset.X - farStart) / far.tiling.X, nearMoved = (near.offset.X - nearStart) / near.tiling.X;
         Assert.True(farMoved < 0 && nearMoved < 0, "moving left shows more of the bands' left");
@@ -76,7 +86,6 @@ public sealed class LookTests : IDisposable
     [Fact]
     public void A_host_that_draws_nothing_skips_the_visual_life()
     {
-        host.Runtime.DrawsFrames = false;
         var food = new GameObject("Food");
         var visual = new GameObject("Visual");
         visual.transform.SetParent(food.transform, false);
@@ -90,16 +99,16 @@ public sealed class LookTests : IDisposable
     {
         var cam = MakeCamera();
         var clouds = Band(cam, 600, 0.1f, drift: 0.05f);
-        host.Frame();
+        Drawn();
         float before = clouds.offset.X;
-        host.RunSeconds(2);
+        DrawnSeconds(2);
         Assert.True(clouds.offset.X - before > 0.05f);
         ReducedMotion.On = true;
         before = clouds.offset.X;
-        host.RunSeconds(2);
+        DrawnSeconds(2);
         Assert.Equal(before, clouds.offset.X, 4);
         cam.transform.position += new Vector3(5, 0, 0);
-        host.Frame();
+        Drawn();
         Assert.NotEqual(before, clouds.offset.X);
     }
 
@@ -128,75 +137,19 @@ public sealed class LookTests : IDisposable
         var thing = new GameObject("Thing");
         thing.transform.position = new Vector3(3, 1.5f, 0);
         var shadow = ShadowOf(thing, moving: true);
-        host.Frame();
-        host.Frame();
+        Drawn();
+        Drawn();
         Assert.Equal(3, shadow.transform.position.X, 3);
         Assert.InRange(shadow.transform.position.Y, 1f, 1.2f);
         float lowAlpha = shadow.color.a, lowWidth = shadow.transform.lossyScale.X;
 
         thing.transform.position = new Vector3(3, 4f, 0);
-        host.Frame();
+        Drawn();
         Assert.True(shadow.color.a < lowAlpha && shadow.transform.lossyScale.X < lowWidth);
 
         thing.transform.position = new Vector3(3, 9f, 0);
-        host.Frame();
+        Drawn();
         Assert.Equal(0, shadow.color.a);
-    }
-
-    private sealed class CountedShadow : BlobShadow
-    {
-        public int turns;
-
-        protected override void Update()
-        {
-            turns++;
-            base.Update();
-        }
-    }
-
-    [Fact]
-    public void Headless_one_moving_shadow_syncs_for_all_and_another_takes_over_when_it_goes()
-    {
-        host.Runtime.DrawsFrames = false;
-        Ground(1);
-        var shadows = Enumerable.Range(0, 5).Select(i =>
-        {
-            var thing = new GameObject("Thing");
-            thing.transform.position = new Vector3(i, 1.5f, 0);
-            var go = new GameObject("Shadow");
-            go.transform.SetParent(thing.transform, false);
-            go.AddComponent<SpriteRenderer>().sprite = SpriteLibrary.Get("shadow");
-            var shadow = go.AddComponent<CountedShadow>();
-            shadow.moving = true;
-            return shadow;
-        }).ToList();
-        host.Frame();
-        host.Frame();
-        int[] Turns()
-        {
-            var turns = shadows.Select(s => s.turns).ToArray();
-            host.Frame();
-            return shadows.Select((s, i) => s.turns - turns[i]).ToArray();
-        }
-        Assert.Equal([1, 0, 0, 0, 0], Turns());
-
-        // Destroyed, disabled or still, the carrier hands on, and the others rest again.
-        EngineObject.Destroy(shadows[0].transform.parent!.gameObject);
-        host.Frame();
-        host.Frame();
-        Assert.Equal([0, 1, 0, 0, 0], Turns());
-        shadows[1].enabled = false;
-        host.Frame();
-        Assert.Equal([0, 0, 1, 0, 0], Turns());
-        shadows[2].moving = false;
-        host.Frame();
-        host.Frame();
-        Assert.Equal([0, 0, 0, 1, 0], Turns());
-
-        // Drawn, every moving shadow has its turn.
-        host.Runtime.DrawsFrames = true;
-        host.Frame();
-        Assert.Equal([0, 0, 0, 1, 1], Turns());
     }
 
     [Fact]
@@ -210,13 +163,13 @@ public sealed class LookTests : IDisposable
         var heights = new List<float>();
         for (int i = 0; i < 90; i++)
         {
-            host.Frame();
+            Drawn();
             heights.Add(visual.transform.position.Y);
         }
         Assert.True(heights.Max() - heights.Min() > 0.1f);
         Assert.Equal(new Vector3(2, 1, 0), food.transform.position);
         ReducedMotion.On = true;
-        host.Frame();
+        Drawn();
         Assert.Equal(1f, visual.transform.position.Y, 4);
     }
 
@@ -240,7 +193,7 @@ public sealed class LookTests : IDisposable
         }
         var near = Bobbing(2);
         var far = Bobbing(200);
-        host.RunSeconds(1);
+        DrawnSeconds(1);
         Assert.NotEqual(Vector3.Zero, near.transform.localPosition);
         Assert.Equal(Vector3.Zero, far.transform.localPosition);
         Assert.Equal(Vector3.Zero, far.transform.parent!.Find("Shadow")!.localPosition);
