@@ -42,8 +42,24 @@ public sealed class Transform : Component
     // The physics body standing for this transform's object, told of each move so casts sync only what moved.
     internal Physics.PhysicsBody? body;
 
-    /// <summary>Set whenever this transform or one above it moves; readers (physics) clear it.</summary>
-    public bool hasChanged { get; set; } = true;
+    // Set by every move of this transform or one above it; only physics clears it, after reading the placement
+    // (which cleans the world matrices above too, as the walk in MarkDirty needs).
+    internal bool bodyStale = true;
+
+    private bool changed = true;
+
+    /// <summary>Set whenever this transform or one above it moves; a caller may clear it to notice the next move.</summary>
+    public bool hasChanged
+    {
+        get => changed;
+        set
+        {
+            // Cleared, it must hear of the next move even of a grandparent: the walk in MarkDirty goes down only
+            // through transforms with something clean, and reading the world matrix cleans every one above.
+            if (!value) _ = localToWorldMatrix;
+            changed = value;
+        }
+    }
 
     public Transform? parent
     {
@@ -312,12 +328,12 @@ public sealed class Transform : Component
         if (watched) WatchedMoveCount++;
         body?.NoteMoved();
         worldDirty = rotationDirty = inverseDirty = scaleDirty = true;
-        hasChanged = true;
+        changed = bodyStale = true;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
             // A child with nothing clean has no clean descendant either: each is cleaned by way of it.
-            if (!(c.worldDirty && c.rotationDirty && c.scaleDirty && c.inverseDirty && c.hasChanged)) c.MarkDirty();
+            if (!(c.worldDirty && c.rotationDirty && c.scaleDirty && c.inverseDirty && c.changed && c.bodyStale)) c.MarkDirty();
         }
     }
 }

@@ -160,7 +160,7 @@ internal sealed class PhysicsBody
         parked = false;
         parkedAsleep = false;
         var t = GameObject.transform;
-        if (t.hasChanged) TakeTransform(t);
+        if (t.bodyStale) TakeTransform(t);
     }
 
     private void PushPose()
@@ -181,8 +181,8 @@ internal sealed class PhysicsBody
     public void SyncGeometry(bool force = false)
     {
         var t = GameObject.transform;
-        if (!force && !recentlyAttached && !t.hasChanged) return;
-        if (t.hasChanged) TakeTransform(t);
+        if (!force && !recentlyAttached && !t.bodyStale) return;
+        if (t.bodyStale) TakeTransform(t);
         if (force) recentlyAttached = false;
         foreach (var c in Colliders)
         {
@@ -220,7 +220,7 @@ internal sealed class PhysicsBody
             lastRotation = r;
             PushPose();
         }
-        t.hasChanged = false;
+        t.bodyStale = false;
     }
 
     private void PlaceAtTransform(Transform t)
@@ -248,7 +248,7 @@ internal sealed class PhysicsBody
         t.SetPositionAndRotation(p, r);
         lastPosition = t.position;
         lastRotation = t.rotation;
-        t.hasChanged = false;
+        t.bodyStale = false;
     }
 
     private bool reportedNotFinite;

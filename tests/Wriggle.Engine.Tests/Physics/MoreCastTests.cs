@@ -50,4 +50,29 @@ public class MoreCastTests
         Assert.False(PhysicsQuery.Raycast(new Vector3(0, 5, 0), dir, out _, length * 100));
         Assert.False(PhysicsQuery.SphereCast(new Vector3(0, 5, 0), 0.5f, dir, out _, length * 100));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_caller_clearing_has_changed_between_two_moves_of_a_grandparent_leaves_no_collider_behind(int cleared)
+    {
+        var host = new HeadlessHost();
+        var grandparent = new GameObject("Grandparent").transform;
+        var parent = new GameObject("Parent").transform;
+        parent.SetParent(grandparent, false);
+        var box = Box(Vector3.Zero, Vector3.One);
+        box.transform.SetParent(parent, false);
+        host.Frame();
+        var clearedOne = new[] { box.transform, parent, grandparent }[cleared];
+
+        grandparent.position += new Vector3(5, 0, 0);
+        clearedOne.hasChanged = false;
+        grandparent.position += new Vector3(5, 0, 0);
+
+        Assert.True(clearedOne.hasChanged);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(10, 5, 0), Down, out var hit));
+        Assert.Same(box, hit.collider);
+        Assert.False(PhysicsQuery.Raycast(new Vector3(5, 5, 0), Down, out _));
+    }
 }
