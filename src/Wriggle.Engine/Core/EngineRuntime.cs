@@ -67,6 +67,12 @@ public sealed class EngineRuntime
     /// <summary>Set by a host that draws the world; generated pictures are then made ready as they are loaded. The simulation never reads it.</summary>
     public bool DrawsFrames { get; set; }
 
+    /// <summary>Goes up whenever a transform of this world moves: a result worked out from placements holds while it stays.</summary>
+    public int TransformChanges { get; internal set; }
+
+    /// <summary>Goes up with moves of this world's watched transforms (see <see cref="Transform.Watch"/>): while it stays, none of them moved.</summary>
+    public int WatchedMoves { get; internal set; }
+
     /// <summary>Drawn frames presented so far (see <see cref="Present"/>).</summary>
     public int PresentCount { get; private set; }
 

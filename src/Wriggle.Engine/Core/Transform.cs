@@ -22,21 +22,16 @@ public sealed class Transform : Component
     private Vector3 worldScale = Vector3.One;
     private bool scaleDirty = true;
 
-    /// <summary>Goes up whenever any transform anywhere moves: a result worked out from placements holds while it stays.</summary>
-    public static int ChangeCount { get; private set; }
-
     /// <summary>
     /// Goes up when this transform or one above it moves (at least once after each read of its placement):
     /// a placement read earlier still holds while it stays.
     /// </summary>
     public int MoveCount { get; private set; }
 
-    /// <summary>Goes up with moves of watched transforms (see <see cref="Watch"/>): while it stays, none of them moved.</summary>
-    public static int WatchedMoveCount { get; private set; }
-
     private bool watched;
+    private EngineRuntime? world;
 
-    /// <summary>Makes moves of this transform, and of those above it, count in <see cref="WatchedMoveCount"/>.</summary>
+    /// <summary>Makes moves of this transform, and of those above it, count in the world's <see cref="EngineRuntime.WatchedMoves"/>.</summary>
     public void Watch() => watched = true;
 
     // The physics body standing for this transform's object, told of each move so casts sync only what moved.
@@ -59,6 +54,12 @@ public sealed class Transform : Component
             if (!value) _ = localToWorldMatrix;
             changed = value;
         }
+    }
+
+    internal override void Attach(GameObject go)
+    {
+        base.Attach(go);
+        world = go.Runtime;
     }
 
     public Transform? parent
@@ -323,9 +324,10 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        ChangeCount++;
+        var w = world!;
+        w.TransformChanges++;
         MoveCount++;
-        if (watched) WatchedMoveCount++;
+        if (watched) w.WatchedMoves++;
         body?.NoteMoved();
         worldDirty = rotationDirty = inverseDirty = scaleDirty = true;
         changed = bodyStale = true;

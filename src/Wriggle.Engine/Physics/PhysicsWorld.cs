@@ -64,7 +64,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     /// <summary>
     /// Goes up with every step and every collider or rigid body added or taken out: with
-    /// <see cref="Transform.ChangeCount"/>, tells when an earlier cast's answer may no longer hold.
+    /// <see cref="EngineRuntime.TransformChanges"/>, tells when an earlier cast's answer may no longer hold.
     /// </summary>
     public long Version { get; private set; }
 

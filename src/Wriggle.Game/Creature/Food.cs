@@ -19,15 +19,8 @@ public class Food : Component
 
     public bool IsEated => isEated;
 
-    /// <summary>Foods eaten since the process began: tells an index when to drop the eaten ones.</summary>
-    public static int EatCount { get; private set; }
-
     /// <summary>Marks the item eaten; the eater carries out its effect.</summary>
-    public void Eat()
-    {
-        isEated = true;
-        EatCount++;
-    }
+    public void Eat() => isEated = true;
 
     protected override void Awake() => Register(this);
 

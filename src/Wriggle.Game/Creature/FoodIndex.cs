@@ -25,7 +25,7 @@ public sealed class FoodIndex
     // The parts ask along the body, each near the last one.
     private int lowerHint;
     private int seenMoves;
-    private int seenEats;
+    private int meals, seenMeals;
     private readonly List<int> candidates = new();
     private readonly Func<Food, bool>? keep;
 
@@ -92,15 +92,19 @@ public sealed class FoodIndex
             t.Watch();
             moves[k] = t.MoveCount;
         }
-        seenMoves = Transform.WatchedMoveCount;
-        seenEats = Food.EatCount;
+        seenMoves = EngineRuntime.Current.WatchedMoves;
+        seenMeals = meals;
     }
+
+    /// <summary>Told by the eater after each meal: the next look drops what was eaten (a food eaten unannounced stays a candidate, which eating skips).</summary>
+    public void NoteMeal() => meals++;
 
     private void Recheck()
     {
-        if (Food.EatCount != seenEats) DropEaten();
-        if (Transform.WatchedMoveCount == seenMoves) return;
-        seenMoves = Transform.WatchedMoveCount;
+        if (meals != seenMeals) DropEaten();
+        var world = EngineRuntime.Current;
+        if (world.WatchedMoves == seenMoves) return;
+        seenMoves = world.WatchedMoves;
         var foods = source!;
         for (int k = 0; k < count; k++)
         {
@@ -117,7 +121,7 @@ public sealed class FoodIndex
 
     private void DropEaten()
     {
-        seenEats = Food.EatCount;
+        seenMeals = meals;
         var foods = source!;
         int n = 0;
         for (int k = 0; k < count; k++)

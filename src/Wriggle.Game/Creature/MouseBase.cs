@@ -27,12 +27,10 @@ public abstract class MouseBase : Component
         set
         {
             segType = value;
-            TypeChanges++;
+            // The head keeps sums over its segments' types until one of them changes.
+            (this switch { MouseBody b => b.parent, MouseHead h => h, _ => null })?.NoteBodyChanged();
         }
     }
-
-    /// <summary>Counts changes of any part's type, so that sums over a body's types can be kept until one changes.</summary>
-    internal static int TypeChanges { get; private set; }
 
     private float _radius = -1;
     private Rigidbody? _rigidBody;
@@ -122,7 +120,7 @@ public abstract class MouseBase : Component
     /// </summary>
     public bool OnGround()
     {
-        var key = (Time.frameCount, Transform.ChangeCount, PhysicsWorld.Of(gameObject).Version);
+        var key = (Time.frameCount, EngineRuntime.Current.TransformChanges, PhysicsWorld.Of(gameObject).Version);
         if (key == groundKey) return onGround;
         onGround = TestGround();
         groundKey = key;

@@ -219,7 +219,7 @@ public partial class MouseHead
     /// </summary>
     internal (float min, float max) ExtentX()
     {
-        int changes = Transform.ChangeCount, count = bodySegs?.Count ?? 0;
+        int changes = EngineRuntime.Current.TransformChanges, count = bodySegs?.Count ?? 0;
         if (extentX.changes == changes && ReferenceEquals(extentX.segs, bodySegs) && extentX.count == count) return (extentX.min, extentX.max);
         float min = transform.position.X, max = min;
         for (int i = 0; i < count; i++)

@@ -12,6 +12,8 @@ public partial class MouseHead
     public override void EatFood(Food food)
     {
         food.Eat();
+        foodIndex.NoteMeal();
+        coinIndex.NoteMeal();
         headAnimator?.SetTrigger("eat");
         StartCoroutine(IEEatFood(eatDelay, food));
     }

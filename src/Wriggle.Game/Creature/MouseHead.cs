@@ -103,16 +103,17 @@ public partial class MouseHead : MouseBase
     public float BonusSpeedRate => SegmentSums().speedRate;
 
     // Asked several times a frame, and each sum reads every segment: kept while the body and its types stay the same.
-    private (List<MouseBody>? segs, int count, int changes, int typeChanges, int score, float flyTime, float speedRate) sums =
-        (null, -1, -1, -1, 0, 0, 1);
-    // Counts the segments joining and leaving the body.
+    private (List<MouseBody>? segs, int count, int changes, int score, float flyTime, float speedRate) sums =
+        (null, -1, -1, 0, 0, 1);
+    // Counts the segments joining and leaving the body, and changes of their types.
     private int bodyChanges;
+
+    internal void NoteBodyChanged() => bodyChanges++;
 
     private (int score, float flyTime, float speedRate) SegmentSums()
     {
         int count = bodySegs?.Count ?? 0;
-        if (!ReferenceEquals(sums.segs, bodySegs) || sums.count != count || sums.changes != bodyChanges
-            || sums.typeChanges != TypeChanges)
+        if (!ReferenceEquals(sums.segs, bodySegs) || sums.count != count || sums.changes != bodyChanges)
         {
             int score = 0;
             float fly = 0, rate = 1;
@@ -123,7 +124,7 @@ public partial class MouseHead : MouseBase
                 fly += row?.flyTime ?? 0;
                 rate += row?.speed ?? 0;
             }
-            sums = (bodySegs, count, bodyChanges, TypeChanges, score, fly, rate);
+            sums = (bodySegs, count, bodyChanges, score, fly, rate);
         }
         return (sums.score, sums.flyTime, sums.speedRate);
     }

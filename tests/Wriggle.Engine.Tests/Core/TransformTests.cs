@@ -45,4 +45,21 @@ public class TransformTests
         var back = QuaternionUtil.ToEuler(QuaternionUtil.Euler(x, y, z));
         Assert.True(QuaternionUtil.Angle(QuaternionUtil.Euler(back), QuaternionUtil.Euler(x, y, z)) < 0.1f);
     }
+
+    [Fact]
+    public void Moves_count_in_their_own_world_only()
+    {
+        var first = new HeadlessHost();
+        var watchedThere = new GameObject("A").transform;
+        watchedThere.Watch();
+        var (changes, watched) = (first.Runtime.TransformChanges, first.Runtime.WatchedMoves);
+        var second = new HeadlessHost();
+        var here = new GameObject("B").transform;
+        here.Watch();
+        here.position = Vector3.One;
+        Assert.Equal((changes, watched), (first.Runtime.TransformChanges, first.Runtime.WatchedMoves));
+        Assert.True(second.Runtime.WatchedMoves > 0);
+        watchedThere.position = Vector3.One;
+        Assert.True(first.Runtime.WatchedMoves > watched && first.Runtime.TransformChanges > changes);
+    }
 }

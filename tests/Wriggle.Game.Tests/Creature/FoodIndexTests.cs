@@ -64,7 +64,9 @@ public class FoodIndexTests
         Food?[] foods = [.. Enumerable.Range(0, 6).Select(i => rig.AddFood(new Vector3(i * 0.2f, 0, 0)))];
         var index = new FoodIndex();
         index.Track(foods);
+        // The eater tells its index of each meal.
         foods[1]!.Eat();
+        index.NoteMeal();
         EngineObject.Destroy(foods[4]!.gameObject);
         // Eaten within the frame, it is still offered until the next.
         Assert.Equal([0, 1, 2, 3, 4, 5], index.Near(0.5f, 1f));
@@ -75,6 +77,7 @@ public class FoodIndexTests
         // One left moves after the meal: found at its new place.
         foods[5]!.transform.position = new Vector3(30, 0, 0);
         foods[2]!.Eat();
+        index.NoteMeal();
         rig.host.Frame();
         index.Track(foods);
         Assert.Equal([0, 3], index.Near(0.5f, 1f));
