@@ -12,6 +12,8 @@ namespace Wriggle.Engine.Physics;
 /// own resize is called. Which slot a pair takes never changes a run: the slots follow a hash seeded anew
 /// in every process. The table is grown here before Jitter would grow it: Jitter's growth jumps straight to
 /// 16384 slots, a large-object allocation, and with the shrinking after it that came back at every crowd.
+/// Jitter's table is internal to it: this class is the one place that reaches in, by name, and
+/// <see cref="Unreachable"/> says what it no longer finds after an upgrade (a test fails with that).
 /// </summary>
 internal sealed class PairTable
 {
@@ -40,13 +42,23 @@ internal sealed class PairTable
     public static PairTable? Of(World world)
     {
         var table = new PairTable(world.DynamicTree);
-        if (!table.Bind())
+        if (table.Bind() is { } missing)
         {
-            Log.Warning("Physics: Jitter's pair table cannot be sized here; every step walks all of it");
+            Log.Warning($"Physics: Jitter's pair table cannot be sized here ({missing}); every step walks all of it");
             return null;
         }
         table.Fit(shrink: true);
         return table;
+    }
+
+    /// <summary>What of Jitter's pair table, and of its smallest size, cannot be reached in <paramref name="world"/>; null when all of it can.</summary>
+    public static string? Unreachable(World world)
+    {
+        var table = new PairTable(world.DynamicTree);
+        if (table.Bind() is { } missing) return missing;
+        var least = table.set!.GetType().GetField("MinimumSize", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        if (least?.GetValue(null) is not int slots) return "PairHashSet.MinimumSize";
+        return slots == JitterSlots ? null : $"PairHashSet.MinimumSize is {slots}, not {JitterSlots}";
     }
 
     /// <summary>Slots in the table now.</summary>
@@ -61,7 +73,7 @@ internal sealed class PairTable
 
     private void Fit(bool shrink)
     {
-        if (!ReferenceEquals(SetField?.GetValue(tree), set) && !Bind()) return;
+        if (!ReferenceEquals(SetField?.GetValue(tree), set) && Bind() != null) return;
         int slots = Slots, pairs = count!();
         if (3 * pairs > slots && slots < JitterSlots)
         {
@@ -75,16 +87,20 @@ internal sealed class PairTable
         if (want < slots) resize!(want);
     }
 
-    private bool Bind()
+    // Null once bound; else the first member not found.
+    private string? Bind()
     {
         set = SetField?.GetValue(tree);
-        var type = set?.GetType();
-        slots = type?.GetField("Slots");
-        var counter = type?.GetProperty("Count")?.GetMethod;
-        var resizer = type?.GetMethod("Resize", Hidden, [typeof(int)]);
-        if (set == null || slots == null || counter == null || resizer == null) return false;
+        if (set == null) return "DynamicTree.potentialPairs";
+        var type = set.GetType();
+        slots = type.GetField("Slots");
+        if (slots?.FieldType.IsArray != true) return type.Name + ".Slots";
+        var counter = type.GetProperty("Count")?.GetMethod;
+        if (counter?.ReturnType != typeof(int)) return type.Name + ".Count";
+        var resizer = type.GetMethod("Resize", Hidden, [typeof(int)]);
+        if (resizer == null) return type.Name + ".Resize(int)";
         count = counter.CreateDelegate<Func<int>>(set);
         resize = resizer.CreateDelegate<Action<int>>(set);
-        return true;
+        return null;
     }
 }
