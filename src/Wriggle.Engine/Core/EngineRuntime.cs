@@ -126,6 +126,9 @@ public sealed class EngineRuntime
         Input.EndFrame();
     }
 
+    /// <summary>The presentation step: once per drawn frame, after its ticks and before drawing; the simulation never depends on it.</summary>
+    public void Present(double frameDelta) { }
+
     private void StepPhysics()
     {
         if (Physics == null) return;
