@@ -3,7 +3,8 @@
 # a table of the results (stars, score/total, finish time) with the frames drawn a second each window run
 # reached. Every window cell should equal its headless one.
 # Usage: tools/window-rates.sh [LEVELS...]   (default: 1 to 10; RATES_JOBS runs at once, default 5)
-# Without a DISPLAY it starts a virtual X server (Xvfb) on display :${RATES_DISPLAY:-78}.
+# Each window gets a virtual X server (Xvfb) of its own, from display :${RATES_DISPLAY:-200} up: windows
+# sharing one would take the focus from each other, and a window that loses it suspends the game.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 levels=("$@")
@@ -11,34 +12,34 @@ levels=("$@")
 rates=(30 60 144 0)
 jobs="${RATES_JOBS:-5}"
 data="$(mktemp -d)"
-xvfb=""
-cleanup() { [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null; rm -rf "$data"; }
-trap cleanup EXIT
-if [ -z "${DISPLAY:-}" ]; then
-  display=":${RATES_DISPLAY:-78}"
-  Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
-  xvfb=$!
-  export DISPLAY="$display"
-  sleep 1
-fi
+trap 'rm -rf "$data"' EXIT
 export LIBGL_ALWAYS_SOFTWARE="${LIBGL_ALWAYS_SOFTWARE:-1}"
 # Software GL would take every core for each window: a few threads each lets several run at once.
 export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
 dotnet build -c Release "$root/src/Wriggle" -v quiet -nologo >/dev/null
 exe="$root/src/Wriggle/bin/Release/net10.0/Wriggle.dll"
 
-run() { # level, rate ("headless" or a number)
-  local dir="$data/level-$1-$2"
+run() { # level, rate ("headless" or a number), display number
+  local dir="$data/level-$1-$2" xvfb=""
   local mode=(--headless)
-  [ "$2" != headless ] && mode=(--fps "$2" --seconds 400)
-  dotnet "$exe" --scene "level-$1" --replay "$root/content/timelines/level-$1.json" --no-ghost \
+  if [ "$2" != headless ]; then
+    Xvfb ":$3" -screen 0 1280x720x24 >/dev/null 2>&1 &
+    xvfb=$!
+    sleep 1
+    mode=(--fps "$2" --seconds 400)
+  fi
+  DISPLAY=":$3" dotnet "$exe" --scene "level-$1" --replay "$root/content/timelines/level-$1.json" --no-ghost \
     --size 640x360 "${mode[@]}" --data-dir "$dir" >/dev/null 2>&1 || true
+  [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null
+  return 0
 }
 
+display="${RATES_DISPLAY:-200}"
 for level in "${levels[@]}"; do
   for rate in headless "${rates[@]}"; do
     while [ "$(jobs -rp | wc -l)" -ge "$jobs" ]; do sleep 1; done
-    run "$level" "$rate" &
+    run "$level" "$rate" "$display" &
+    display=$((display + 1))
   done
 done
 wait
