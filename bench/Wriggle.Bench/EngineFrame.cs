@@ -1,15 +1,20 @@
 using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Raylib;
 using Wriggle.Engine.Rendering;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Bench;
 
-/// <summary>One frame of the game's window loop for a level run: input, update, world and interface.</summary>
+/// <summary>
+/// One frame of the game's window loop for a level run: a tick, the presentation step, and the world
+/// (blended half-way between its last two ticks, as at 120 Hz) and interface drawn.
+/// </summary>
 public sealed class EngineFrame : IDisposable
 {
     private readonly LevelRun run;
     private readonly CanvasRenderer canvas;
+    private readonly TickPoses poses = new();
 
     public EngineFrame(LevelRun run)
     {
@@ -30,10 +35,12 @@ public sealed class EngineFrame : IDisposable
     public void Run()
     {
         DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
+        poses.BeforeTick(run.Host.Runtime);
         run.Frame();
+        poses.AfterTicks();
         run.Host.Runtime.Present(run.Host.Step);
         R.BeginDrawing();
-        World.Draw(run.Host.Runtime, false);
+        World.Draw(run.Host.Runtime, false, poses, 0.5f);
         canvas.Draw(run.Host.Runtime);
         DebugDraw.Prune(run.Host.Runtime.Clock.time);
         R.EndDrawing();

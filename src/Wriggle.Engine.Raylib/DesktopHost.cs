@@ -2,6 +2,7 @@ using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Input;
 using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
 using R = Raylib_cs.Raylib;
@@ -20,11 +21,13 @@ public static class DesktopHost
     /// Runs until the window closes or <paramref name="finished"/> holds; the exit code (0, or 1 when a
     /// screenshot failed or <paramref name="prepare"/> did). The window shows a first, empty frame at once;
     /// <paramref name="prepare"/> (loading the first scene) runs after it, so the window does not wait for the load.
+    /// Each drawn frame runs the ticks its real duration has gathered, <paramref name="beforeTick"/> and
+    /// <paramref name="afterTick"/> around each, then draws the world blended between its last two ticks.
     /// </summary>
-    public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeFrame, Func<bool> finished, Func<bool>? prepare = null)
+    public static int Run(EngineRuntime runtime, DesktopOptions options, Action beforeTick, Action afterTick, Func<bool> finished, Func<bool>? prepare = null)
     {
         bool screenshot = options.ScreenshotPath != null || options.ScreenshotRequest != null;
-        if (screenshot) options.Unthrottled = true;
+        if (screenshot && options.Fps == null) options.Unthrottled = true;
         if (!DesktopWindow.Open(options)) return NoWindowExitCode;
         var usage = new FrameUsage();
         R.BeginDrawing();
@@ -41,6 +44,9 @@ public static class DesktopHost
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
         var sampler = new InputSampler();
+        var queue = new InputQueue();
+        var clock = new TickClock();
+        var poses = new TickPoses();
         runtime.DrawsFrames = true;
         // A scene load leaves tens of megabytes of garbage (parsed files, painted sprites, synthesised sounds)
         // that the collector keeps committed for as long as the level lasts: one full collection gives it back.
@@ -53,10 +59,20 @@ public static class DesktopHost
         int sinceLoad = UploadFrames;
         runtime.Scenes.SceneLoaded += _ => sceneLoaded = true;
         int frames = 0;
+        bool Done() => finished() || runtime.QuitRequested || (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max);
+        void Tick()
+        {
+            queue.ApplyTo(runtime.Input);
+            beforeTick();
+            runtime.Frame(TickClock.Step);
+            afterTick();
+        }
         try
         {
             if (prepare != null && !prepare()) return 1;
-            while (!R.WindowShouldClose() && !finished() && !runtime.QuitRequested)
+            // A frame that loaded a scene or collected its garbage took time that is no time of play.
+            bool skipDuration = true;
+            while (!R.WindowShouldClose() && !Done())
             {
                 if (DesktopWindow.FullscreenPressed()) DesktopWindow.ToggleFullscreen();
                 if (runtime.Screen.TakeFullScreenRequest() is { } wanted && wanted != DesktopWindow.IsFullscreen) DesktopWindow.ToggleFullscreen();
@@ -65,23 +81,36 @@ public static class DesktopHost
                 bool paused = !screenshot && suspend.Update(R.IsWindowFocused(), R.IsWindowMinimized());
                 runtime.Focused = !paused;
                 if (paused != wasSuspended) sound?.Suspend(paused);
+                double frameTime = R.GetFrameTime();
                 if (!paused)
                 {
-                    sampler.Sample(runtime.Input);
-                    beforeFrame();
-                    double dt = options.FixedStep ? HeadlessHost.DefaultStep : Math.Min(R.GetFrameTime(), MaxFrameDelta);
-                    runtime.Frame(dt);
+                    sampler.Sample(queue);
+                    int ticks = options.OneTickPerFrame ? 1 : wasSuspended || skipDuration ? 0 : clock.Add(frameTime);
+                    skipDuration = false;
+                    for (int i = 0; i < ticks && !Done(); i++)
+                    {
+                        if (i == ticks - 1) poses.BeforeTick(runtime);
+                        Tick();
+                    }
+                    if (ticks > 0) poses.AfterTicks();
+                    runtime.Present(options.OneTickPerFrame ? TickClock.Step : Math.Min(frameTime, MaxFrameDelta));
                     if (sceneLoaded)
                     {
                         sceneLoaded = false;
                         CollectAndGiveBack();
                         sinceLoad = 0;
+                        skipDuration = true;
                     }
                 }
-                // One still frame when the focus goes, so the game can put up its pause panel.
-                else if (!wasSuspended) runtime.Frame(0);
+                // One tick more when the focus goes, which the game sees unfocused and puts up its pause panel.
+                else if (!wasSuspended)
+                {
+                    queue.Clear();
+                    Tick();
+                    clock.Reset();
+                }
                 R.BeginDrawing();
-                world.Draw(runtime, options.DebugLines);
+                world.Draw(runtime, options.DebugLines, poses, options.OneTickPerFrame ? 1f : clock.Alpha);
                 canvas.Draw(runtime);
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
@@ -102,10 +131,10 @@ public static class DesktopHost
                     {
                         releasedAtCollection = textures.ReleasedBytes;
                         CollectAndGiveBack();
+                        skipDuration = true;
                     }
                 }
                 if (paused) R.WaitTime(0.05);
-                if (options.MaxGameSeconds is { } max && runtime.Clock.timeAsDouble >= max) break;
             }
             if (options.ScreenshotPath == null) return 0;
             Log.Error($"No screenshot saved: the window closed after {frames} of the {options.ScreenshotFrames} frames");

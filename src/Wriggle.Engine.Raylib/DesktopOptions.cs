@@ -16,8 +16,10 @@ public sealed class DesktopOptions
     public int ScreenshotFrames = 120;
     /// <summary>Asked after each drawn frame: a path to save a PNG of that frame to, or null (a gallery of moments).</summary>
     public Func<string?>? ScreenshotRequest;
-    /// <summary>Advance the clocks by exactly 1/60 s per frame instead of the measured frame time.</summary>
-    public bool FixedStep;
+    /// <summary>Each drawn frame runs exactly one tick, however long it took: pictures of fixed moments take it.</summary>
+    public bool OneTickPerFrame;
+    /// <summary>The most frames drawn a second; null: the monitor's rate (with vsync); 0: as many as it can.</summary>
+    public int? Fps;
     public bool DebugLines;
     public double? MaxGameSeconds;
     public string Title = "Wriggle";

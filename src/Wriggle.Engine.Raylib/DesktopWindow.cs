@@ -49,7 +49,8 @@ public static class DesktopWindow
         if (options.Icon != null) PixelImage.With(options.Icon, image => { R.SetWindowIcon(image); return true; });
         // Escape belongs to the game (back and pause), not to raylib.
         R.SetExitKey(KeyboardKey.Null);
-        if (!options.Unthrottled)
+        if (options.Fps is > 0) R.SetTargetFPS(options.Fps.Value);
+        else if (Vsync(options))
         {
             int hz = R.GetMonitorRefreshRate(R.GetCurrentMonitor());
             R.SetTargetFPS(hz is > 0 and <= 360 ? hz : 60);
@@ -78,12 +79,15 @@ public static class DesktopWindow
         return false;
     }
 
+    // A rate of its own would be held to the monitor's by vsync.
+    private static bool Vsync(DesktopOptions options) => !options.Unthrottled && options.Fps == null;
+
     private static bool Init(DesktopOptions options, bool msaa, bool hidden)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
-        if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
+        if (Vsync(options)) flags |= ConfigFlags.VSyncHint;
         R.SetConfigFlags(flags);
         R.InitWindow(options.Width, options.Height, options.Title);
         if (!R.IsWindowReady())

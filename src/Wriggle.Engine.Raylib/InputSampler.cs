@@ -5,7 +5,7 @@ using R = Raylib_cs.Raylib;
 namespace Wriggle.Engine.Raylib;
 
 /// <summary>
-/// Copies the window's mouse, keys and gamepads into the world's input as press and release edges, so
+/// Copies the window's mouse, keys and gamepads into the input for the next ticks as press and release edges, so
 /// a press released before the frame ends still counts, and input set by a replay is left alone.
 /// </summary>
 public sealed class InputSampler
@@ -16,7 +16,7 @@ public sealed class InputSampler
 
     // Raylib's desktop platform reports the mouse as touch point 0, so touches are left empty there:
     // passing them on as well would make every click count twice.
-    public void Sample(InputState input)
+    public void Sample(IInputSink input)
     {
         input.SetMousePosition(Frames.FlipY(R.GetMousePosition(), R.GetScreenHeight()));
         var (press, release) = Edges(R.IsMouseButtonPressed(MouseButton.Left), R.IsMouseButtonReleased(MouseButton.Left), R.IsMouseButtonDown(MouseButton.Left));
@@ -52,7 +52,7 @@ public sealed class InputSampler
     private static (bool press, bool release) Edges(bool pressed, bool released, bool down) =>
         (pressed, released || (pressed && !down));
 
-    private static void SetKey(InputState input, KeyCode key, (bool press, bool release) edges)
+    private static void SetKey(IInputSink input, KeyCode key, (bool press, bool release) edges)
     {
         if (edges.press) input.SetKey(key, true);
         if (edges.release) input.SetKey(key, false);

@@ -13,7 +13,7 @@ public sealed class StickDirections
     private readonly HashSet<KeyCode> held = new();
 
     /// <summary>Reports the edges of the stick at (<paramref name="x"/>, <paramref name="y"/>), y down as raylib gives it.</summary>
-    public void Update(float x, float y, InputState input)
+    public void Update(float x, float y, IInputSink input)
     {
         Set(KeyCode.GamepadLeft, -x, input);
         Set(KeyCode.GamepadRight, x, input);
@@ -21,7 +21,7 @@ public sealed class StickDirections
         Set(KeyCode.GamepadDown, y, input);
     }
 
-    private void Set(KeyCode direction, float amount, InputState input)
+    private void Set(KeyCode direction, float amount, IInputSink input)
     {
         if (!held.Contains(direction) && amount > PressAt)
         {

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Rendering;
 using R = Raylib_cs.Raylib;
 
@@ -20,6 +21,8 @@ public sealed class WorldRenderer : IDisposable
     private Material material;
     private bool quadsPending;
     private readonly bool software;
+    private TickPoses? poses;
+    private float alpha;
 
     /// <summary>
     /// Sprites and particles take their textures from <paramref name="textures"/> (shared with the canvas);
@@ -47,9 +50,14 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
-    /// <summary>Clears and draws every camera's view; with no camera only clears. False when nothing was drawn.</summary>
-    public bool Draw(EngineRuntime world, bool debugLines)
+    /// <summary>
+    /// Clears and draws every camera's view; with no camera only clears. False when nothing was drawn.
+    /// With <paramref name="poses"/>, renderers and cameras draw <paramref name="alpha"/> of the way from their last tick's pose.
+    /// </summary>
+    public bool Draw(EngineRuntime world, bool debugLines, TickPoses? poses = null, float alpha = 1f)
     {
+        this.poses = poses;
+        this.alpha = alpha;
         DrawnMeshes = DrawnSprites = DrawnParticles = Culled = 0;
         Camera.DrawOrder(world, cameras);
         if (cameras.Count == 0)
@@ -71,12 +79,13 @@ public sealed class WorldRenderer : IDisposable
         list.Build(world, cam);
         Culled += list.Culled;
         var t = cam.transform;
-        var eye = Frames.ToRaylib(t.position);
+        var pose = Pose(t, t.localToWorldMatrix);
+        var eye = Frames.ToRaylib(pose.Translation);
         var view = new Camera3D
         {
             Position = eye,
-            Target = eye + Frames.ToRaylib(t.forward),
-            Up = Frames.ToRaylib(t.up),
+            Target = eye + Frames.ToRaylib(Vector3.Normalize(new Vector3(pose.M31, pose.M32, pose.M33))),
+            Up = Frames.ToRaylib(Vector3.Normalize(new Vector3(pose.M21, pose.M22, pose.M23))),
             FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
@@ -104,7 +113,7 @@ public sealed class WorldRenderer : IDisposable
                 else if (item.Sprite is { } sprite)
                 {
                     BeginQuads();
-                    sprites.Draw(sprite);
+                    sprites.Draw(sprite, Pose(sprite.transform, item.World));
                     DrawnSprites++;
                 }
                 else if (item.Particles is { } system)
@@ -127,9 +136,11 @@ public sealed class WorldRenderer : IDisposable
         var r = item.Renderer!;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Frames.ToRaylib(r.color);
         shader.SetSurface(r);
-        R.DrawMesh(meshes.Get(r.mesh, Slices(item, cam, halfScreenHeight)), material, Frames.ToRaylibModel(item.World));
+        R.DrawMesh(meshes.Get(r.mesh, Slices(item, cam, halfScreenHeight)), material, Frames.ToRaylibModel(Pose(r.transform, item.World)));
         DrawnMeshes++;
     }
+
+    private Matrix4x4 Pose(Core.Transform t, in Matrix4x4 world) => poses == null ? world : poses.Blend(t, world, alpha);
 
     // Software GL pays for every triangle, and most meshes are a few pixels across: they get as many as
     // their size on screen needs. Hardware draws every mesh at full detail, as before.

@@ -109,14 +109,16 @@ public static class GameLauncher
             FontPath = options.Font,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? 120,
-            FixedStep = options.FixedStep || options.Gallery != null,
+            // Pictures of the Nth frame show the Nth tick, whatever the machine's speed.
+            OneTickPerFrame = options.Gallery != null || options.Screenshot != null,
+            Fps = options.Fps,
             DebugLines = options.DebugLines,
             MaxGameSeconds = options.Seconds,
             Icon = GameIcon.Paint(128),
             Msaa = options.Msaa ?? Settings.msaa switch { MsaaMode.On => true, MsaaMode.Off => false, _ => null },
             ScreenshotRequest = options.Gallery != null ? () => session?.NextScreenshot() : null,
         };
-        int code = DesktopHost.Run(runtime, desktop, () => { session!.AfterFrame(); session.BeforeFrame(); }, () => session!.Finished, Prepare);
+        int code = DesktopHost.Run(runtime, desktop, () => session!.BeforeFrame(), () => session!.AfterFrame(), () => session!.Finished, Prepare);
         return code != 0 || session == null ? code : session.ExitCode;
     }
 

@@ -22,7 +22,10 @@ public sealed class Options
     public string? Replay;
     public string? Record;
     public string? AdsUrl;
+    /// <summary>Accepted and ignored: the game always advances in fixed ticks.</summary>
     public bool FixedStep;
+    /// <summary>The most frames drawn a second; null: the monitor's rate; 0: no cap.</summary>
+    public int? Fps;
     public bool Autopilot;
     public bool DebugLines;
     public bool NoGhost;
@@ -31,6 +34,8 @@ public sealed class Options
     /// <summary>Multisampling on or off; null follows the GL renderer (off on software ones).</summary>
     public bool? Msaa;
     public string? Gallery;
+
+    public const int MaxFps = 1000;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -43,10 +48,12 @@ public sealed class Options
           --size WxH          window size in pixels (default 1280x720)
           --font FILE         TTF font for texts (default: the shipped DejaVu Sans)
           --screenshot FILE   save a PNG of the window after --frames N frames, then exit 0
-          --frames N          number of frames to draw before the screenshot
+          --frames N          number of frames to draw before the screenshot (one tick each)
           --replay FILE       feed a recorded input timeline (or a kept best run, runs/level-N.json) to the game
           --record FILE       record the climb control of the next level played to FILE
-          --fixed-step        advance the window's clock by exactly 1/60 s per frame
+          --fps N             draw at most N frames a second (default: the monitor's rate; 0: no cap);
+                              the game itself always advances in ticks of 1/60 s
+          --fixed-step        no effect (kept for old scripts: the game always advances in ticks of 1/60 s)
           --autopilot         let a simple player play the level (with --record, makes a timeline)
           --ads-url URL       base address of the ads catalogue (ends in /data-apps/)
           --seed N            seed of the random source
@@ -91,6 +98,7 @@ public sealed class Options
                 case "--replay": o.Replay = Value(); break;
                 case "--record": o.Record = Value(); break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--fps": o.Fps = FrameRate(a, Value()); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--ads-url": o.AdsUrl = Url(Value()); break;
                 case "--seed": o.Seed = (int)Number(a, Value(), integer: true); break;
@@ -122,6 +130,13 @@ public sealed class Options
         var d = Number(opt, v, integer);
         if (d <= 0) throw new OptionsException($"{opt}: '{v}' must be above 0");
         return d;
+    }
+
+    private static int FrameRate(string opt, string v)
+    {
+        var d = Number(opt, v, integer: true);
+        if (d is < 0 or > MaxFps) throw new OptionsException($"{opt}: '{v}' must be 0 (no cap) to {MaxFps}");
+        return (int)d;
     }
 
     private static bool OnOff(string opt, string v) => v switch

@@ -5,10 +5,16 @@ namespace Wriggle.Desktop.Tests;
 
 public class WindowReplayTests(ITestOutputHelper output)
 {
-    private static string Result(string log) => Regex.Match(log, @"stars=\d+, score=\d+, scoreTotal=\d+").Value;
+    // The result line is at debug level: it is in each run's log file, not on the terminal. The kept
+    // run's line adds the finish time.
+    private static string Result(string dataDir)
+    {
+        var log = File.ReadAllText(Path.Combine(dataDir, "log.txt"));
+        return Regex.Match(log, @"stars=\d+, score=\d+, scoreTotal=\d+").Value + "; " + Regex.Match(log, @"kept: .*time=[\d.]+").Value;
+    }
 
     [SkippableFact]
-    public void A_shipped_timeline_replayed_in_the_window_with_a_fixed_step_ends_as_it_does_headless()
+    public void A_shipped_timeline_replayed_in_the_window_at_30_and_144_frames_a_second_ends_as_it_does_headless()
     {
         using var display = VirtualDisplay.Open(out var reason);
         Skip.If(display == null, "No X server: " + reason);
@@ -17,17 +23,25 @@ public class WindowReplayTests(ITestOutputHelper output)
         {
             var timeline = Path.Combine(GameProcess.RepositoryRoot(), "content", "timelines", "level-1.json");
             var env = new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
-            var (headlessCode, _) = GameProcess.Run(["--headless", "--scene", "level-1", "--replay", timeline, "--no-ghost", "--data-dir", Path.Combine(dir.FullName, "h")], env, 120000);
-            var (windowCode, window) = GameProcess.Run(["--scene", "level-1", "--replay", timeline, "--no-ghost", "--fixed-step", "--seconds", "200", "--data-dir", Path.Combine(dir.FullName, "w")], env, 600000);
-            output.WriteLine(window);
-            Skip.If(windowCode == 3, "The window could not be opened on " + display.Name);
-            Assert.Equal(0, headlessCode);
-            Assert.Equal(0, windowCode);
-            // The result line is at debug level: it is in each run's log file, not on the terminal.
-            var fromHeadless = Result(File.ReadAllText(Path.Combine(dir.FullName, "h", "log.txt")));
-            var fromWindow = Result(File.ReadAllText(Path.Combine(dir.FullName, "w", "log.txt")));
-            Assert.StartsWith("stars=3, score=", fromHeadless);
-            Assert.Equal(fromHeadless, fromWindow);
+            string[] replay = ["--scene", "level-1", "--replay", timeline, "--no-ghost"];
+            (int code, string log) Run(string[] how, string name) =>
+                GameProcess.Run([.. replay, .. how, "--data-dir", Path.Combine(dir.FullName, name)], env, 600000);
+            // Headless beside the windows; the windows one after the other, as two on one display would
+            // take the focus from each other, and a window that loses it suspends the game.
+            var headlessRun = Task.Run(() => Run(["--headless"], "headless"));
+            foreach (var fps in new[] { "30", "144" })
+            {
+                var (code, log) = Run(["--fps", fps, "--size", "640x360", "--seconds", "200"], fps);
+                output.WriteLine($"--- --fps {fps}\n{log}");
+                Skip.If(code == 3, "The window could not be opened on " + display.Name);
+                Assert.Equal(0, code);
+            }
+            Assert.Equal(0, headlessRun.Result.code);
+            var headless = Result(Path.Combine(dir.FullName, "headless"));
+            Assert.StartsWith("stars=3, score=", headless);
+            Assert.Contains("time=", headless);
+            Assert.Equal(headless, Result(Path.Combine(dir.FullName, "30")));
+            Assert.Equal(headless, Result(Path.Combine(dir.FullName, "144")));
         }
         finally
         {

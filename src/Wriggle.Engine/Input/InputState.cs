@@ -4,7 +4,7 @@ namespace Wriggle.Engine.Input;
 /// What the host reports of input, and the per-frame edges derived from it. Hosts (and tests) set the
 /// raw state at any time; presses and releases between two frames are latched so none is lost.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : IInputSink
 {
     private readonly HashSet<KeyCode> held = new();
     private readonly HashSet<KeyCode> downLatch = new();
