@@ -84,13 +84,12 @@ public class BestRunFlowTests
     {
         // The shipped holds played as a toggle player would: a tap where each hold begins and one where it ends.
         var shipped = LevelWorld.Shipped(Level);
-        const float tap = 1f / 60f;
-        var taps = new InputTimeline { level = Level, startDelay = shipped.startDelay };
-        foreach (var h in shipped.holds)
+        var taps = new InputTimeline { level = Level, startTicks = shipped.startTicks };
+        foreach (var h in shipped.holdTicks)
         {
-            Assert.True(taps.holds.Count == 0 || h[0] - taps.holds[^1][1] > tap, "holds too close to tap apart");
-            taps.holds.Add([h[0], h[0] + tap]);
-            taps.holds.Add([h[1], h[1] + tap]);
+            Assert.True(taps.holdTicks.Count == 0 || h[0] > taps.holdTicks[^1][1], "holds too close to tap apart");
+            taps.holdTicks.Add([h[0], h[0] + 1]);
+            taps.holdTicks.Add([h[1], h[1] + 1]);
         }
         // Not the same play: a tap that meets a refused press (while falling) switches climbing on later.
         var toggled = Play(taps, null, toggle: true);
@@ -117,7 +116,7 @@ public class BestRunFlowTests
     {
         // The ghost's run: the shipped timeline a third of a second late, a different path.
         var late = LevelWorld.Shipped(Level);
-        late.holds = late.holds.Select(h => new[] { h[0] + 0.33f, h[1] + 0.33f }).ToList();
+        late.holdTicks = late.holdTicks.Select(h => new[] { h[0] + 20, h[1] + 20 }).ToList();
         var ghostRun = Play(late, null).kept;
         Assert.NotNull(ghostRun);
 
