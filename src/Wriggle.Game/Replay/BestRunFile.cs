@@ -93,10 +93,13 @@ public static class BestRunFile
     {
         try
         {
-            return JsonNode.Parse(text, documentOptions: InputTimeline.DocumentOptions) as JsonObject
+            var root = JsonNode.Parse(text, documentOptions: InputTimeline.DocumentOptions) as JsonObject
                 ?? throw new FormatException($"{label}: not a JSON object");
+            // The names are read here, where one with a lone UTF-16 surrogate escaped in it is a malformed file.
+            _ = root.Count;
+            return root;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             throw new FormatException($"{label}: malformed {kind}: {e.Message}");
         }

@@ -68,6 +68,9 @@ public class BestRunFileTests
         { Replace(", \"B\"]", "]"), "must be [t, x, y" },
         { Replace("\"frames\": [", "\"frames\": [[[[[[[[[[1]]]]]]]]]],"), "malformed run" },
         { Replace("\"stars\": 2,", "\"stars\": 2, \"stars\": 0,"), "malformed run" },
+        { Replace("\"DDF40\"", "\"\\ud800\""), "the body must be a string of valid text" },
+        { Replace("\"stars\": 2,", "\"\\udfff\": 2,"), "malformed run" },
+        { Replace("\"hashes\": [", "\"hashes\": [\"x\", "), "checks.hashes must be" },
     };
 
     private static string Replace(string from, string to)

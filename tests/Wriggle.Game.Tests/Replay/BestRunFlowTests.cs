@@ -170,6 +170,35 @@ public class BestRunFlowTests
             Assert.True(Ghost.Refused);
         }
         finally { Ghost.Refused = false; }
-        Assert.Contains("stars=3, score=", File.ReadAllText(world.Game.PathOf("log.txt")));
+        var log = File.ReadAllText(world.Game.PathOf("log.txt"));
+        Assert.Contains("stars=3, score=", log);
+        Assert.Contains("Replay matches its recording", log);
+        Assert.Equal(0, VerifyTests.Verify(kept).code);
+    }
+
+    [Fact]
+    public void A_best_run_kept_before_runs_had_checks_shows_its_ghost_and_is_held_to_its_result()
+    {
+        // The form of those files: the timeline in seconds, with no version or checks.
+        var shipped = LevelWorld.Shipped(Level);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var holds = shipped.holdTicks.Select(h => string.Format(inv, "[{0}, {1}]", h[0] / 60f, h[1] / 60f));
+        var won = Play(shipped, null);
+        var frames = BestRunFile.Parse(won.kept!, "kept").frames.Select(f => string.Format(inv, "[{0}, {1}, {2}, {3}, {4}, {5}, \"{6}\"]", f.t, f.x, f.y, f.rotation, f.headScale, f.prefinish ? 1 : 0, f.body));
+        string Old(int score) => "{ \"level\": \"level-1\", \"startDelay\": 1, \"holds\": [" + string.Join(", ", holds) + "], "
+            + $"\"stars\": 3, \"score\": {score}, \"finishTime\": 74.75, \"frames\": [" + string.Join(",\n", frames) + "] }";
+
+        var again = Play(shipped, Old(won.score));
+        Assert.True(again.hadGhost);
+        Assert.False(again.warned);
+        Assert.Equal($"best: {won.score} · matched", again.line);
+        Assert.Equal(Old(won.score), again.kept);
+
+        var (code, line) = VerifyTests.Verify(Old(won.score));
+        Assert.Equal(0, code);
+        Assert.Contains("verified by its result only (it has no checks)", line);
+        (code, line) = VerifyTests.Verify(Old(won.score + 1));
+        Assert.Equal(1, code);
+        Assert.Contains("the result differs", line);
     }
 }
