@@ -14,6 +14,7 @@ public static class GameLauncher
 {
     public static int Run(Options options)
     {
+        if (options.Verify != null) return VerifyCommand.Run(options);
         try
         {
             if (options.DataDir != null) AppPaths.DataDirectory = PathChecks.DataDirectory(options.DataDir);

@@ -37,7 +37,7 @@ public class GameSession
     {
         Game.Storage.Settings.holdForced = options.Gallery != null || options.Replay != null || options.Autopilot;
         if (options.Gallery != null) return new GallerySession(runtime, options);
-        if (options.Replay != null) return new ReplaySession(runtime, options, BestRunFile.LoadTimeline(options.Replay));
+        if (options.Replay != null) return new ReplaySession(runtime, options, BestRunFile.LoadReplay(options.Replay));
         if (options.Autopilot) return new AutopilotSession(runtime, options);
         if (options.Record != null) return new RecordSession(runtime, options);
         return new GameSession(runtime, options);
@@ -58,10 +58,11 @@ public class GameSession
         }
     }
 
-    /// <summary>Plays a recorded timeline and ends once the win or fail menu has opened.</summary>
-    private sealed class ReplaySession(EngineRuntime runtime, Options options, InputTimeline timeline) : GameSession(runtime, options)
+    /// <summary>Plays a recorded timeline, logs where it parts from its checks, and ends once the win or fail menu has opened.</summary>
+    private sealed class ReplaySession(EngineRuntime runtime, Options options, ReplayFile file) : GameSession(runtime, options)
     {
-        private readonly TimelinePlayer player = new(timeline, new GameLevelDriver(), runtime.Input);
+        private readonly TimelinePlayer player = new(file.Timeline, new GameLevelDriver(), runtime.Input);
+        private readonly ReplayChecker checker = new(file);
         private int framesAfterEnd;
 
         // A few frames after the menu opens, so its opening lines reach the log.
@@ -72,6 +73,8 @@ public class GameSession
             player.BeforeFrame();
             if (player.Finished && framesAfterEnd++ == 0) Log.Info("Replay finished");
         }
+
+        public override void AfterFrame() => checker.AfterFrame();
     }
 
     /// <summary>Replays the level's shipped timeline and names a picture for each moment the gallery shows.</summary>
@@ -98,18 +101,14 @@ public class GameSession
     private sealed class AutopilotSession : GameSession
     {
         private readonly Autopilot pilot = new();
-        private readonly HoldLog holds = new();
         private readonly TimelinePlayer player;
+        private readonly RunWriter writer;
         private int framesAfterEnd;
 
         public AutopilotSession(EngineRuntime runtime, Options options) : base(runtime, options)
         {
-            player = new TimelinePlayer(new GameLevelDriver(), runtime.Input, t =>
-            {
-                bool held = pilot.WantsHold();
-                holds.Sample(t, held);
-                return held;
-            }, 1f);
+            player = new TimelinePlayer(new GameLevelDriver(), runtime.Input, _ => pilot.WantsHold(), InputTimeline.StartTicksOf(1f));
+            writer = new RunWriter(this);
         }
 
         public override bool Finished => framesAfterEnd > 30;
@@ -117,29 +116,33 @@ public class GameSession
         public override void BeforeFrame()
         {
             player.BeforeFrame();
-            if (!player.Finished || framesAfterEnd++ != 0) return;
-            holds.Finish();
-            holds.Timeline.level = Options.Scene ?? "";
-            if (Options.Record != null) Write(holds.Timeline, Options.Record);
+            if (player.Finished) framesAfterEnd++;
         }
+
+        public override void AfterFrame() => writer.AfterFrame();
     }
 
     /// <summary>Records the climb control of the level being played and writes the timeline when it ends.</summary>
     private sealed class RecordSession : GameSession
     {
-        private readonly GameLevelDriver driver = new();
-        private readonly TimelineRecorder recorder;
+        private readonly RunWriter writer;
+
+        public RecordSession(EngineRuntime runtime, Options options) : base(runtime, options) => writer = new RunWriter(this);
+
+        public override void AfterFrame() => writer.AfterFrame();
+    }
+
+    /// <summary>With --record, writes the run the level recorded, with its checks, once the run has ended.</summary>
+    private sealed class RunWriter(GameSession session)
+    {
         private bool written;
 
-        public RecordSession(EngineRuntime runtime, Options options) : base(runtime, options) =>
-            recorder = new TimelineRecorder(driver, GameLevelDriver.ClimbHeld, options.Scene ?? "");
-
-        public override void AfterFrame()
+        public void AfterFrame()
         {
-            recorder.AfterFrame();
-            if (written || !driver.Ended) return;
+            if (written || session.Options.Record == null || GameLevelDriver.Tracker?.Recorded is not { } run) return;
             written = true;
-            Write(recorder.Timeline, Options.Record!);
+            if (session.Options.Scene != null) run.timeline.level = session.Options.Scene;
+            session.Write(run.timeline, session.Options.Record);
         }
     }
 }

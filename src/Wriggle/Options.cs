@@ -34,6 +34,8 @@ public sealed class Options
     /// <summary>Multisampling on or off; null follows the GL renderer (off on software ones).</summary>
     public bool? Msaa;
     public string? Gallery;
+    public string? Verify;
+    public bool Restamp;
 
     public const int MaxFps = 1000;
 
@@ -63,12 +65,14 @@ public sealed class Options
           --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
           --msaa on|off       smooth edges (default: on, off on a software GL renderer)
           --gallery DIR       replay the --scene level's shipped timeline and save pictures of its fixed moments in DIR
+          --verify FILE       replay a timeline or kept run headless, print whether it plays as recorded; exit 0 yes, 1 no, 2 not a run
+          --restamp           with --verify: write the timeline back with the checks of this replay
           --help              print this text
         """;
 
     /// <summary>Whether a window may open, told before the arguments are parsed.</summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        !args.Any(a => a is "--headless" or "--help" or "-h" or "--version" or "--render-audio");
+        !args.Any(a => a is "--headless" or "--help" or "-h" or "--version" or "--render-audio" or "--verify");
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -107,6 +111,8 @@ public sealed class Options
                 case "--render-audio": o.RenderAudio = Value(); break;
                 case "--msaa": o.Msaa = OnOff(a, Value()); break;
                 case "--gallery": o.Gallery = Value(); break;
+                case "--verify": o.Verify = Value(); break;
+                case "--restamp": o.Restamp = true; break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }
@@ -114,6 +120,9 @@ public sealed class Options
         if (o.Screenshot != null && o.Headless) throw new OptionsException("--screenshot needs the window; drop --headless");
         if (o.Gallery != null && (o.Headless || o.Scene == null || o.Replay != null || o.Autopilot))
             throw new OptionsException("--gallery needs the window and a --scene, without --replay or --autopilot");
+        if (o.Restamp && o.Verify == null) throw new OptionsException("--restamp needs --verify FILE");
+        if (o.Verify != null && (o.Replay != null || o.Record != null || o.Autopilot || o.Gallery != null || o.Screenshot != null))
+            throw new OptionsException("--verify replays its own file: without --replay, --record, --autopilot, --gallery or --screenshot");
         return o;
     }
 

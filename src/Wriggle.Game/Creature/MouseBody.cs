@@ -76,7 +76,8 @@ public class MouseBody : MouseBase
 
     protected override void Update()
     {
-        if (Time.isPaused) return;
+        // A pause asked for in this frame's updates leaves the tick whole: only a frame without game time stands still.
+        if (Time.deltaTime == 0) return;
         base.Update();
         if (!IsConnected) return;
         Follow();

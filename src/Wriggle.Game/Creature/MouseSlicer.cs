@@ -59,6 +59,7 @@ public class MouseSlicer : Component
 
     protected override void Update()
     {
-        if (!Time.isPaused && MouseHead.Instance.IsAlive()) CheckSlice();
+        // As the creature: a pause asked for in this frame's updates leaves the tick whole.
+        if (Time.deltaTime != 0 && MouseHead.Instance.IsAlive()) CheckSlice();
     }
 }

@@ -21,13 +21,6 @@ public static class BestRunFile
     private const float MaxCoordinate = 100_000f;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly string[] RunKeys = ["stars", "score", "finishTime", "frames"];
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        AllowDuplicateProperties = false,
-        MaxDepth = 8,
-    };
 
     /// <summary>The file of a level of the level list; null for any other id.</summary>
     public static string? PathOf(string levelId)
@@ -77,14 +70,21 @@ public static class BestRunFile
     }
 
     /// <summary>The climb control of a replay file: a kept best run or a plain timeline.</summary>
-    public static InputTimeline LoadTimeline(string path)
+    public static InputTimeline LoadTimeline(string path) => LoadReplay(path).Timeline;
+
+    /// <summary>A replay file, a kept best run or a plain timeline; an unreadable or invalid one throws with the reason.</summary>
+    public static ReplayFile LoadReplay(string path)
     {
         var text = ReadBounded(path);
         var root = ParseObject(text, path, "timeline");
-        if (root.ContainsKey("frames")) return Parse(root, path).timeline;
+        if (root.ContainsKey("frames"))
+        {
+            var run = Parse(root, path);
+            return new ReplayFile(run.timeline, run);
+        }
         if (Encoding.UTF8.GetByteCount(text) > InputTimeline.MaxFileBytes)
             throw new FormatException($"{path}: larger than {InputTimeline.MaxFileBytes} bytes");
-        return InputTimeline.Parse(text, path);
+        return new ReplayFile(InputTimeline.Parse(root, path), null);
     }
 
     public static string ReadBounded(string path) => BoundedText.Read(path, MaxBytes);
@@ -93,10 +93,13 @@ public static class BestRunFile
     {
         try
         {
-            return JsonNode.Parse(text, documentOptions: DocumentOptions) as JsonObject
+            var root = JsonNode.Parse(text, documentOptions: InputTimeline.DocumentOptions) as JsonObject
                 ?? throw new FormatException($"{label}: not a JSON object");
+            // The names are read here, where one with a lone UTF-16 surrogate escaped in it is a malformed file.
+            _ = root.Count;
+            return root;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             throw new FormatException($"{label}: malformed {kind}: {e.Message}");
         }
@@ -105,6 +108,19 @@ public static class BestRunFile
     public static BestRun Parse(string text, string label) => Parse(ParseObject(text, label), label);
 
     private static BestRun Parse(JsonObject root, string label)
+    {
+        try
+        {
+            return Read(root, label);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or text with a lone UTF-16 surrogate escaped in it cannot be read as a string.
+            throw new FormatException($"{label}: malformed run: {e.Message}");
+        }
+    }
+
+    private static BestRun Read(JsonObject root, string label)
     {
         var run = new BestRun
         {
@@ -125,7 +141,7 @@ public static class BestRunFile
         }
         foreach (var key in RunKeys) root.Remove(key);
         // What is left must be a timeline, checked as every timeline is.
-        run.timeline = InputTimeline.Parse(root.ToJsonString(), label);
+        run.timeline = InputTimeline.Parse(root, label);
         return run;
     }
 
@@ -139,7 +155,8 @@ public static class BestRunFile
                 throw new FormatException($"{label}[{k}] must be a number within ±{MaxCoordinate}");
             v[k] = (float)d;
         }
-        if (a[6] is not JsonValue bodyValue || !bodyValue.TryGetValue<string>(out var text) || !GhostBody.TryRead(text, body))
+        var text = TimelineValues.String(a[6], label + ": the body");
+        if (!GhostBody.TryRead(text, body))
             throw new FormatException(label + ": the body must be segment letters (D, F, T, B) with optional scales");
         if (v[0] < 0 || v[4] < 0 || v[4] > 10) throw new FormatException(label + ": time or head scale out of range");
         return new GhostFrame(v[0], v[1], v[2], v[3], v[4], v[5] != 0, text);

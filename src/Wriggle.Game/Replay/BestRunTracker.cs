@@ -17,56 +17,58 @@ public sealed class BestRunTracker : Component
     private GameSnake? level;
     private BestRun? best;
     private RunRecorder? recorder;
-    private bool recording;
     private Ghost? ghost;
-    private float startedAt = -1;
-    private bool done;
 
     /// <summary>The level's best run as it was when the level opened.</summary>
     public BestRun? Best => best;
 
     public Ghost? Ghost => ghost;
 
+    /// <summary>The run being recorded; null without a level controller.</summary>
+    public RunRecorder? Recorder => recorder;
+
+    /// <summary>The run once it has ended, won or failed (with no stars).</summary>
+    public BestRun? Recorded { get; private set; }
+
     protected override void Start()
     {
         level = GetComponent<GameSnake>();
-        if (level == null || string.IsNullOrEmpty(level.levelId)) return;
-        best = BestRunFile.Load(level.levelId);
-        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
+        if (level == null) return;
         // Made with the level: its room for the run's frames is then not taken in the middle of play.
         recorder = new RunRecorder();
+        if (string.IsNullOrEmpty(level.levelId)) return;
+        best = BestRunFile.Load(level.levelId);
+        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
     }
 
     protected override void Update()
     {
-        // No recorder: the level has no controller or no id.
-        if (recorder == null || done || !level!.snake.IsAlive()) return;
-        if (!recording)
+        if (recorder == null || Recorded != null || !level!.snake.IsAlive()) return;
+        if (!level.isStarted)
         {
-            if (!level.isStarted) return;
-            recording = true;
-            startedAt = Time.time;
-            ghost?.Play(startedAt);
-        }
-        if (level.isFinished)
-        {
-            done = true;
-            Finish(Time.time - startedAt);
+            recorder.BeforeStart(Time.timeAsDouble, GameLevelDriver.StartShown(level));
             return;
         }
+        bool first = !recorder.Started;
         // Kept as holds: in toggle mode a press only switches climbing, so the switched state is what counts.
         bool climbing = Settings.toggleClimb ? level.toggledClimb : GameLevelDriver.ClimbHeld();
-        recorder.Sample(Time.time - startedAt, Time.deltaTime, climbing, level.snake);
+        recorder.Sample(Time.timeAsDouble, climbing, level.isPrefinish, level.snake);
+        if (first) ghost?.Play(Time.time);
+        if (level.isFinished) Finish();
     }
 
     // Only a won run can be kept: the win menu has opened for this level in this frame.
-    private void Finish(float finishTime)
+    private void Finish()
     {
+        var level = this.level!;
         var win = MenuWin.Instance;
-        if (level == null || recorder == null || win is not { isOn: true } || win.level_id != level.levelId) return;
-        var run = recorder.Finish(level.levelId, win.starsCount, level.snake!.TotalScore, finishTime, level.snake);
+        bool won = win is { isOn: true } && win.level_id == level.levelId;
+        var name = level.levelId.Length > 0 ? level.levelId : EngineRuntime.Current.Scenes.Loaded.LastOrDefault() ?? "";
+        var run = recorder!.Finish(Time.timeAsDouble, name, won ? win!.starsCount : 0, level.snake!.TotalScore, level.snake);
+        Recorded = run;
+        if (!won || level.levelId.Length == 0) return;
         bool better = run.IsBetterThan(best);
-        win.GetComponentInChildren<WinBestLine>(true)?.Show(best, run, better);
+        win!.GetComponentInChildren<WinBestLine>(true)?.Show(best, run, better);
         if (!better) return;
         if (BestRunFile.Save(level.levelId, run))
             Log.Info($"Best run of {level.levelId} kept: stars={run.stars}, score={run.score}, time={run.finishTime}");

@@ -17,10 +17,12 @@ public sealed class GameLevelDriver : ILevelDriver
         get
         {
             var level = Level;
-            var button = level?.buttonStart;
-            return level != null && !level.isStarted && button.IsAlive() && button.activeInHierarchy;
+            return level != null && !level.isStarted && StartShown(level);
         }
     }
+
+    /// <summary>Whether the level's start button is shown.</summary>
+    public static bool StartShown(GameSnake level) => level.buttonStart is { } button && button.IsAlive() && button.activeInHierarchy;
 
     public Vector2? StartButtonPoint
     {
@@ -35,7 +37,10 @@ public sealed class GameLevelDriver : ILevelDriver
 
     public bool Ended => Level is { isFinished: true } && ((MenuWin.Instance?.isOn ?? false) || (MenuFail.Instance?.isOn ?? false));
 
-    public float Now => Time.time;
+    public double Now => Time.timeAsDouble;
+
+    /// <summary>The running level's recorder of its run, or null.</summary>
+    public static BestRunTracker? Tracker => Level?.GetComponent<BestRunTracker>();
 
     /// <summary>Whether the level interface's climb control is held.</summary>
     public static bool ClimbHeld()

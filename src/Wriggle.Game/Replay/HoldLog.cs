@@ -1,30 +1,29 @@
 namespace Wriggle.Game.Replay;
 
-/// <summary>Turns a stream of (time, held) samples into a timeline's hold intervals.</summary>
+/// <summary>Turns a stream of (tick, held) samples, one per tick, into a timeline's hold intervals.</summary>
 public sealed class HoldLog
 {
-    private float pressedAt = -1;
-    private float last;
+    private int pressedAt = -1;
+    private int last = -1;
 
-    public InputTimeline Timeline { get; } = new();
+    public List<int[]> Holds { get; } = new();
 
-    public void Sample(float t, bool held)
+    public void Sample(int tick, bool held)
     {
-        t = MathF.Round(t, 3);
-        last = t;
-        if (held && pressedAt < 0) pressedAt = t;
-        else if (!held && pressedAt >= 0) Close(t);
+        last = tick;
+        if (held && pressedAt < 0) pressedAt = tick;
+        else if (!held && pressedAt >= 0) Close(tick);
     }
 
     /// <summary>Ends a hold still open at the last sample.</summary>
     public void Finish()
     {
-        if (pressedAt >= 0) Close(last);
+        if (pressedAt >= 0) Close(last + 1);
     }
 
-    private void Close(float t)
+    private void Close(int tick)
     {
-        Timeline.holds.Add([pressedAt, Math.Max(t, pressedAt + 0.001f)]);
+        Holds.Add([pressedAt, tick]);
         pressedAt = -1;
     }
 }

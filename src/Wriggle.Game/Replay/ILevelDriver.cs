@@ -15,6 +15,6 @@ public interface ILevelDriver
     /// <summary>The win or fail menu has opened.</summary>
     bool Ended { get; }
 
-    /// <summary>Game time now.</summary>
-    float Now { get; }
+    /// <summary>Game time now, in seconds.</summary>
+    double Now { get; }
 }

@@ -30,7 +30,7 @@ public class CarelessPlayerTests
 
     private static InputTimeline Idle(string level) => new() { level = level };
 
-    private static InputTimeline Held(string level) => new() { level = level, holds = { new[] { 4f, 100000f } } };
+    private static InputTimeline Held(string level) => new() { level = level, holdTicks = { new[] { 240, Ticks.Max } } };
 
     private static Outcome Play(string level, InputTimeline timeline)
     {
@@ -106,7 +106,7 @@ public class CarelessPlayerTests
         using var world = new LevelWorld();
         world.Open(level);
         var timeline = new InputTimeline { level = level };
-        if (holdFrom4s) timeline.holds.Add([4f, 10000f]);
+        if (holdFrom4s) timeline.holdTicks.Add([240, Ticks.Max]);
         world.Play(timeline, maxSeconds: 240);
 
         var snake = GameSnake.Instance!;

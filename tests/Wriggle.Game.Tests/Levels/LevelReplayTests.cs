@@ -30,13 +30,21 @@ public class LevelReplayTests
 
     [Theory]
     [MemberData(nameof(ShippedTimelines))]
-    public void A_shipped_timeline_wins_its_level_with_three_stars(string level)
+    public void A_shipped_timeline_wins_its_level_with_three_stars_exactly_as_recorded(string level)
     {
         using var world = new LevelWorld();
         world.Open(level);
-        world.Play(LevelWorld.Shipped(level));
+        var shipped = LevelWorld.Shipped(level);
+        world.Play(shipped);
         Assert.Equal(3, world.WonStars);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+
+        // It plays exactly as recorded, and the level's recorder writes its very holds back.
+        Assert.True(shipped.HasCurrentChecks, "restamp the shipped timelines: tools/levels/restamp-timelines.sh");
+        var run = GameLevelDriver.Tracker!.Recorded!;
+        Assert.Null(shipped.checks!.FirstDifference(run.timeline.checks!, run.timeline.checks!.finish, ended: true));
+        Assert.Equal(shipped.holdTicks, run.timeline.holdTicks);
+        Assert.Equal(shipped.startTicks, run.timeline.startTicks);
     }
 
     [Fact]

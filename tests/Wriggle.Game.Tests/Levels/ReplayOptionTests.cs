@@ -19,6 +19,22 @@ public class ReplayOptionTests
     }
 
     [Theory]
+    [InlineData(false, "Replay matches its recording")]
+    [InlineData(true, "Replay parts from its recording at tick 660: the state hash differs")]
+    public void A_replay_logs_the_first_tick_where_it_parts_from_its_checks(bool tampered, string expected)
+    {
+        using var world = new LevelWorld();
+        var timeline = LevelWorld.Shipped("level-1");
+        if (tampered) timeline.checks!.hashes[10] ^= 1;
+        var file = world.Game.PathOf("t.json");
+        timeline.Save(file);
+        int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--replay", file, "--data-dir", world.Game.Dir]));
+        Assert.Equal(0, code);
+        Assert.True(Log.Contains(expected, tampered ? LogLevel.Warning : LogLevel.Info));
+        Assert.Contains("Replay finished", File.ReadAllText(world.Game.PathOf("log.txt")));
+    }
+
+    [Theory]
     [InlineData("{ \"holds\": [[2, 1]] }", "press < release")]
     [InlineData("not json", "malformed timeline")]
     [InlineData(null, "Cannot replay")]
@@ -34,6 +50,22 @@ public class ReplayOptionTests
     [InlineData("{ \"startDelay\": \"soon\", \"holds\": [] }", "malformed timeline")]
     [InlineData("{ \"level\": null, \"holds\": [] }", "level must be a scene name")]
     [InlineData("{ \"speed\": 2, \"holds\": [] }", "malformed timeline")]
+    [InlineData("{ \"holdTicks\": [[5, 3]] }", "holdTicks[0] must be [press, release]")]
+    [InlineData("{ \"holdTicks\": [[1, 2], [2, 3]] }", "holdTicks[1] must be [press, release]")]
+    [InlineData("{ \"holdTicks\": [[1.5, 2]] }", "holdTicks[0] must be [press, release]")]
+    [InlineData("{ \"holdTicks\": [[1, 99999999]] }", "holdTicks[0] must be [press, release]")]
+    [InlineData("{ \"holdTicks\": [], \"holds\": [] }", "exclude each other")]
+    [InlineData("{ \"startTicks\": -1, \"holdTicks\": [] }", "startTicks must be a whole number")]
+    [InlineData("{ \"level\": \"\\ud800\", \"holdTicks\": [] }", "level must be a string of valid text")]
+    [InlineData("{ \"\\udc00\": 1, \"holdTicks\": [] }", "malformed timeline")]
+    [InlineData("{ \"holdTicks\": [], \"checks\": { } }", "checks need the version")]
+    [InlineData("{ \"version\": 1, \"holdTicks\": [], \"checks\": [] }", "checks must be an object")]
+    [InlineData("{ \"version\": 1, \"holdTicks\": [], \"checks\": { \"start\": 0, \"prefinish\": -1, \"finish\": 60, \"stars\": 1, \"score\": 1, \"hashes\": [] } }", "checks.hashes must be a list")]
+    [InlineData("{ \"version\": 1, \"holdTicks\": [], \"checks\": { \"start\": 0, \"prefinish\": -1, \"finish\": 60, \"stars\": 1, \"score\": 1, \"hashes\": [\"12345\"] } }", "16 hexadecimal digits")]
+    [InlineData("{ \"version\": 1, \"holdTicks\": [], \"checks\": { \"start\": 0, \"prefinish\": -1, \"finish\": 60, \"stars\": 1, \"score\": 1, \"hashes\": [\"\\ud800123456789abcde\"] } }", "checks.hashes[0] must be a string of valid text")]
+    [InlineData("{ \"version\": 1, \"holdTicks\": [], \"checks\": { \"start\": 0, \"prefinish\": 90, \"finish\": 60, \"stars\": 1, \"score\": 1, \"hashes\": [\"0123456789abcdef\"] } }", "prefinish comes after the finish")]
+    [InlineData("{ \"version\": 1, \"holdTicks\": [], \"checks\": { \"start\": 0, \"finish\": 60, \"stars\": 1, \"score\": 1, \"hashes\": [\"0123456789abcdef\"] } }", "checks.prefinish must be")]
+    [InlineData("{ \"version\": 1, \"holdTicks\": [], \"checks\": { \"start\": 0, \"prefinish\": -1, \"finish\": 60, \"stars\": 4, \"score\": 1, \"hashes\": [\"0123456789abcdef\"], \"more\": 1 } }", "checks.more is not a check")]
     public void A_bad_timeline_is_a_clear_error(string? content, string expected)
     {
         using var game = new FreshGame();

@@ -21,7 +21,7 @@ public class SlowFrameTests
         using var world = new LevelWorld();
         world.Open(level);
         world.Host.Step = frameSeconds;
-        var timeline = new InputTimeline { level = level, holds = { new[] { 0.5f, 45.5f }, new[] { 45.8f, 100000f } } };
+        var timeline = new InputTimeline { level = level, holdTicks = { new[] { 30, 2730 }, new[] { 2748, Ticks.Max } } };
         var player = new TimelinePlayer(timeline, world.Driver, world.Host.Input);
         bool ended = world.Host.RunUntil(() =>
         {

@@ -8,7 +8,14 @@ public class BestRunFileTests
 {
     private static BestRun Sample() => new()
     {
-        timeline = new InputTimeline { level = "level-3", startDelay = 1, holds = [[1.5f, 2.25f], [3, 3.5f]] },
+        timeline = new InputTimeline
+        {
+            level = "level-3",
+            version = SimulationVersion.Current,
+            startTicks = 75,
+            holdTicks = [[90, 135], [180, 210]],
+            checks = new RunChecks { start = 75, prefinish = 3600, finish = 3675, stars = 2, score = 17, hashes = [.. Enumerable.Range(1, 61).Select(i => (ulong)i * 0x9E3779B97F4A7C15UL)] },
+        },
         stars = 2,
         score = 17,
         finishTime = 61.25f,
@@ -51,8 +58,8 @@ public class BestRunFileTests
         { "[1, 2]", "not a JSON object" },
         { Replace("\"stars\": 2", "\"stars\": 7"), "stars must be" },
         { Replace("\"score\": 17", "\"score\": \"many\""), "score must be" },
-        { Replace("\"holds\": [", "\"extra\": 1, \"holds\": ["), "malformed timeline" },
-        { Replace("[1.5, 2.25]", "[2.5, 2.25]"), "press < release" },
+        { Replace("\"holdTicks\": [", "\"extra\": 1, \"holdTicks\": ["), "malformed timeline" },
+        { Replace("[90, 135]", "[150, 135]"), "press < release" },
         { Replace("[0.1, 3.7,", "[0.1, 3.7e9,"), "within" },
         { Replace("[0.1, 3.7,", "[0.1, \"x\","), "must be a number" },
         { Replace("\"DDF40\"", "\"DDX\""), "segment letters" },
@@ -61,6 +68,9 @@ public class BestRunFileTests
         { Replace(", \"B\"]", "]"), "must be [t, x, y" },
         { Replace("\"frames\": [", "\"frames\": [[[[[[[[[[1]]]]]]]]]],"), "malformed run" },
         { Replace("\"stars\": 2,", "\"stars\": 2, \"stars\": 0,"), "malformed run" },
+        { Replace("\"DDF40\"", "\"\\ud800\""), "the body must be a string of valid text" },
+        { Replace("\"stars\": 2,", "\"\\udfff\": 2,"), "malformed run" },
+        { Replace("\"hashes\": [", "\"hashes\": [\"x\", "), "checks.hashes must be" },
     };
 
     private static string Replace(string from, string to)

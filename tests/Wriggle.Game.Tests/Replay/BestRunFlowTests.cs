@@ -84,13 +84,12 @@ public class BestRunFlowTests
     {
         // The shipped holds played as a toggle player would: a tap where each hold begins and one where it ends.
         var shipped = LevelWorld.Shipped(Level);
-        const float tap = 1f / 60f;
-        var taps = new InputTimeline { level = Level, startDelay = shipped.startDelay };
-        foreach (var h in shipped.holds)
+        var taps = new InputTimeline { level = Level, startTicks = shipped.startTicks };
+        foreach (var h in shipped.holdTicks)
         {
-            Assert.True(taps.holds.Count == 0 || h[0] - taps.holds[^1][1] > tap, "holds too close to tap apart");
-            taps.holds.Add([h[0], h[0] + tap]);
-            taps.holds.Add([h[1], h[1] + tap]);
+            Assert.True(taps.holdTicks.Count == 0 || h[0] > taps.holdTicks[^1][1], "holds too close to tap apart");
+            taps.holdTicks.Add([h[0], h[0] + 1]);
+            taps.holdTicks.Add([h[1], h[1] + 1]);
         }
         // Not the same play: a tap that meets a refused press (while falling) switches climbing on later.
         var toggled = Play(taps, null, toggle: true);
@@ -117,7 +116,7 @@ public class BestRunFlowTests
     {
         // The ghost's run: the shipped timeline a third of a second late, a different path.
         var late = LevelWorld.Shipped(Level);
-        late.holds = late.holds.Select(h => new[] { h[0] + 0.33f, h[1] + 0.33f }).ToList();
+        late.holdTicks = late.holdTicks.Select(h => new[] { h[0] + 20, h[1] + 20 }).ToList();
         var ghostRun = Play(late, null).kept;
         Assert.NotNull(ghostRun);
 
@@ -171,6 +170,35 @@ public class BestRunFlowTests
             Assert.True(Ghost.Refused);
         }
         finally { Ghost.Refused = false; }
-        Assert.Contains("stars=3, score=", File.ReadAllText(world.Game.PathOf("log.txt")));
+        var log = File.ReadAllText(world.Game.PathOf("log.txt"));
+        Assert.Contains("stars=3, score=", log);
+        Assert.Contains("Replay matches its recording", log);
+        Assert.Equal(0, VerifyTests.Verify(kept).code);
+    }
+
+    [Fact]
+    public void A_best_run_kept_before_runs_had_checks_shows_its_ghost_and_is_held_to_its_result()
+    {
+        // The form of those files: the timeline in seconds, with no version or checks.
+        var shipped = LevelWorld.Shipped(Level);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var holds = shipped.holdTicks.Select(h => string.Format(inv, "[{0}, {1}]", h[0] / 60f, h[1] / 60f));
+        var won = Play(shipped, null);
+        var frames = BestRunFile.Parse(won.kept!, "kept").frames.Select(f => string.Format(inv, "[{0}, {1}, {2}, {3}, {4}, {5}, \"{6}\"]", f.t, f.x, f.y, f.rotation, f.headScale, f.prefinish ? 1 : 0, f.body));
+        string Old(int score) => "{ \"level\": \"level-1\", \"startDelay\": 1, \"holds\": [" + string.Join(", ", holds) + "], "
+            + $"\"stars\": 3, \"score\": {score}, \"finishTime\": 74.75, \"frames\": [" + string.Join(",\n", frames) + "] }";
+
+        var again = Play(shipped, Old(won.score));
+        Assert.True(again.hadGhost);
+        Assert.False(again.warned);
+        Assert.Equal($"best: {won.score} · matched", again.line);
+        Assert.Equal(Old(won.score), again.kept);
+
+        var (code, line) = VerifyTests.Verify(Old(won.score));
+        Assert.Equal(0, code);
+        Assert.Contains("verified by its result only (it has no checks)", line);
+        (code, line) = VerifyTests.Verify(Old(won.score + 1));
+        Assert.Equal(1, code);
+        Assert.Contains("the result differs", line);
     }
 }

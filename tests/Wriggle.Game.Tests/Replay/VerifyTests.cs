@@ -1,0 +1,127 @@
+using Wriggle.Engine.Input;
+using Wriggle.Engine.Timing;
+using Wriggle.Game.Replay;
+using Wriggle.Game.Tests.Levels;
+
+namespace Wriggle.Game.Tests.Replay;
+
+public class VerifyTests
+{
+    private const string Level = "level-1";
+
+    /// <summary>Runs --verify on <paramref name="content"/> (no file when null) in a fresh game: its exit code and its line.</summary>
+    public static (int code, string line) Verify(string? content, params string[] more)
+    {
+        using var world = new LevelWorld();
+        var file = world.Game.PathOf("run.json");
+        if (content != null) File.WriteAllText(file, content);
+        var output = new StringWriter();
+        var saved = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = GameLauncher.Run(Options.Parse(["--verify", file, .. more]));
+        }
+        finally { Console.SetOut(saved); }
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        return (code, lines[0]);
+    }
+
+    public static TheoryData<string, int> Cases() => new()
+    {
+        { "as shipped", 0 },
+        { "a state hash", 1 },
+        { "the start", 1 },
+        { "the prefinish", 1 },
+        { "the score", 1 },
+        { "a hold", 1 },
+        { "another version", 0 },
+        { "no file", 2 },
+        { "not an object", 2 },
+        { "no such level", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Verify_exits_0_for_a_run_that_plays_as_recorded_1_naming_the_first_tick_that_differs_and_2_for_no_run(string change, int code)
+    {
+        var t = LevelWorld.Shipped(Level);
+        var c = t.checks!;
+        string? expected = change switch
+        {
+            "as shipped" => $"verified: 3 stars, score {c.score}, finish at tick {c.finish}, {c.hashes.Count} state checks",
+            "a state hash" => "at tick 660: the state hash differs",
+            "the start" => "at tick 0: the start",
+            "the prefinish" => $"at tick {c.prefinish - 1}: the prefinish tick differs, expected {c.prefinish - 1}, got none",
+            "the score" => $"at tick {c.finish}: the result differs, expected 3 stars, score {c.score + 1}, got 3 stars, score {c.score}",
+            "a hold" => "the state hash differs",
+            "another version" => "verified by its result only (its checks are of simulation version",
+            "no file" => "not a readable run",
+            "not an object" => "not a JSON object",
+            _ => "there is no scene 'nowhere'",
+        };
+        switch (change)
+        {
+            case "a state hash": c.hashes[10] ^= 1; break;
+            case "the start": c.start += 5; break;
+            case "the prefinish": c.prefinish -= 1; break;
+            case "the score": c.score += 1; break;
+            case "a hold": t.holdTicks[3][1] += 2; break;
+            case "another version": t.version += 1; break;
+            case "no such level": t.level = "nowhere"; break;
+        }
+        var content = change switch { "no file" => null, "not an object" => "[1, 2]", _ => t.ToJson() };
+
+        var (exit, line) = Verify(content);
+
+        Assert.Equal(code, exit);
+        Assert.Contains(expected, line);
+        if (change == "a hold")
+        {
+            int tick = int.Parse(line.Split("at tick ")[1].Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(tick, t.holdTicks[3][1], t.holdTicks[3][1] + RunChecks.Every);
+        }
+    }
+
+    [Fact]
+    public void A_run_paused_in_the_middle_is_kept_as_the_same_run_and_its_kept_file_verifies()
+    {
+        var shipped = LevelWorld.Shipped(Level);
+        string kept;
+        using (var world = new LevelWorld())
+        {
+            world.Open(Level);
+            var host = world.Host;
+            var player = new TimelinePlayer(shipped, world.Driver, host.Input);
+            bool paused = false;
+            Assert.True(host.RunUntil(() =>
+            {
+                player.BeforeFrame();
+                if (paused || player.Tick < 2000) return player.Finished;
+                paused = true;
+                host.PressKey(KeyCode.P);
+                host.Frame();
+                host.ReleaseKey(KeyCode.P);
+                Assert.True(Time.isPaused);
+                host.RunSeconds(2);
+                host.PressKey(KeyCode.GamepadSouth);
+                host.Frame();
+                host.ReleaseKey(KeyCode.GamepadSouth);
+                Assert.True(host.RunUntil(() => !Time.isPaused, 3), "play did not resume");
+                return false;
+            }, 300));
+            Assert.True(paused);
+            Assert.Equal(3, world.WonStars);
+            kept = File.ReadAllText(world.Game.PathOf("runs/level-1.json"));
+        }
+
+        var run = BestRunFile.Parse(kept, "kept");
+        Assert.Equal(shipped.holdTicks, run.timeline.holdTicks);
+        Assert.Equal(shipped.checks!.hashes, run.timeline.checks!.hashes);
+        Assert.Equal((shipped.checks.prefinish, shipped.checks.finish), (run.timeline.checks.prefinish, run.timeline.checks.finish));
+        var (code, line) = Verify(kept);
+        Assert.True(code == 0, line);
+    }
+}
