@@ -8,8 +8,9 @@ using Wriggle.Game.Ui;
 namespace Wriggle.Game.Replay;
 
 /// <summary>
-/// Beside the level controller: loads the level's best run (and shows its ghost), records the run being
-/// played, and at a win tells the win menu how it compares and keeps it when it is better.
+/// Beside the level controller: loads the level's best run (and shows its ghost, and the three-star run's
+/// when the player asked for it), records the run being played, and at a win tells the win menu how it
+/// compares and keeps it when it is better.
 /// </summary>
 [ExecutionOrder(600)]
 public sealed class BestRunTracker : Component
@@ -19,6 +20,7 @@ public sealed class BestRunTracker : Component
     private RunRecorder? recorder;
     private bool recording;
     private Ghost? ghost;
+    private Ghost? proofGhost;
     private float startedAt = -1;
     private bool done;
 
@@ -27,12 +29,17 @@ public sealed class BestRunTracker : Component
 
     public Ghost? Ghost => ghost;
 
+    /// <summary>The ghost of the level's three-star run, when the player asked to be shown it.</summary>
+    public Ghost? ProofGhost => proofGhost;
+
     protected override void Start()
     {
         level = GetComponent<GameSnake>();
         if (level == null || string.IsNullOrEmpty(level.levelId)) return;
         best = BestRunFile.Load(level.levelId);
-        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
+        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake, GhostLook.BestRun);
+        if (GhostProof.IsShown(level.levelId) && Settings.showMe && !Ghost.Refused && level.snake.IsAlive() && GhostProof.Load(level.levelId) is { } proof)
+            proofGhost = Ghost.Create(proof, level.snake, GhostLook.Proof, "Proof Ghost");
         // Made with the level: its room for the run's frames is then not taken in the middle of play.
         recorder = new RunRecorder();
     }
@@ -47,6 +54,7 @@ public sealed class BestRunTracker : Component
             recording = true;
             startedAt = Time.time;
             ghost?.Play(startedAt);
+            proofGhost?.Play(startedAt);
         }
         if (level.isFinished)
         {
