@@ -25,7 +25,7 @@ public static class GhostFigure
             var r = copy.AddComponent<MeshRenderer>();
             r.mesh = mesh.mesh;
             r.color = look.Fade(mesh.color);
-            r.emission = mesh.emission;
+            r.emission = look.Glow(mesh.emission);
             r.unlit = mesh.unlit;
         }
         if (source.GetComponent<SpriteRenderer>() is { } sprite)
