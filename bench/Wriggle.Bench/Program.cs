@@ -2,7 +2,8 @@ using Wriggle.Bench;
 
 // Each benchmark prints its name and figures. Pass names to run only those; --msaa on|off sets the window's
 // multisampling, --levels level-6,level-7 limits the replays, --allocation-types prints where the replays'
-// allocations go, --game PATH has the startup bench time a published executable.
+// allocations go, --game PATH has the startup bench time a published executable. proof-ghosts is no
+// benchmark: it writes the levels' "show me" ghosts into content/ghosts, and runs only when named.
 var all = new Dictionary<string, Action>
 {
     ["frame-loop"] = FrameLoopBench.Run,
@@ -17,6 +18,7 @@ var all = new Dictionary<string, Action>
     ["fingerprint"] = FingerprintBench.Run,
     ["startup"] = StartupBench.Run,
     [StartupBench.BareWindowMode] = StartupBench.RunBareWindow,
+    [ProofGhosts.Name] = ProofGhosts.Run,
 };
 var chosen = new List<string>();
 for (int i = 0; i < args.Length; i++)
@@ -27,7 +29,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--allocation-types") AllocationTypes.Sampler = new AllocationTypes();
     else chosen.Add(args[i]);
 }
-if (chosen.Count == 0) chosen.AddRange(all.Keys.Where(k => k != StartupBench.BareWindowMode));
+if (chosen.Count == 0) chosen.AddRange(all.Keys.Where(k => k != StartupBench.BareWindowMode && k != ProofGhosts.Name));
 foreach (var name in chosen)
 {
     if (all.TryGetValue(name, out var run)) run();

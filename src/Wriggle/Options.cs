@@ -61,7 +61,7 @@ public sealed class Options
           --seed N            seed of the random source
           --debug-lines       draw debug lines
           --version           print the version
-          --no-ghost          do not show the ghost of the level's best run
+          --no-ghost          do not show the ghosts (the best run's and the "show me" one)
           --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
           --msaa on|off       smooth edges (default: on, off on a software GL renderer)
           --gallery DIR       replay the --scene level's shipped timeline and save pictures of its fixed moments in DIR

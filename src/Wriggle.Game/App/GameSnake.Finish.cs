@@ -78,6 +78,8 @@ public partial class GameSnake
         if (showOnFinish != null)
             foreach (var o in showOnFinish)
                 if (o.IsAlive()) o.SetActive(true);
+        // Stored first: the win menu's offers follow the counts of this play.
+        Account.AddResults(levelId, stars, coins_poses);
         var win = MenuWin.Instance;
         if (win != null)
         {
@@ -85,7 +87,6 @@ public partial class GameSnake
             win.SwitchOn();
         }
         else Log.Warning(name + ": the scene has no win menu");
-        Account.AddResults(levelId, stars, coins_poses);
         Account.AddMoney(new Money { ingame = ingameTotal });
         if (!Account.TrySave()) MenuError.Instance?.SwitchOnWithKey(Account.SaveFailedKey);
     }
@@ -107,10 +108,12 @@ public partial class GameSnake
     private void OpenFail(int score)
     {
         Analytics.SendEvent("game-fail", levelId);
+        // Only the count of fails in a row changes (a lost run keeps no coins); it is saved with the next win.
+        Account.AddResults(levelId, 0, null);
         var fail = MenuFail.Instance;
         if (fail != null)
         {
-            fail.Set(score, scoreTotal, Replay);
+            fail.Set(score, scoreTotal, Replay, levelId);
             fail.SwitchOn();
         }
         else Log.Warning(name + ": the scene has no fail menu");

@@ -8,8 +8,9 @@ using Wriggle.Game.Ui;
 namespace Wriggle.Game.Replay;
 
 /// <summary>
-/// Beside the level controller: loads the level's best run (and shows its ghost), records the run being
-/// played, and at a win tells the win menu how it compares and keeps it when it is better.
+/// Beside the level controller: loads the level's best run (and shows its ghost, and the three-star run's
+/// when the player asked for it), records the run being played, and at a win tells the win menu how it
+/// compares and keeps it when it is better.
 /// </summary>
 [ExecutionOrder(600)]
 public sealed class BestRunTracker : Component
@@ -18,11 +19,15 @@ public sealed class BestRunTracker : Component
     private BestRun? best;
     private RunRecorder? recorder;
     private Ghost? ghost;
+    private Ghost? proofGhost;
 
     /// <summary>The level's best run as it was when the level opened.</summary>
     public BestRun? Best => best;
 
     public Ghost? Ghost => ghost;
+
+    /// <summary>The ghost of the level's three-star run, when the player asked to be shown it.</summary>
+    public Ghost? ProofGhost => proofGhost;
 
     /// <summary>The run being recorded; null without a level controller.</summary>
     public RunRecorder? Recorder => recorder;
@@ -38,7 +43,9 @@ public sealed class BestRunTracker : Component
         recorder = new RunRecorder();
         if (string.IsNullOrEmpty(level.levelId)) return;
         best = BestRunFile.Load(level.levelId);
-        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake);
+        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake, GhostLook.BestRun);
+        if (GhostProof.IsShown(level.levelId) && Settings.showMe && !Ghost.Refused && level.snake.IsAlive() && GhostProof.Load(level.levelId) is { } proof)
+            proofGhost = Ghost.Create(proof, level.snake, GhostLook.Proof, "Proof Ghost");
     }
 
     protected override void Update()
@@ -53,7 +60,11 @@ public sealed class BestRunTracker : Component
         // Kept as holds: in toggle mode a press only switches climbing, so the switched state is what counts.
         bool climbing = Settings.toggleClimb ? level.toggledClimb : GameLevelDriver.ClimbHeld();
         recorder.Sample(Time.timeAsDouble, climbing, level.isPrefinish, level.snake);
-        if (first) ghost?.Play(Time.time);
+        if (first)
+        {
+            ghost?.Play(Time.time);
+            proofGhost?.Play(Time.time);
+        }
         if (level.isFinished) Finish();
     }
 

@@ -5,9 +5,9 @@ using Wriggle.Game.Creature;
 namespace Wriggle.Game.Replay;
 
 /// <summary>
-/// A faded copy of the creature that replays a kept run's frames beside the player, in step with the
+/// A faded copy of the creature that replays a run's frames beside the player, in step with the
 /// player's game time since the start; it stops at its last frame. It only draws: it has no colliders,
-/// eats nothing and plays no sound.
+/// eats nothing and plays no sound. A level may show two: its best run's and, on request, its three-star run's.
 /// </summary>
 [ExecutionOrder(650)]
 public sealed class Ghost : Component
@@ -18,10 +18,6 @@ public sealed class Ghost : Component
     /// <summary>The --no-ghost option: no ghost whatever the settings say.</summary>
     public static bool Refused { get; set; }
 
-    public const float Alpha = 0.5f;
-    /// <summary>How far behind the player (away from the camera) the ghost runs, so the player stays in front.</summary>
-    public const float Depth = 0.6f;
-
     private readonly List<(MouseSegType type, float scale)> body = new();
     private readonly List<(MouseSegType type, GameObject look)> segments = new();
     private IReadOnlyList<GhostFrame> frames = [];
@@ -29,6 +25,7 @@ public sealed class Ghost : Component
     private GameObject? head, skin, skinPrefinish;
     private float startedAt = -1;
     private float z;
+    private GhostLook look;
     private string? shownBody;
     private float[] distances = [];
     private System.Numerics.Vector2[] positions = [];
@@ -36,21 +33,24 @@ public sealed class Ghost : Component
 
     public bool IsPlaying => startedAt >= 0;
 
+    public GhostLook Look => look;
+
     /// <summary>Makes the ghost of <paramref name="run"/> beside <paramref name="creature"/>, hidden until <see cref="Play"/>.</summary>
-    public static Ghost? Create(BestRun run, MouseHead creature)
+    public static Ghost? Create(BestRun run, MouseHead creature, GhostLook look, string name = "Ghost")
     {
         if (run.frames.Count == 0) return null;
-        var root = new GameObject("Ghost");
+        var root = new GameObject(name);
         root.transform.SetParent(creature.transform.parent, false);
         var ghost = root.AddComponent<Ghost>();
         ghost.frames = run.frames;
         ghost.source = creature;
-        ghost.z = creature.transform.position.Z + Depth;
-        ghost.head = new GameObject("Ghost Head");
+        ghost.look = look;
+        ghost.z = creature.transform.position.Z + look.depth;
+        ghost.head = new GameObject(name + " Head");
         ghost.head.transform.SetParent(root.transform, false);
         ghost.head.transform.localScale = creature.transform.localScale;
-        if (creature.skinDefault.IsAlive()) ghost.skin = GhostFigure.Copy(creature.skinDefault, ghost.head.transform, Alpha);
-        if (creature.skinPrefinish.IsAlive()) ghost.skinPrefinish = GhostFigure.Copy(creature.skinPrefinish, ghost.head.transform, Alpha);
+        if (creature.skinDefault.IsAlive()) ghost.skin = GhostFigure.Copy(creature.skinDefault, ghost.head.transform, look);
+        if (creature.skinPrefinish.IsAlive()) ghost.skinPrefinish = GhostFigure.Copy(creature.skinPrefinish, ghost.head.transform, look);
         root.SetActive(false);
         return ghost;
     }
@@ -115,9 +115,9 @@ public sealed class Ghost : Component
             if (i < segments.Count && segments[i].type != type)
             {
                 DestroyImmediate(segments[i].look);
-                segments[i] = (type, Look(template));
+                segments[i] = (type, Segment(template));
             }
-            else if (i >= segments.Count) segments.Add((type, Look(template)));
+            else if (i >= segments.Count) segments.Add((type, Segment(template)));
             segments[i].look.transform.localScale = new Vector3(scale);
             float radius = template?.Radius ?? 0.45f;
             distances[i] = length + headRadius + (template?.VisualRadius ?? radius);
@@ -125,9 +125,9 @@ public sealed class Ghost : Component
         }
     }
 
-    private GameObject Look(MouseBody? template)
+    private GameObject Segment(MouseBody? template)
     {
-        if (template != null) return GhostFigure.Copy(template.gameObject, transform, Alpha);
+        if (template != null) return GhostFigure.Copy(template.gameObject, transform, look);
         var empty = new GameObject("Ghost Segment");
         empty.transform.SetParent(transform, false);
         return empty;

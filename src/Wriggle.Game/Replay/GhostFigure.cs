@@ -12,11 +12,8 @@ namespace Wriggle.Game.Replay;
 public static class GhostFigure
 {
     public const int IgnoreRaycastLayer = 2;
-    /// <summary>The pale colour every part is drawn towards, so the copy reads as a ghost and not as a second player.</summary>
-    public static readonly Color Pale = new(0.88f, 0.93f, 1f);
-    public const float Paleness = 0.45f;
 
-    public static GameObject Copy(GameObject source, Transform parent, float alpha)
+    public static GameObject Copy(GameObject source, Transform parent, GhostLook look)
     {
         var copy = new GameObject(source.name) { layer = IgnoreRaycastLayer };
         copy.transform.SetParent(parent, false);
@@ -27,23 +24,21 @@ public static class GhostFigure
         {
             var r = copy.AddComponent<MeshRenderer>();
             r.mesh = mesh.mesh;
-            r.color = Fade(mesh.color, alpha);
-            r.emission = mesh.emission;
+            r.color = look.Fade(mesh.color);
+            r.emission = look.Glow(mesh.emission);
             r.unlit = mesh.unlit;
         }
         if (source.GetComponent<SpriteRenderer>() is { } sprite)
         {
             var r = copy.AddComponent<SpriteRenderer>();
             r.sprite = sprite.sprite;
-            r.color = Fade(sprite.color, alpha);
+            r.color = look.Fade(sprite.color);
             r.flipX = sprite.flipX;
             r.flipY = sprite.flipY;
             r.sortingOrder = sprite.sortingOrder;
         }
         foreach (var child in source.transform.Children)
-            if (child.gameObject.activeSelf) Copy(child.gameObject, copy.transform, alpha);
+            if (child.gameObject.activeSelf) Copy(child.gameObject, copy.transform, look);
         return copy;
     }
-
-    public static Color Fade(Color c, float alpha) => Color.Lerp(c, Pale, Paleness).WithAlpha(c.a * alpha);
 }

@@ -89,6 +89,7 @@ public class Account : XMLStoreClass
             result.coins = AddCoins(result.coins, coins, CoinMergeDistance);
             result.stars = Math.Max(result.stars, stars);
             result.fails_inrow = stars <= 0 ? Money.Clamp((long)result.fails_inrow + 1) : 0;
+            result.low_wins = LowWins(result.low_wins, stars);
             return;
         }
         rec.results ??= new List<RecordResult>();
@@ -99,8 +100,17 @@ public class Account : XMLStoreClass
             coins = coins == null ? null : new List<Vector3>(coins),
             first_win_time = DateTime.UtcNow.ToFileTimeUtc(),
             fails_inrow = stars <= 0 ? 1 : 0,
+            low_wins = LowWins(0, stars),
         });
     }
+
+    // A fail leaves the count of low wins alone; only three stars end it.
+    private static int LowWins(int count, int stars) => stars switch
+    {
+        >= MaxStars => 0,
+        <= 0 => count,
+        _ => Money.Clamp((long)count + 1),
+    };
 
     /// <summary>Whether the teaching hint <paramref name="key"/> has been shown to this account.</summary>
     public static bool IsHintSeen(string key) => record?.hints_seen?.Contains(key) ?? false;
@@ -210,6 +220,7 @@ public class Account : XMLStoreClass
         {
             r.stars = Math.Clamp(r.stars, 0, MaxStars);
             r.fails_inrow = Money.Clamp(r.fails_inrow);
+            r.low_wins = Money.Clamp(r.low_wins);
         }
     }
 

@@ -10,6 +10,8 @@ public sealed class RecordResult
     public List<Vector3>? coins;
     /// <summary>Results without a star in a row since the last starred one.</summary>
     public int fails_inrow;
+    /// <summary>Wins below three stars since the last three-star one; older files lack it (none).</summary>
+    public int low_wins;
     /// <summary>When the result was first stored, as a UTC file time.</summary>
     public long first_win_time;
 }

@@ -15,6 +15,8 @@ public sealed class RecordSettings
     public MsaaMode msaa { get; set; } = MsaaMode.Auto;
     /// <summary>The best run's ghost is shown.</summary>
     public bool ghost { get; set; } = true;
+    /// <summary>After repeated misses on a level, the end menu offers to show its three-star run.</summary>
+    public bool showMe { get; set; } = true;
     public int windowWidth { get; set; } = 1280;
     public int windowHeight { get; set; } = 720;
     /// <summary>Window position on the desktop; absent until the window has been placed.</summary>

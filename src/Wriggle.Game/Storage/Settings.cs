@@ -36,6 +36,7 @@ public static class Settings
     public static bool reducedMotion => Current.reducedMotion;
     public static MsaaMode msaa => Current.msaa;
     public static bool ghost => Current.ghost;
+    public static bool showMe => Current.showMe;
 
     /// <summary>Changes the settings, saves them and tells the listeners.</summary>
     public static void Change(Action<RecordSettings> edit)

@@ -4,7 +4,7 @@ using Wriggle.Game.App;
 
 namespace Wriggle.Game.Ui;
 
-/// <summary>The fail menu: the score, every star off, and replay.</summary>
+/// <summary>The fail menu: the score, every star off, and replay (and "show me" after repeated misses).</summary>
 public sealed class MenuFail : Menu
 {
     private static readonly WorldSlot<MenuFail> instance = new();
@@ -15,21 +15,27 @@ public sealed class MenuFail : Menu
     public List<Animator> stars = new();
     public CountDisplay? scoreDisplay;
     public Action? onReplay;
+    public ShowMeOffer? showMe;
+    public string level_id = "";
 
     protected override void Init()
     {
         instance.Claim(this);
     }
 
-    public void Set(float score, float scoreMax, Action? onReplay)
+    public void Set(float score, float scoreMax, Action? onReplay, string level_id = "")
     {
         this.onReplay = onReplay;
+        this.level_id = level_id;
         if (scoreDisplay.IsAlive()) scoreDisplay.Set(score, scoreMax);
         foreach (var star in stars)
             if (star.IsAlive()) star.SetTrigger(MenuWin.StarOff);
+        if (showMe.IsAlive()) showMe.Offer(level_id, 0);
     }
 
     public void OnReplay() => CloseWith(onReplay);
+
+    public void OnShowMe() => CloseWith(ShowMeOffer.ShowThen(level_id, onReplay));
 
     /// <summary>Enter on the desktop does what the panel's main button does.</summary>
     public override void onKeyboardEnter()

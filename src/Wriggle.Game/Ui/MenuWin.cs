@@ -8,7 +8,7 @@ using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Ui;
 
-/// <summary>The win menu: counts the score, brings the earned stars out one by one, offers next and replay.</summary>
+/// <summary>The win menu: counts the score, brings the earned stars out one by one, offers next and replay (and "show me" after repeated misses).</summary>
 public sealed class MenuWin : Menu
 {
     public const string StarOn = "on";
@@ -25,6 +25,7 @@ public sealed class MenuWin : Menu
     public int starsCount;
     public Action? onNext;
     public Action? onReplay;
+    public ShowMeOffer? showMe;
 
     protected override void Init()
     {
@@ -42,6 +43,7 @@ public sealed class MenuWin : Menu
         foreach (var star in stars)
             if (star.IsAlive()) star.SetTrigger(StarOff);
         if (textMessage.IsAlive()) textMessage.text = CompleteText(level_id);
+        if (showMe.IsAlive()) showMe.Offer(level_id, starsCount);
     }
 
     /// <summary>The localized "level # complete" text with the level's number, or without it for an unknown level.</summary>
@@ -71,6 +73,8 @@ public sealed class MenuWin : Menu
     public void OnNext() => CloseWith(onNext);
 
     public void OnReplay() => CloseWith(onReplay);
+
+    public void OnShowMe() => CloseWith(ShowMeOffer.ShowThen(level_id, onReplay));
 
     /// <summary>Enter on the desktop does what the panel's main button does.</summary>
     public override void onKeyboardEnter()

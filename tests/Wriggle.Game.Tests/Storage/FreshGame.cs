@@ -2,6 +2,7 @@ using Wriggle.Engine.Services;
 using Wriggle.Game.Diagnostics;
 using Wriggle.Game.Localization;
 using Wriggle.Game.Platform;
+using Wriggle.Game.Replay;
 using Wriggle.Game.SceneFx;
 using Wriggle.Game.Storage;
 
@@ -46,6 +47,7 @@ public sealed class FreshGame : IDisposable
         Account.Reset();
         Settings.Reset();
         RecordLocalization.Reset();
+        GhostProof.Reset();
         Analytics.Reset();
         AnalyticsSdk.Reset();
         LogCollector.Reset();

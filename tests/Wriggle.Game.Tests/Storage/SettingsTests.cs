@@ -72,7 +72,7 @@ public class SettingsTests
     [Fact]
     public void Settings_are_written_and_read_back_whole_and_unknown_entries_are_skipped()
     {
-        var s = new RecordSettings { soundVolume = 0.3f, musicVolume = 0.1f, fullscreen = true, toggleClimb = true, reducedMotion = true, msaa = MsaaMode.Off, ghost = false, windowWidth = 800, windowHeight = 600, windowX = -20 };
+        var s = new RecordSettings { soundVolume = 0.3f, musicVolume = 0.1f, fullscreen = true, toggleClimb = true, reducedMotion = true, msaa = MsaaMode.Off, ghost = false, showMe = false, windowWidth = 800, windowHeight = 600, windowX = -20 };
         var text = System.Text.Encoding.UTF8.GetString(SettingsJson.Write(s));
         Assert.Contains("\"msaa\": \"off\"", text);
         Assert.Contains("\"windowY\": null", text);
