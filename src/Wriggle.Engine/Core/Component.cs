@@ -70,6 +70,7 @@ public abstract class Component : EngineObject
     /// simulation never reads: no colliders, bodies or objects the game places.
     /// </summary>
     protected internal virtual void Present(float dt) { }
+
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 

@@ -11,12 +11,18 @@ public static class Easing
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
             case Ease.Default:
-            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
+            case Ease.InOutQuad:
+                {
+                    // Squares as products: the platform's pow need not round them as a product does.
+                    float u = -2f * t + 2f;
+                    return t < 0.5f ? 2f * t * t : 1f - u * u / 2f;
+                }
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.OutBack:
                 {
                     const float c1 = 1.70158f, c3 = c1 + 1f;
-                    return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
+                    float u = t - 1f, u2 = u * u;
+                    return 1f + c3 * (u2 * u) + c1 * u2;
                 }
             case Ease.OutElastic:
                 {

@@ -17,7 +17,7 @@ public class AlfaDistCam : Component
 
     protected override void Start() => Fade();
 
-    protected override void Update() => Fade();
+    protected override void Present(float dt) => Fade();
 
     private void Fade()
     {

@@ -26,7 +26,7 @@ public class LookAtCamera : Component
         Turn(true);
     }
 
-    protected override void Update() => Turn(false);
+    protected override void Present(float dt) => Turn(false);
 
     private void Turn(bool always)
     {
