@@ -124,4 +124,19 @@ public class VerifyTests
         var (code, line) = Verify(kept);
         Assert.True(code == 0, line);
     }
+
+    [Theory]
+    // Steps of 1.31 and 2.23 ticks: some frames pass a check's tick.
+    [InlineData(0.0219f)]
+    [InlineData(0.0371f)]
+    public void A_run_stepped_longer_than_a_tick_still_records_a_check_for_every_60_ticks(float step)
+    {
+        using var world = new LevelWorld();
+        world.Open(Level);
+        world.Host.Step = step;
+        world.Play(LevelWorld.Shipped(Level));
+        var run = GameLevelDriver.Tracker!.Recorded!;
+        var back = InputTimeline.Parse(run.timeline.ToJson(), "recorded");
+        Assert.Equal(run.timeline.checks!.finish / RunChecks.Every, back.checks!.hashes.Count);
+    }
 }
