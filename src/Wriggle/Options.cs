@@ -65,7 +65,8 @@ public sealed class Options
           --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
           --msaa on|off       smooth edges (default: on, off on a software GL renderer)
           --gallery DIR       replay the --scene level's shipped timeline and save pictures of its fixed moments in DIR
-          --verify FILE       replay a timeline or kept run headless, print whether it plays as recorded; exit 0 yes, 1 no, 2 not a run
+          --verify FILE       replay a timeline or kept run headless (in the level it names, else --scene), print whether
+                              it plays as recorded: exit 0 yes, 1 no, 2 not a run
           --restamp           with --verify: write the timeline back with the checks of this replay
           --help              print this text
         """;

@@ -38,9 +38,9 @@ public static class VerifyCommand
             Console.WriteLine($"{path}: a kept run; --restamp rewrites timelines only");
             return NotARun;
         }
-        var scene = GameLevels.GetLevel(file.Timeline.level)?.visual ?? file.Timeline.level;
+        var level = file.Timeline.level.Length > 0 ? file.Timeline.level : options.Scene ?? "";
+        var scene = GameLevels.GetLevel(level)?.visual ?? level;
         // A run is replayed in an account of its own: coins kept by earlier wins would change it, and it must keep nothing.
-        var previous = AppPaths.DataDirectory;
         var temporary = options.DataDir == null ? Path.Combine(Path.GetTempPath(), "wriggle-verify-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
@@ -55,7 +55,6 @@ public static class VerifyCommand
         finally
         {
             Log.CloseFile();
-            AppPaths.DataDirectory = previous;
             if (temporary != null) TryDelete(temporary);
         }
     }

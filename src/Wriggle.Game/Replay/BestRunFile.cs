@@ -109,19 +109,6 @@ public static class BestRunFile
 
     private static BestRun Parse(JsonObject root, string label)
     {
-        try
-        {
-            return Read(root, label);
-        }
-        catch (InvalidOperationException e)
-        {
-            // A name or text with a lone UTF-16 surrogate escaped in it cannot be read as a string.
-            throw new FormatException($"{label}: malformed run: {e.Message}");
-        }
-    }
-
-    private static BestRun Read(JsonObject root, string label)
-    {
         var run = new BestRun
         {
             stars = (int)Number(root, "stars", label, 1, 3),

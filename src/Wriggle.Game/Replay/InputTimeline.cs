@@ -57,7 +57,8 @@ public sealed class InputTimeline
         {
             root = JsonNode.Parse(json, documentOptions: DocumentOptions);
         }
-        catch (JsonException e)
+        // The duplicate-name check reads every name: one with a lone UTF-16 surrogate escaped in it cannot be read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             throw new FormatException($"{label}: malformed timeline: {e.Message}");
         }

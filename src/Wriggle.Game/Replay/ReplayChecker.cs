@@ -17,9 +17,9 @@ public sealed class ReplayChecker
         this.file = file;
         if (!ByResultOnly) return;
         var t = file.Timeline;
-        Log.Info(t.checks == null
-            ? "The replayed file has no checks: it is checked by its result only"
-            : $"The replayed file's checks are of simulation version {t.version}, this game runs {SimulationVersion.Current}: it is checked by its result only");
+        if (file.Result == null) Log.Info("The replayed file records neither checks nor a result: nothing is compared");
+        else if (t.checks == null) Log.Info("The replayed file has no checks: it is checked by its result only");
+        else Log.Info($"The replayed file's checks are of simulation version {t.version}, this game runs {SimulationVersion.Current}: it is checked by its result only");
     }
 
     /// <summary>Whether only the result can be compared: the file has no checks of this simulation.</summary>

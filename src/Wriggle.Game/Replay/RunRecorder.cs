@@ -49,7 +49,12 @@ public sealed class RunRecorder
         Tick = tick;
         // The control seen held in this frame was applied in its tick, the one this many ticks after the start, less one.
         holds.Sample(tick - 1, held);
-        if (tick % RunChecks.Every == 0) Checks.hashes.Add(StateHash.Of(head));
+        // A frame longer than a tick (a window stepping by its frame's time) may pass a check's tick: it is taken late, never left out.
+        if (tick >= (Checks.hashes.Count + 1) * RunChecks.Every)
+        {
+            ulong hash = StateHash.Of(head);
+            while (tick >= (Checks.hashes.Count + 1) * RunChecks.Every) Checks.hashes.Add(hash);
+        }
         if (prefinish && Checks.prefinish == RunChecks.None) Checks.prefinish = tick;
         float t = (float)(now - startedAt);
         if (t + 1e-4f >= nextFrame) AddFrame(t, head);

@@ -179,14 +179,12 @@ public class BestRunFlowTests
     [Fact]
     public void A_best_run_kept_before_runs_had_checks_shows_its_ghost_and_is_held_to_its_result()
     {
-        // The form of those files: the timeline in seconds, with no version or checks.
         var shipped = LevelWorld.Shipped(Level);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        var holds = shipped.holdTicks.Select(h => string.Format(inv, "[{0}, {1}]", h[0] / 60f, h[1] / 60f));
         var won = Play(shipped, null);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         var frames = BestRunFile.Parse(won.kept!, "kept").frames.Select(f => string.Format(inv, "[{0}, {1}, {2}, {3}, {4}, {5}, \"{6}\"]", f.t, f.x, f.y, f.rotation, f.headScale, f.prefinish ? 1 : 0, f.body));
-        string Old(int score) => "{ \"level\": \"level-1\", \"startDelay\": 1, \"holds\": [" + string.Join(", ", holds) + "], "
-            + $"\"stars\": 3, \"score\": {score}, \"finishTime\": 74.75, \"frames\": [" + string.Join(",\n", frames) + "] }";
+        string Old(int score) => "{ " + VerifyTests.OlderForm(shipped)
+            + $", \"stars\": 3, \"score\": {score}, \"finishTime\": 74.75, \"frames\": [" + string.Join(",\n", frames) + "] }";
 
         var again = Play(shipped, Old(won.score));
         Assert.True(again.hadGhost);

@@ -20,6 +20,15 @@ public class InputTimelineTests
         Assert.False(t.HasCurrentChecks);
     }
 
+    [Theory]
+    [InlineData("{ \"\\ud800\": 1 }")]
+    [InlineData("{ \"version\": 1, \"checks\": { \"\\udc00x\": 1 } }")]
+    [InlineData("{ \"level\": \"\\ud800\" }")]
+    [InlineData("{ \"holdTicks\": [[1, 2]], \"holdTicks\": [] }")]
+    [InlineData("{ \"holdTicks\": [[[[[[[[[[1]]]]]]]]]] }")]
+    public void Text_that_cannot_be_read_is_a_format_error(string json) =>
+        Assert.Throws<FormatException>(() => InputTimeline.Parse(json, "t"));
+
     [Fact]
     public void A_timeline_with_checks_reads_back_as_written_one_hold_per_line()
     {

@@ -10,23 +10,35 @@ public class VerifyTests
     private const string Level = "level-1";
 
     /// <summary>Runs --verify on <paramref name="content"/> (no file when null) in a fresh game: its exit code and its line.</summary>
-    public static (int code, string line) Verify(string? content, params string[] more)
+    public static (int code, string line) Verify(string? content)
     {
         using var world = new LevelWorld();
         var file = world.Game.PathOf("run.json");
         if (content != null) File.WriteAllText(file, content);
+        var (code, output) = Run("--verify", file);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        return (code, lines[0]);
+    }
+
+    private static (int code, string output) Run(params string[] args)
+    {
         var output = new StringWriter();
         var saved = Console.Out;
         Console.SetOut(output);
-        int code;
         try
         {
-            code = GameLauncher.Run(Options.Parse(["--verify", file, .. more]));
+            return (GameLauncher.Run(Options.Parse(args)), output.ToString());
         }
         finally { Console.SetOut(saved); }
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        return (code, lines[0]);
+    }
+
+    /// <summary>The holds of <paramref name="t"/> as files written before ticks had them: seconds, with the start's delay.</summary>
+    public static string OlderForm(InputTimeline t)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var holds = t.holdTicks.Select(h => string.Format(inv, "[{0}, {1}]", h[0] / 60f, h[1] / 60f));
+        return $"\"level\": \"{t.level}\", \"startDelay\": 1, \"holds\": [{string.Join(",\n", holds)}]";
     }
 
     public static TheoryData<string, int> Cases() => new()
@@ -124,4 +136,47 @@ public class VerifyTests
         var (code, line) = Verify(kept);
         Assert.True(code == 0, line);
     }
+
+    [Theory]
+    // Steps of 1.31 and 2.23 ticks: some frames pass a check's tick.
+    [InlineData(0.0219f)]
+    [InlineData(0.0371f)]
+    public void A_run_stepped_longer_than_a_tick_still_records_a_check_for_every_60_ticks(float step)
+    {
+        using var world = new LevelWorld();
+        world.Open(Level);
+        world.Host.Step = step;
+        world.Play(LevelWorld.Shipped(Level));
+        var run = GameLevelDriver.Tracker!.Recorded!;
+        var back = InputTimeline.Parse(run.timeline.ToJson(), "recorded");
+        Assert.Equal(run.timeline.checks!.finish / RunChecks.Every, back.checks!.hashes.Count);
+    }
+
+    [Fact]
+    public void A_restamp_writes_an_older_timeline_back_as_the_shipped_one_and_refuses_a_kept_run()
+    {
+        var shipped = LevelWorld.Shipped(Level);
+        using var world = new LevelWorld();
+        var file = world.Game.PathOf("old.json");
+        File.WriteAllText(file, "{ " + OlderForm(shipped) + " }");
+        var (code, output) = Run("--verify", file, "--restamp");
+        Assert.Equal(0, code);
+        Assert.Contains("restamped: 3 stars", output);
+        Assert.Equal(shipped.ToJson(), File.ReadAllText(file));
+
+        var kept = BestRunFile.ToJson(new BestRun { timeline = shipped, stars = 3, score = 1, finishTime = 1, frames = [new(0, 0, 0, 0, 1, false, "")] });
+        File.WriteAllText(file, kept);
+        (code, output) = Run("--verify", file, "--restamp");
+        Assert.Equal(2, code);
+        Assert.Contains("rewrites timelines only", output);
+        Assert.Equal(kept, File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("--restamp")]
+    [InlineData("--verify a.json --replay b.json")]
+    [InlineData("--verify a.json --record b.json")]
+    [InlineData("--verify a.json --autopilot")]
+    public void Verify_plays_its_own_file_and_restamp_needs_it(string args) =>
+        Assert.Throws<OptionsException>(() => Options.Parse(args.Split(' ')));
 }
