@@ -59,7 +59,7 @@ cell() { # level, rate: "3* 45/45 74.75" (and the drawn frames a second in the w
 }
 
 printf '%-9s | %-18s' level headless
-for rate in "${rates[@]}"; do printf ' | %-24s' "--fps $rate"; done
+for rate in "${rates[@]}"; do printf ' | %-27s' "--fps $rate"; done
 echo
 differ=0
 for level in "${levels[@]}"; do
@@ -69,7 +69,7 @@ for level in "${levels[@]}"; do
     c="$(cell "$level" "$rate")"
     mark="="
     [ "${c%% (*}" != "$base" ] && { mark="DIFFERS"; differ=1; }
-    printf ' | %-24s' "$c $mark"
+    printf ' | %-27s' "$c $mark"
   done
   echo
 done

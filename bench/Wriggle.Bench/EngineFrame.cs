@@ -35,7 +35,7 @@ public sealed class EngineFrame : IDisposable
     public void Run()
     {
         DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
-        poses.BeforeTick(run.Host.Runtime);
+        poses.BeforeTick();
         run.Frame();
         poses.AfterTicks();
         run.Host.Runtime.Present(run.Host.Step);

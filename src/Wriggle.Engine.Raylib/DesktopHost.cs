@@ -89,7 +89,7 @@ public static class DesktopHost
                     skipDuration = false;
                     for (int i = 0; i < ticks && !Done(); i++)
                     {
-                        if (i == ticks - 1) poses.BeforeTick(runtime);
+                        if (i == ticks - 1) poses.BeforeTick();
                         Tick();
                     }
                     if (ticks > 0) poses.AfterTicks();

@@ -58,6 +58,7 @@ public sealed class WorldRenderer : IDisposable
     {
         this.poses = poses;
         this.alpha = alpha;
+        poses?.BeginDrawing();
         DrawnMeshes = DrawnSprites = DrawnParticles = Culled = 0;
         Camera.DrawOrder(world, cameras);
         if (cameras.Count == 0)

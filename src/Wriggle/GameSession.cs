@@ -21,10 +21,10 @@ public class GameSession
 
     private bool recordingLost;
 
-    /// <summary>Runs before each frame, after the host has sampled real input.</summary>
+    /// <summary>Runs before each tick, after the host has handed on the real input read since the last.</summary>
     public virtual void BeforeFrame() { }
 
-    /// <summary>Runs after each frame.</summary>
+    /// <summary>Runs after each tick.</summary>
     public virtual void AfterFrame() { }
 
     /// <summary>After a frame is drawn: where to save a picture of it, or null.</summary>

@@ -22,8 +22,6 @@ public sealed class Options
     public string? Replay;
     public string? Record;
     public string? AdsUrl;
-    /// <summary>Accepted and ignored: the game always advances in fixed ticks.</summary>
-    public bool FixedStep;
     /// <summary>The most frames drawn a second; null: the monitor's rate; 0: no cap.</summary>
     public int? Fps;
     public bool Autopilot;
@@ -102,7 +100,8 @@ public sealed class Options
                 case "--frames": o.Frames = (int)PositiveNumber(a, Value(), integer: true); break;
                 case "--replay": o.Replay = Value(); break;
                 case "--record": o.Record = Value(); break;
-                case "--fixed-step": o.FixedStep = true; break;
+                // Accepted and ignored: the game always advances in fixed ticks.
+                case "--fixed-step": break;
                 case "--fps": o.Fps = FrameRate(a, Value()); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--ads-url": o.AdsUrl = Url(Value()); break;

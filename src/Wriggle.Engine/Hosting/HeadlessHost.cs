@@ -7,7 +7,7 @@ namespace Wriggle.Engine.Hosting;
 /// <summary>Runs the frame loop without a window at a fixed step, as fast as the machine goes.</summary>
 public sealed class HeadlessHost
 {
-    /// <summary>The step of a frame when none is given; a window run with a fixed step uses the very same value, so both replay alike.</summary>
+    /// <summary>The step of a frame when none is given; the window ticks by the very same value, so both replay alike.</summary>
     public const float DefaultStep = 1f / 60f;
 
     public HeadlessHost(float step = DefaultStep)

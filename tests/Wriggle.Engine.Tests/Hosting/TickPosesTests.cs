@@ -1,6 +1,5 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
-using Wriggle.Engine.Rendering;
 
 namespace Wriggle.Engine.Tests.Hosting;
 
@@ -9,24 +8,26 @@ public class TickPosesTests
     private readonly HeadlessHost host = new();
     private readonly TickPoses poses = new();
 
-    private static Transform Drawn(string name, Vector3 at, Transform? parent = null)
+    private static Transform Made(string name, Vector3 at, Transform? parent = null)
     {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent);
-        go.transform.localPosition = at;
-        go.AddComponent<MeshRenderer>();
-        return go.transform;
+        var t = new GameObject(name).transform;
+        if (parent != null) t.SetParent(parent);
+        t.localPosition = at;
+        return t;
     }
 
     private Vector3 DrawnAt(Transform t, float alpha) => poses.Blend(t, t.localToWorldMatrix, alpha).Translation;
 
-    /// <summary>One tick in which <paramref name="move"/> moves things, with the notes around it as the window takes them.</summary>
-    private void Tick(Action move)
+    /// <summary>A frame that draws <paramref name="drawn"/>, then one tick in which <paramref name="move"/> moves things, as the window runs them.</summary>
+    private void DrawThenTick(Transform[] drawn, Action move)
     {
-        poses.BeforeTick(host.Runtime);
+        poses.BeginDrawing();
+        foreach (var t in drawn) DrawnAt(t, 1f);
+        poses.BeforeTick();
         move();
         host.Frame();
         poses.AfterTicks();
+        poses.BeginDrawing();
     }
 
     [Theory]
@@ -36,36 +37,36 @@ public class TickPosesTests
     [InlineData(0f, 0f)]
     // A jump is a teleport: drawn where it landed.
     [InlineData(5f, 5f)]
-    public void Moved_objects_draw_part_of_the_way_from_their_last_tick(float move, float drawnX)
+    public void Drawn_objects_draw_part_of_the_way_from_their_last_tick(float move, float drawnX)
     {
-        var t = Drawn("mover", Vector3.Zero);
-        Tick(() => t.position = new Vector3(move, 0, 0));
+        var t = Made("mover", Vector3.Zero);
+        DrawThenTick([t], () => t.position = new Vector3(move, 0, 0));
         Assert.Equal(drawnX, DrawnAt(t, 0.25f).X, 5);
         Assert.Equal(move, DrawnAt(t, 1f).X, 5);
         Assert.Equal(move, t.position.X);
     }
 
     [Fact]
-    public void An_object_made_in_the_tick_and_one_that_is_not_drawn_draw_where_they_are()
+    public void What_the_last_frame_did_not_draw_draws_where_it_is()
     {
-        var bare = new GameObject("no renderer").transform;
+        var unseen = Made("came into view", Vector3.Zero);
         Transform? made = null;
-        Tick(() =>
+        DrawThenTick([], () =>
         {
-            made = Drawn("new", new Vector3(1, 0, 0));
-            bare.position = new Vector3(1, 0, 0);
+            made = Made("new", new Vector3(1, 0, 0));
+            unseen.position = new Vector3(1, 0, 0);
         });
         Assert.Equal(1f, DrawnAt(made!, 0f).X, 5);
-        Assert.Equal(1f, DrawnAt(bare, 0f).X, 5);
+        Assert.Equal(1f, DrawnAt(unseen, 0f).X, 5);
         Assert.Equal(0, poses.Moving);
     }
 
     [Fact]
     public void A_child_offset_after_the_ticks_is_drawn_in_full_on_its_blended_parent()
     {
-        var parent = Drawn("parent", Vector3.Zero);
-        var child = Drawn("child", new Vector3(0, 1, 0), parent);
-        Tick(() => parent.position = new Vector3(0.4f, 0, 0));
+        var parent = Made("parent", Vector3.Zero);
+        var child = Made("child", new Vector3(0, 1, 0), parent);
+        DrawThenTick([parent, child], () => parent.position = new Vector3(0.4f, 0, 0));
         // As a presentation step would: the child bobs after the ticks.
         child.localPosition = new Vector3(0, 1.5f, 0);
         Assert.Equal(new Vector3(0.2f, 1.5f, 0), DrawnAt(child, 0.5f));
