@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Replays every shipped timeline headless and in the window at --fps 30, 60, 144 and 0 (no cap), and prints
-# a table of the results (stars, score/total, finish time) with the frames drawn a second each window run
+# a table of the results (stars, score/total, finish time, and "ok" when every state check matched) with the frames drawn a second each window run
 # reached. Every window cell should equal its headless one.
 # Usage: tools/window-rates.sh [LEVELS...]   (default: 1 to 10; RATES_JOBS runs at once, default 5)
 # Each window gets a virtual X server (Xvfb) of its own, from display :${RATES_DISPLAY:-200} up: windows
@@ -51,6 +51,10 @@ cell() { # level, rate: "3* 45/45 74.75" (and the drawn frames a second in the w
   result="$(grep -o 'stars=[0-9]*, score=[0-9]*, scoreTotal=[0-9]*' "$log" | tail -1 | sed -E 's/stars=([0-9]+), score=([0-9]+), scoreTotal=([0-9]+)/\1* \2\/\3/')"
   time="$(grep -o 'kept: stars=.*time=[0-9.]*' "$log" | tail -1 | sed -E 's/.*time=//')"
   printf '%s %s' "${result:-no result}" "${time:--}"
+  # The replay's own verdict on its state checks: "ok", or the tick where it parts.
+  if grep -q 'Replay matches its recording' "$log"; then printf ' ok'
+  else printf ' %s' "$(grep -o 'parts from its recording at tick [0-9]*' "$log" | head -1 | grep -o '[0-9]*$' | sed 's/^/parts@/' || echo unchecked)"
+  fi
   if [ "$2" != headless ]; then
     frames="$(grep -o 'Window closed: [0-9]*' "$log" | grep -o '[0-9]*$' || true)"
     end="$(tail -1 "$log" | grep -o '^[0-9.]*' || true)"
