@@ -1,15 +1,20 @@
 #!/usr/bin/env bash
-# Plays level N with the autopilot in the headless host, writes content/timelines/level-N.json,
-# then replays that timeline and prints the result line ("stars=..., score=..., scoreTotal=...").
+# Makes level N's proof: the autopilot plays the level as a person can and its holds become
+# content/timelines/level-N.json; the level's draft (tools/levels/levelN.py) then lays its food along the
+# path that play flew (tools/levels/paths/level-N.json) and the timeline is replayed on the new scene until
+# it settles. Refuses a timeline with a hold or a gap under 0.12 s or more than 15 presses in 5 s; prints
+# the result of the last replay and the level's row of the proofs table.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 n=$1
-out=content/timelines/level-$n.json
-data=$(mktemp -d)
-dotnet build -v q -nologo src/Wriggle >/dev/null
-# The result line is at debug level: it is in each run's log file, not on the terminal.
-dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --autopilot --record "$out" --data-dir "$data" --seconds 400 >/dev/null
-grep -E "stars=" "$data/log.txt" | sed 's/^/autopilot: /'
-dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --replay "$out" --no-ghost --data-dir "$data/replay" --seconds 400 >/dev/null
-grep -E "stars=" "$data/replay/log.txt" | sed 's/^/replay:    /'
-rm -rf "$data"
+dotnet build -c Release -v q -nologo bench/Wriggle.Bench >/dev/null
+bench() { dotnet bench/Wriggle.Bench/bin/Release/net10.0/Wriggle.Bench.dll "$@"; }
+rm -f "tools/levels/paths/level-$n.json"
+python3 "tools/levels/level$n.py" >/dev/null
+bench plan "level-$n"
+for _ in 1 2 3; do
+  python3 "tools/levels/level$n.py" >/dev/null
+  bench fit "level-$n"
+done
+bench limits "content/timelines/level-$n.json"
+bench proofs --levels "level-$n"

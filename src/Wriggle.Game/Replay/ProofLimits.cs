@@ -1,0 +1,43 @@
+namespace Wriggle.Game.Replay;
+
+/// <summary>
+/// What a person can play: every hold and every gap between holds at least <see cref="MinTicks"/> ticks, and at
+/// most <see cref="MaxPresses"/> presses in any <see cref="WindowSeconds"/> seconds. Times count in ticks of 1/60 s.
+/// </summary>
+public static class ProofLimits
+{
+    public const int TicksPerSecond = 60;
+    /// <summary>0.12 s: seven ticks are 0.1167 s.</summary>
+    public const int MinTicks = 8;
+    public const float MinSeconds = 0.12f;
+    public const int MaxPresses = 15;
+    public const float WindowSeconds = 5f;
+
+    /// <summary>The tick nearest to <paramref name="seconds"/>.</summary>
+    public static int Tick(float seconds) => (int)MathF.Round(seconds * TicksPerSecond);
+
+    /// <summary>A tick as the timeline's seconds: a multiple of 1/60 s rounded to milliseconds.</summary>
+    public static float Seconds(int tick) => MathF.Round(tick / (float)TicksPerSecond, 3);
+
+    /// <summary>The first limit the timeline breaks, said in a line; null when it keeps them all.</summary>
+    public static string? Breach(InputTimeline timeline)
+    {
+        var holds = timeline.holds;
+        for (int i = 0; i < holds.Count; i++)
+        {
+            int press = Tick(holds[i][0]), release = Tick(holds[i][1]);
+            if (release - press < MinTicks)
+                return FormattableString.Invariant($"hold {i + 1} at {holds[i][0]:0.000} s lasts {release - press} ticks, under {MinTicks} ({MinSeconds} s)");
+            if (i > 0 && press - Tick(holds[i - 1][1]) < MinTicks)
+                return FormattableString.Invariant($"the gap before hold {i + 1} at {holds[i][0]:0.000} s lasts {press - Tick(holds[i - 1][1])} ticks, under {MinTicks} ({MinSeconds} s)");
+        }
+        int window = Tick(WindowSeconds);
+        for (int first = 0, last = 0; last < holds.Count; last++)
+        {
+            while (Tick(holds[last][0]) - Tick(holds[first][0]) >= window) first++;
+            if (last - first + 1 > MaxPresses)
+                return FormattableString.Invariant($"{last - first + 1} presses from {holds[first][0]:0.000} s to {holds[last][0]:0.000} s, over {MaxPresses} in {WindowSeconds:0} s");
+        }
+        return null;
+    }
+}
