@@ -13,10 +13,12 @@ namespace Wriggle.Bench;
 /// </summary>
 public static class PlanBench
 {
-    public static void Plan(string level, bool taps = false, float margin = 0.15f)
+    /// <param name="holdTicks">The autopilot's shortest hold and gap, when not its own; presses come twice as far apart.</param>
+    public static void Plan(string level, bool taps = false, int holdTicks = 0)
     {
         ProofPlay.UseSourceContent();
-        var pilot = taps ? new Autopilot { minTicks = 1, pressSpacing = 1, margin = margin, aimThroughEaten = false } : new Autopilot { margin = margin };
+        var pilot = taps ? new Autopilot { minTicks = 1, pressSpacing = 1, aimThroughEaten = false } : new Autopilot();
+        if (holdTicks > 0) (pilot.minTicks, pilot.pressSpacing) = (holdTicks, Math.Max(2 * holdTicks, pilot.pressSpacing));
         var log = new HoldLog();
         var outcome = ProofPlay.Play(level, new InputTimeline { level = level }, holdAt: t =>
         {

@@ -53,7 +53,7 @@ public static class ProofsBench
         ProofOutcome? lowest = null;
         for (int seed = 1; seed <= Seeds; seed++)
         {
-            var o = ProofPlay.Play(level, ProofPlay.Timeline(level, Jittered(edges, seed), timeline.startDelay));
+            var o = ProofPlay.Play(level, TimelineJitter.Shift(timeline, seed, Jitter));
             if (o.Stars == 3) kept++;
             if (o.Won) won++;
             if (lowest == null || (o.Won ? o.Stars * 100000 + o.Score : -1) < (lowest.Won ? lowest.Stars * 100000 + lowest.Score : -1)) lowest = o;
@@ -63,20 +63,6 @@ public static class ProofsBench
         string window = proof.Stars == 3 ? TightestWindow(level, edges, timeline.startDelay).ToString() : "-";
         string breach = ProofLimits.Breach(timeline) is { } b ? "  breaks limits: " + b : "";
         Console.WriteLine($"{level,-9} {kept,4}/10 {won,2}/10 {lowest,12} {length,6:0}s {edges.Length / 2 / minutes,11:0} {window,6}  proof {proof}{breach}");
-    }
-
-    /// <summary>Every edge moved by a random whole number of ticks in −2..+2; holds and gaps stay at least a tick.</summary>
-    public static int[] Jittered(int[] edges, int seed)
-    {
-        var random = new Random(seed);
-        var moved = new int[edges.Length];
-        for (int i = 0; i < edges.Length; i++)
-        {
-            moved[i] = edges[i] + random.Next(-Jitter, Jitter + 1);
-            if (moved[i] < 0) moved[i] = 0;
-            if (i > 0 && moved[i] <= moved[i - 1]) moved[i] = moved[i - 1] + 1;
-        }
-        return moved;
     }
 
     /// <summary>The fewest ticks (up to <see cref="WindowCap"/>) by which some one edge can move either way and keep three stars.</summary>
@@ -143,7 +129,7 @@ public static class ProofsBench
             }
         for (int seed = 0; seed <= Seeds; seed++)
         {
-            var o = ProofPlay.Play(level, ProofPlay.Timeline(level, seed == 0 ? edges : Jittered(edges, seed), timeline.startDelay), stopOnMiss: true);
+            var o = ProofPlay.Play(level, seed == 0 ? timeline : TimelineJitter.Shift(timeline, seed, Jitter), stopOnMiss: true);
             if (o.Stars != 3) Console.WriteLine($"seed {seed}: {o} {o.Why}");
         }
     }
