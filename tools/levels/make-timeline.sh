@@ -3,15 +3,18 @@
 # content/timelines/level-N.json; the level's draft (tools/levels/levelN.py) then lays its food along the
 # path that play flew (tools/levels/paths/level-N.json) and the timeline is replayed on the new scene until
 # it settles. Refuses a timeline with a hold or a gap under 0.12 s or more than 15 presses in 5 s; prints
-# the result of the last replay and the level's row of the proofs table.
+# the result of the last replay and the level's row of the proofs table. HOLD_TICKS (optional) sets the
+# shortest hold and gap the autopilot plays (presses twice as far apart): longer ones mean fewer edges per
+# flight, which forgive a hand a few ticks off better (level 2 takes 24, level 5 16, the others 10).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 n=$1
+hold=${2:-}
 dotnet build -c Release -v q -nologo bench/Wriggle.Bench >/dev/null
 bench() { dotnet bench/Wriggle.Bench/bin/Release/net10.0/Wriggle.Bench.dll "$@"; }
 rm -f "tools/levels/paths/level-$n.json"
 python3 "tools/levels/level$n.py" >/dev/null
-bench plan "level-$n"
+bench plan "level-$n" ${hold:+--hold "$hold"}
 for _ in 1 2 3; do
   python3 "tools/levels/level$n.py" >/dev/null
   bench fit "level-$n"
