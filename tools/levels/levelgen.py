@@ -52,6 +52,17 @@ class Level:
 
     FLIGHT_UP = 0.05    # food rides this much over the head's centre, as it stands over the ground
 
+    def under_flight(self, x, within=1.5):
+        """Where near x a mushroom on the ground lies farthest under the proof's flight."""
+        best, clearance = x, None
+        for k in range(-15, 16):
+            xx = x + within * k / 15
+            if not self.has_ground(xx): continue
+            g = self.ground_y(xx) + 0.5
+            c = self.on_flight(xx, g) - g
+            if clearance is None or c > clearance: best, clearance = xx, c
+        return best
+
     def on_flight(self, x, y):
         """The height at x of the proof's flight nearest to y: good food lies on the line a clean hold pattern
         flies, so a press a few ticks early or late still eats it. y itself where the flight does not pass."""
@@ -90,6 +101,7 @@ class Level:
 
     def food(self, kind, x, y=None, h=0.5):
         prefab, base = self.KIND[kind]
+        if kind == 'bad' and y is None: x = self.under_flight(x)
         if y is None: y = self.ground_y(x) + h
         if kind != 'bad': y = self.on_flight(x, y)
         self.items.append({'prefab': prefab, 'name': self.name(base), 'position': [x, y, 0]})

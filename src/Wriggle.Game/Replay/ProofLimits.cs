@@ -12,6 +12,8 @@ public static class ProofLimits
     public const float MinSeconds = 0.12f;
     public const int MaxPresses = 15;
     public const float WindowSeconds = 5f;
+    /// <summary>Presses at least this many ticks apart never come more than <see cref="MaxPresses"/> in a window.</summary>
+    public const int PressSpacing = (int)(WindowSeconds * TicksPerSecond) / MaxPresses;
 
     /// <summary>The tick nearest to <paramref name="seconds"/>.</summary>
     public static int Tick(float seconds) => (int)MathF.Round(seconds * TicksPerSecond);

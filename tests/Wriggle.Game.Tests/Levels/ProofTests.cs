@@ -39,6 +39,7 @@ public class ProofTests
     [InlineData("level-2")]
     [InlineData("level-5")]
     [InlineData("level-7")]
+    [InlineData("level-9")]
     public void A_remade_proof_keeps_the_limits(string level)
     {
         Assert.Null(ProofLimits.Breach(LevelWorld.Shipped(level)));
