@@ -37,6 +37,7 @@ public class ProofTests
     [Theory]
     [InlineData("level-1")]
     [InlineData("level-2")]
+    [InlineData("level-4")]
     [InlineData("level-5")]
     [InlineData("level-7")]
     [InlineData("level-9")]
