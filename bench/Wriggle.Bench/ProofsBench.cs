@@ -48,7 +48,7 @@ public static class ProofsBench
         ProofPlay.UseSourceContent();
         var timeline = InputTimeline.Load(Path.Combine(AppPaths.ContentDirectory, "timelines", level + ".json"));
         var edges = ProofPlay.Edges(timeline);
-        var proof = ProofPlay.Play(level, ProofPlay.Timeline(level, edges, timeline.startDelay));
+        var proof = ProofPlay.Play(level, timeline);
         int kept = 0, won = 0;
         ProofOutcome? lowest = null;
         for (int seed = 1; seed <= Seeds; seed++)
@@ -56,7 +56,7 @@ public static class ProofsBench
             var o = ProofPlay.Play(level, TimelineJitter.Shift(timeline, seed, Jitter));
             if (o.Stars == 3) kept++;
             if (o.Won) won++;
-            if (lowest == null || (o.Won ? o.Stars * 100000 + o.Score : -1) < (lowest.Won ? lowest.Stars * 100000 + lowest.Score : -1)) lowest = o;
+            if (lowest == null || Rank(o) < Rank(lowest)) lowest = o;
         }
         float length = edges.Length > 0 ? edges[^1] / (float)ProofLimits.TicksPerSecond : 0;
         float minutes = Math.Max(length, 1) / 60f;
@@ -113,13 +113,16 @@ public static class ProofsBench
         }
     }
 
-    /// <summary>For one level, every edge whose move by one tick loses three stars, and what is missed then.</summary>
+    // A fail is the lowest result, then fewer stars, then less score.
+    private static long Rank(ProofOutcome o) => o.Won ? o.Stars * 1_000_000L + o.Score : -1;
+
+    /// <summary>For one level, every edge whose move by two ticks loses three stars, then every seed that does, and what was missed.</summary>
     public static void Why(string level)
     {
         ProofPlay.UseSourceContent();
         var timeline = InputTimeline.Load(Path.Combine(AppPaths.ContentDirectory, "timelines", level + ".json"));
         var edges = ProofPlay.Edges(timeline);
-        for (int i = 0; i < edges.Length && timeline.holds.Count < 100; i++)
+        for (int i = 0; i < edges.Length; i++)
             foreach (int shift in new[] { -2, 2 })
             {
                 var moved = (int[])edges.Clone();

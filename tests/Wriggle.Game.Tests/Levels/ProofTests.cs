@@ -41,6 +41,7 @@ public class ProofTests
     [InlineData("level-5")]
     [InlineData("level-7")]
     [InlineData("level-9")]
+    [InlineData("level-10")]
     public void A_remade_proof_keeps_the_limits(string level)
     {
         Assert.Null(ProofLimits.Breach(LevelWorld.Shipped(level)));
