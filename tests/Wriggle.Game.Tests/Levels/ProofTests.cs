@@ -33,16 +33,9 @@ public class ProofTests
         Assert.Equal(breach, ProofLimits.Breach(timeline));
     }
 
-    // The levels whose proofs are made by the autopilot as a person plays; the others still ship machine play.
     [Theory]
-    [InlineData("level-1")]
-    [InlineData("level-2")]
-    [InlineData("level-4")]
-    [InlineData("level-5")]
-    [InlineData("level-7")]
-    [InlineData("level-9")]
-    [InlineData("level-10")]
-    public void A_remade_proof_keeps_the_limits(string level)
+    [MemberData(nameof(LevelReplayTests.ShippedTimelines), MemberType = typeof(LevelReplayTests))]
+    public void Every_shipped_proof_keeps_the_limits(string level)
     {
         Assert.Null(ProofLimits.Breach(LevelWorld.Shipped(level)));
     }
