@@ -5,7 +5,7 @@
 # it settles. Refuses a timeline with a hold or a gap under 0.12 s or more than 15 presses in 5 s; prints
 # the result of the last replay and the level's row of the proofs table. HOLD_TICKS (optional) sets the
 # shortest hold and gap the autopilot plays (presses twice as far apart): longer ones mean fewer edges per
-# flight, which forgive a hand a few ticks off better (level 2 takes 24, level 5 16, the others 10).
+# flight, which forgive a hand a few ticks off better (see the commits of each proof; 10 by default).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 n=$1
