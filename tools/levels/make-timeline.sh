@@ -3,13 +3,14 @@
 # content/timelines/level-N.json; the level's draft (tools/levels/levelN.py) then lays its food along the
 # path that play flew (tools/levels/paths/level-N.json) and the timeline is replayed on the new scene until
 # it settles. Refuses a timeline with a hold or a gap under 0.12 s or more than 15 presses in 5 s; prints
-# the result of the last replay and the level's row of the proofs table. HOLD_TICKS (optional) sets the
-# shortest hold and gap the autopilot plays (presses twice as far apart): longer ones mean fewer edges per
-# flight, which forgive a hand a few ticks off better (see the commits of each proof; 10 by default).
+# the result of the last replay and the level's row of the proofs table. HOLD_TICKS sets the shortest hold
+# and gap the autopilot plays (presses twice as far apart): longer ones mean fewer edges per flight, which
+# forgive a hand a few ticks off better. By default each level takes the one its shipped proof was made with.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 n=$1
-hold=${2:-}
+made_with=(- 24 24 24 24 16 40 10 24 40 48)
+hold=${2:-${made_with[$n]:-}}
 dotnet build -c Release -v q -nologo bench/Wriggle.Bench >/dev/null
 bench() { dotnet bench/Wriggle.Bench/bin/Release/net10.0/Wriggle.Bench.dll "$@"; }
 rm -f "tools/levels/paths/level-$n.json"
