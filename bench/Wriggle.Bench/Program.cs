@@ -16,11 +16,39 @@ var all = new Dictionary<string, Action>
     ["hostile"] = HostileInputBench.Run,
     ["audio"] = AudioBench.Run,
     ["fingerprint"] = FingerprintBench.Run,
+    ["proofs"] = ProofsBench.Run,
+    ["drift"] = ProofsBench.Drift,
     ["startup"] = StartupBench.Run,
     [StartupBench.BareWindowMode] = StartupBench.RunBareWindow,
     [ProofGhosts.Name] = ProofGhosts.Run,
 };
 var chosen = new List<string>();
+if (args is [ProofsBench.LevelMode, var proofLevel])
+{
+    ProofsBench.RunLevel(proofLevel);
+    return;
+}
+if (args is ["proofs-why", var whyLevel])
+{
+    ProofsBench.Why(whyLevel);
+    return;
+}
+if (args is ["plan", var planLevel, ..] planArgs)
+{
+    int m = Array.IndexOf(planArgs, "--hold");
+    PlanBench.Plan(planLevel, planArgs.Contains("--taps"), m > 0 ? int.Parse(planArgs[m + 1], System.Globalization.CultureInfo.InvariantCulture) : 0);
+    return;
+}
+if (args is ["limits", .. var timelines])
+{
+    Environment.ExitCode = PlanBench.CheckLimits(timelines);
+    return;
+}
+if (args is ["fit", var fitLevel])
+{
+    PlanBench.Fit(fitLevel);
+    return;
+}
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--msaa" && i + 1 < args.Length) RenderBench.Msaa = args[++i] == "on";
@@ -29,7 +57,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--allocation-types") AllocationTypes.Sampler = new AllocationTypes();
     else chosen.Add(args[i]);
 }
-if (chosen.Count == 0) chosen.AddRange(all.Keys.Where(k => k != StartupBench.BareWindowMode && k != ProofGhosts.Name));
+if (chosen.Count == 0) chosen.AddRange(all.Keys.Where(k => k != StartupBench.BareWindowMode && k != ProofGhosts.Name && k != "proofs" && k != "drift"));
 foreach (var name in chosen)
 {
     if (all.TryGetValue(name, out var run)) run();

@@ -18,17 +18,18 @@ L.row('coin1', -33, 5, step=1.6)            # on the first hill top
 L.arc('apple', -55, 3, 2.0, 2.2)
 L.arc('coin2', -64, 5, 1.4, 2.5)
 L.food('apple', -76)
-L.row('apple', -90, 3, step=3)               # hill top
-L.arc('apple', -110, 5, 1.6, 2.6)
+L.arc('apple', -88, 4, 2.0, 2.2)             # over the hill top
+# From here on some arcs start in the air: whoever never climbs misses them.
+L.arc('apple', -110, 5, 1.6, 2.6, base=L.ground_y(-110) + 1.0)
 L.row('coin1', -120, 6, step=1.3)
 L.row('apple', -138, 3, step=3.5)            # high hill
 L.arc('coin5', -162, 1, 1, 3)
 L.arc('apple', -165, 4, 1.8, 2.4)
 L.arc('apple', -180, 4, 1.6, 2.8)
 L.row('coin1', -198, 5, step=1.8)
-L.arc('apple', -224, 5, 1.6, 3.0)
+L.arc('apple', -224, 5, 1.6, 3.0, base=L.ground_y(-224) + 1.0)
 L.arc('apple', -239, 3, 2.0, 2.2)
 L.arc('coin2', -250, 4, 1.4, 2.4)
-L.arc('apple', -267, 4, 1.8, 2.4)
+L.arc('apple', -267, 4, 1.8, 2.4, base=L.ground_y(-267) + 1.0)
 L.idea = 'First steps: grow on the ground, then hold to climb to the food in the air; nothing is lost but score.'
 L.write(prefinish_x=-296, finish_x=-312)

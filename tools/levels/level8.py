@@ -21,8 +21,9 @@ def arc_over_bad(x0, count, step, height, bad_at=(0.5,)):
 def air_line(x0, y, count, step, below=(), above=(), gap=1.8):
     """Apples in a line in the air with mushrooms floating `gap` under (or over) the given apples."""
     L.line_air('apple', x0, y, count, step)
-    for i in below: L.food('bad', x0 - i * step, y - gap)
-    for i in above: L.food('bad', x0 - i * step, y + gap)
+    # Measured from the apple as the proof's flight carries it, so the mushroom keeps its gap from that flight.
+    for i in below: L.food('bad', x0 - i * step, L.on_flight(x0 - i * step, y) - gap)
+    for i in above: L.food('bad', x0 - i * step, L.on_flight(x0 - i * step, y) + gap)
 
 
 # Grow on the ground first; the first mushroom stands in a row with a little arc over it.

@@ -40,6 +40,38 @@ class Level:
         self.windows = []   # (x, seconds): each arc's press window
         self.idea = ''      # the level's idea, stated in its scene file
         self.music = 'meadow'  # the level's tune, a name in content/music
+        self.flight = self.load_flight()
+
+    def load_flight(self):
+        """The path the head flies in the level's proof (written by the bench's plan and fit commands), as
+        (x, y) per tick; empty before there is a proof."""
+        path = os.path.join(os.path.dirname(os.path.abspath(__file__)), 'paths', f'level-{self.n}.json')
+        if not os.path.exists(path): return []
+        with open(path, encoding='utf-8') as f:
+            return [tuple(p) for p in json.load(f)]
+
+    FLIGHT_UP = 0.05    # food rides this much over the head's centre, as it stands over the ground
+
+    def under_flight(self, x, within=1.5):
+        """Where near x a mushroom on the ground lies farthest under the proof's flight."""
+        best, clearance = x, None
+        for k in range(-15, 16):
+            xx = x + within * k / 15
+            if not self.has_ground(xx): continue
+            g = self.ground_y(xx) + 0.5
+            c = self.on_flight(xx, g) - g
+            if clearance is None or c > clearance: best, clearance = xx, c
+        return best
+
+    def on_flight(self, x, y):
+        """The height at x of the proof's flight nearest to y: good food lies on the line a clean hold pattern
+        flies, so a press a few ticks early or late still eats it. y itself where the flight does not pass."""
+        best = None
+        for (ax, ay), (bx, by) in zip(self.flight, self.flight[1:]):
+            if min(ax, bx) <= x <= max(ax, bx) and ax != bx:
+                fy = ay + (by - ay) * (x - ax) / (bx - ax) + self.FLIGHT_UP
+                if best is None or abs(fy - y) < abs(best - y): best = fy
+        return y if best is None else best
 
     # terrain
     def pt(self, x, y, gap_after=False):
@@ -69,7 +101,9 @@ class Level:
 
     def food(self, kind, x, y=None, h=0.5):
         prefab, base = self.KIND[kind]
+        if kind == 'bad' and y is None: x = self.under_flight(x)
         if y is None: y = self.ground_y(x) + h
+        if kind != 'bad': y = self.on_flight(x, y)
         self.items.append({'prefab': prefab, 'name': self.name(base), 'position': [x, y, 0]})
 
     def row(self, kind, x0, count, step=1.5, h=0.5):

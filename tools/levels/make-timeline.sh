@@ -1,14 +1,27 @@
 #!/usr/bin/env bash
-# Plays level N with the autopilot in the headless host, writes content/timelines/level-N.json (holds in
-# ticks, with the simulation version and the run's checks), then verifies it with a replay of its own.
+# Makes level N's proof: the autopilot plays the level as a person can and its holds become
+# content/timelines/level-N.json; the level's draft (tools/levels/levelN.py) then lays its food along the
+# path that play flew (tools/levels/paths/level-N.json) and the timeline is replayed on the new scene until
+# it settles, and is written with its checks. Refuses a timeline with a hold or a gap under 0.12 s or more than 15 presses in 5 s; prints
+# the result of the last replay and the level's row of the proofs table. HOLD_TICKS sets the shortest hold
+# and gap the autopilot plays (presses twice as far apart): longer ones mean fewer edges per flight, which
+# forgive a hand a few ticks off better. By default each level takes the one its shipped proof was made with.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 n=$1
-out=content/timelines/level-$n.json
-data=$(mktemp -d)
+made_with=(- 24 24 36 24 16 40 10 32 40 48)
+hold=${2:-${made_with[$n]:-}}
+dotnet build -c Release -v q -nologo bench/Wriggle.Bench >/dev/null
+bench() { dotnet bench/Wriggle.Bench/bin/Release/net10.0/Wriggle.Bench.dll "$@"; }
+rm -f "tools/levels/paths/level-$n.json"
+python3 "tools/levels/level$n.py" >/dev/null
+bench plan "level-$n" ${hold:+--hold "$hold"}
+for _ in 1 2 3; do
+  python3 "tools/levels/level$n.py" >/dev/null
+  bench fit "level-$n"
+done
+# The shipped form: holds in ticks, with the simulation version and the state checks of its replay.
 dotnet build -v q -nologo src/Wriggle >/dev/null
-# The result line is at debug level: it is in each run's log file, not on the terminal.
-dotnet run --no-build --project src/Wriggle -- --headless --scene "level-$n" --autopilot --record "$out" --data-dir "$data" --seconds 400 >/dev/null
-grep -E "stars=" "$data/log.txt" | sed 's/^/autopilot: /'
-dotnet run --no-build --project src/Wriggle -- --verify "$out" | sed 's/^/verify:    /'
-rm -rf "$data"
+dotnet run --no-build --project src/Wriggle -- --verify "content/timelines/level-$n.json" --restamp
+bench limits "content/timelines/level-$n.json"
+bench proofs --levels "level-$n"

@@ -50,15 +50,17 @@ public partial class MouseHead
         KeepPathLengths(pos);
     }
 
-    /// <summary>Sets the running velocity: full speed on ground, 45 degrees up or down in the air.</summary>
+    /// <summary>
+    /// Sets the running velocity: 45 degrees up while the control is held, down otherwise, at the same speed
+    /// leftwards on ground as in the air. A press held a tick longer then only moves the flight near it,
+    /// and the run after it meets everything at the same time as before.
+    /// </summary>
     public void CheckMove()
     {
         if (!isFalling)
         {
-            float v = speed * BonusSpeedRate;
-            float x = OnGround() ? -v : -v * Diagonal;
-            float y = isUpPressed ? v * Diagonal : -v * Diagonal;
-            if (rigidBody != null) rigidBody.velocity = new Vector3(x, y, 0);
+            float v = speed * BonusSpeedRate * Diagonal;
+            if (rigidBody != null) rigidBody.velocity = new Vector3(-v, isUpPressed ? v : -v, 0);
             return;
         }
         if (bodySegs is not { Count: > 0 }) return;

@@ -6,17 +6,16 @@ namespace Wriggle.Game.Tests.Creature;
 
 public class LocomotionTests
 {
-    private const float V = 2;
-    private const float D = 0.70710677f;
+    private const float V = 2 * 0.70710677f;
 
     [Theory]
-    [InlineData(true, false, 0, -V, -V * D)]
-    [InlineData(true, true, 0, -V, V * D)]
-    [InlineData(false, false, 0, -V * D, -V * D)]
-    [InlineData(false, true, 0, -V * D, V * D)]
-    [InlineData(true, false, 2, -V * 1.5f, -V * 1.5f * D)]
-    [InlineData(false, true, 2, -V * 1.5f * D, V * 1.5f * D)]
-    public void Velocity_is_full_speed_on_ground_and_45_degrees_in_the_air_with_turbo_segments_adding_speed(bool onGround, bool held, int turbo, float vx, float vy)
+    [InlineData(true, false, 0, -V, -V)]
+    [InlineData(true, true, 0, -V, V)]
+    [InlineData(false, false, 0, -V, -V)]
+    [InlineData(false, true, 0, -V, V)]
+    [InlineData(true, false, 2, -V * 1.5f, -V * 1.5f)]
+    [InlineData(false, true, 2, -V * 1.5f, V * 1.5f)]
+    public void Velocity_runs_at_one_speed_leftwards_and_45_degrees_up_or_down_with_turbo_segments_adding_speed(bool onGround, bool held, int turbo, float vx, float vy)
     {
         var rig = new CreatureRig();
         rig.Floor(onGround ? 0 : -5);
