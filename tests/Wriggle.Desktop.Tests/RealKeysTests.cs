@@ -24,9 +24,9 @@ public class RealKeysTests(ITestOutputHelper output)
             var env = new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
             var record = Path.Combine(dir.FullName, "run.json");
             var data = Path.Combine(dir.FullName, "data");
-            // Level 4 has a pit that ends an idle run within half a minute of game time.
+            // Level 5 has a pit that ends an idle run within half a minute of game time.
             var window = Task.Run(() => GameProcess.Run(
-                ["--scene", "level-4", "--fps", fps, "--size", "640x360", "--record", record, "--seconds", "30", "--data-dir", data], env, 180000));
+                ["--scene", "level-5", "--fps", fps, "--size", "640x360", "--record", record, "--seconds", "36", "--data-dir", data], env, 180000));
             var log = Path.Combine(data, "log.txt");
             bool Logged(string text) => File.Exists(log) && File.ReadAllText(log).Contains(text);
             void Keys(params string[] args) => Process.Start(new ProcessStartInfo(xdotool!, args) { Environment = { ["DISPLAY"] = display.Name } })!.WaitForExit();
