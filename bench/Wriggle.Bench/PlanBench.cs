@@ -14,10 +14,10 @@ namespace Wriggle.Bench;
 public static class PlanBench
 {
     /// <param name="holdTicks">The autopilot's shortest hold and gap, when not its own; presses come twice as far apart.</param>
-    public static void Plan(string level, bool taps = false, int holdTicks = 0)
+    public static void Plan(string level, int holdTicks = 0)
     {
         ProofPlay.UseSourceContent();
-        var pilot = taps ? new Autopilot { minTicks = 1, pressSpacing = 1, aimThroughEaten = false } : new Autopilot();
+        var pilot = new Autopilot();
         if (holdTicks > 0) (pilot.minTicks, pilot.pressSpacing) = (holdTicks, Math.Max(2 * holdTicks, pilot.pressSpacing));
         var log = new HoldLog();
         var outcome = ProofPlay.Play(level, new InputTimeline { level = level }, holdAt: t =>

@@ -36,7 +36,7 @@ if (args is ["proofs-why", var whyLevel])
 if (args is ["plan", var planLevel, ..] planArgs)
 {
     int m = Array.IndexOf(planArgs, "--hold");
-    PlanBench.Plan(planLevel, planArgs.Contains("--taps"), m > 0 ? int.Parse(planArgs[m + 1], System.Globalization.CultureInfo.InvariantCulture) : 0);
+    PlanBench.Plan(planLevel, m > 0 ? int.Parse(planArgs[m + 1], System.Globalization.CultureInfo.InvariantCulture) : 0);
     return;
 }
 if (args is ["limits", .. var timelines])

@@ -1,7 +1,8 @@
 import os, sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from levelgen import Level
 # Turbo food, bad food among the good, and coins that only a long body can reach.
-L = Level(3, speed=4.5, base_fly=0.4)
+# A wider mouth, as in level 6: a press a little off still eats along the flight.
+L = Level(3, speed=4.5, base_fly=0.4, body_width=1.3)
 L.music = 'meadow'
 L.pt(12, 0).pt(-40, 0).pt(-46, 2).pt(-62, 2).pt(-68, 0).pt(-100, 0).pt(-108, 3).pt(-120, 3, gap_after=True)
 L.pt(-118, 0).pt(-160, 0).pt(-166, 2).pt(-186, 2).pt(-192, 0).pt(-230, 0).pt(-238, 3).pt(-250, 3, gap_after=True)

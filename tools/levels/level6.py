@@ -2,7 +2,8 @@ import os, sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from levelgen import Level
 # Gates in the sky: berries give fly time, and a path of gates with apples strung along it leads
 # over valleys that grow longer and lower. Whoever runs out of fly time drops to the valley floor.
-L = Level(6, speed=4.6, base_fly=0.3)
+# A wider mouth: the long flights in the sky lose a little height or gain it, and still eat.
+L = Level(6, speed=4.6, base_fly=0.3, body_width=1.3)
 L.music = 'brook'
 L.pt(12, 0).pt(-40, 0).pt(-48, 3).pt(-64, 3, gap_after=True)                     # first valley
 L.pt(-78, 0).pt(-90, 2.5).pt(-114, 2.5, gap_after=True)            # second valley

@@ -27,9 +27,6 @@ public sealed class Autopilot
     /// <summary>Ticks from one press to the next.</summary>
     public int pressSpacing = ProofLimits.PressSpacing;
 
-    /// <summary>Eaten items stay targets until the head is there.</summary>
-    public bool aimThroughEaten = true;
-
     private bool held;
     private int sinceEdge = int.MaxValue / 2;
     private int sincePress = int.MaxValue / 2;
@@ -67,7 +64,7 @@ public sealed class Autopilot
         {
             // An item eaten from afar stays a target until the head is there: the flight goes through the
             // middle of an arc, not along its near edge.
-            if (!f.IsAlive() || (f.IsEated && !aimThroughEaten) || (f.segs <= 0 && f.ingame <= 0)) continue;
+            if (!f.IsAlive() || (f.segs <= 0 && f.ingame <= 0)) continue;
             var q = f.transform.position;
             float dx = p.X - q.X;
             if (dx < -0.3f || dx > lookAhead) continue;
