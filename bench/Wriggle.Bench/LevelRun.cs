@@ -6,12 +6,16 @@ using Wriggle.Game.Replay;
 
 namespace Wriggle.Bench;
 
-/// <summary>One shipped level played by its recorded timeline in a fresh headless world, frame by frame.</summary>
-public sealed class LevelRun
+/// <summary>
+/// One level played by a timeline (its shipped one unless given) in a fresh headless world and account,
+/// frame by frame; disposing it deletes that account.
+/// </summary>
+public sealed class LevelRun : IDisposable
 {
     private readonly TimelinePlayer player;
 
-    public LevelRun(string level)
+    /// <param name="holdAt">Holds the control at a tick after the start when it says so, in place of the timeline's holds.</param>
+    public LevelRun(string level, InputTimeline? timeline = null, Func<int, bool>? holdAt = null)
     {
         GameSetup.Install();
         Log.ToConsole = false;
@@ -20,7 +24,11 @@ public sealed class LevelRun
         Level = level;
         Host = new HeadlessHost();
         Host.LoadScene(level);
-        player = new TimelinePlayer(InputTimeline.Load(TimelineFile(level)), new GameLevelDriver(), Host.Input);
+        timeline ??= InputTimeline.Load(TimelineFile(level));
+        var driver = new GameLevelDriver();
+        player = holdAt == null
+            ? new TimelinePlayer(timeline, driver, Host.Input)
+            : new TimelinePlayer(driver, Host.Input, holdAt, timeline.startTicks);
     }
 
     public string Level { get; }
@@ -33,6 +41,12 @@ public sealed class LevelRun
     {
         player.BeforeFrame();
         Host.Frame();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(AppPaths.DataDirectory, recursive: true); }
+        catch (IOException) { }
     }
 
     /// <summary>Runs until the creature runs, then grows or cuts it to <paramref name="segments"/> segments.</summary>

@@ -39,25 +39,11 @@ public static class ProofGhosts
     /// <summary>The run of <paramref name="proof"/> in a fresh headless game, as the game would keep it; null when it does not win.</summary>
     public static BestRun? Record(string level, InputTimeline proof)
     {
-        GameSetup.Install();
-        Log.ToConsole = false;
-        AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-ghosts-" + Guid.NewGuid().ToString("N"));
-        GameSnake.firstGameStart = true;
-        try
-        {
-            var host = new HeadlessHost();
-            host.LoadScene(level);
-            var player = new TimelinePlayer(proof, new GameLevelDriver(), host.Input);
-            while (!player.Finished && host.Time < 600)
-            {
-                player.BeforeFrame();
-                host.Frame();
-            }
-            var run = BestRunFile.Load(level);
-            if (run != null) run.timeline = proof;
-            return run;
-        }
-        finally { Directory.Delete(AppPaths.DataDirectory, recursive: true); }
+        using var play = new LevelRun(level, proof);
+        while (!play.Finished && play.Host.Time < 600) play.Frame();
+        var run = BestRunFile.Load(level);
+        if (run != null) run.timeline = proof;
+        return run;
     }
 
     private static string RepositoryRoot()

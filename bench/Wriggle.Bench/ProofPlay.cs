@@ -47,23 +47,16 @@ public static class ProofPlay
     /// </summary>
     public static ProofOutcome Play(string level, InputTimeline timeline, bool stopOnMiss = false, float speedRate = 1, Action<MouseHead>? afterFrame = null, Func<int, bool>? holdAt = null)
     {
-        GameSetup.Install();
-        Log.ToConsole = false;
-        AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-proofs-" + Environment.ProcessId);
-        GameSnake.firstGameStart = true;
-        var host = new HeadlessHost();
-        host.LoadScene(level);
+        // Each play in an account of its own: coins kept by an earlier win would be hidden in the next.
+        using var run = new LevelRun(level, timeline, holdAt);
         if (speedRate != 1) MouseHead.Instance!.speed *= speedRate;
-        var driver = new GameLevelDriver();
-        var player = holdAt == null ? new TimelinePlayer(timeline, driver, host.Input) : new TimelinePlayer(driver, host.Input, holdAt, timeline.startTicks);
         int mostSegments = 0;
-        while (!player.Finished && host.Time < MaxSeconds)
+        while (!run.Finished && run.Host.Time < MaxSeconds)
         {
-            player.BeforeFrame();
-            host.Frame();
+            run.Frame();
             if (MouseHead.Instance is { } head) afterFrame?.Invoke(head);
             if (stopOnMiss && Lost(ref mostSegments) is { } why)
-                return Outcome() with { Missed = true, Why = $"{why} at {host.Time:0.00} s, head at {MouseHead.Instance?.transform.position}" };
+                return Outcome() with { Missed = true, Why = $"{why} at {run.Host.Time:0.00} s, head at {MouseHead.Instance?.transform.position}" };
         }
         return Outcome();
     }

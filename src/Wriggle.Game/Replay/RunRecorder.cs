@@ -49,7 +49,7 @@ public sealed class RunRecorder
         Tick = tick;
         // The control seen held in this frame was applied in its tick, the one this many ticks after the start, less one.
         holds.Sample(tick - 1, held);
-        // A frame longer than a tick (a window stepping by its frame's time) may pass a check's tick: it is taken late, never left out.
+        // A host stepping longer than a tick may pass a check's tick: it is taken late, never left out.
         if (tick >= (Checks.hashes.Count + 1) * RunChecks.Every)
         {
             ulong hash = StateHash.Of(head);
