@@ -87,12 +87,32 @@ public static class Log
     /// Starts writing to "log.txt" in the directory, keeping the previous run's as "log-prev.txt", at most
     /// <paramref name="maxBytes"/> this run. Never throws: without a file the game goes on, and says so once on standard error.
     /// </summary>
-    public static void OpenFile(string directory, long maxBytes = LogFile.DefaultMaxBytes)
+    public static void OpenFile(string directory, long maxBytes = LogFile.DefaultMaxBytes) => Open(directory, maxBytes, started: true);
+
+    /// <summary>
+    /// As <see cref="OpenFile"/>, for a start that may yet fail: the lines go to "log-failed-start.txt", and
+    /// the previous run's "log.txt" stays, until <see cref="Started"/> says the start has succeeded.
+    /// </summary>
+    public static void OpenStartFile(string directory, long maxBytes = LogFile.DefaultMaxBytes) => Open(directory, maxBytes, started: false);
+
+    /// <summary>The start has succeeded: the file opened by <see cref="OpenStartFile"/> becomes "log.txt".</summary>
+    public static void Started()
+    {
+        lock (gate) file?.Started();
+    }
+
+    /// <summary>The file the lines go to now; null without one.</summary>
+    public static string? FilePath
+    {
+        get { lock (gate) return file?.Path; }
+    }
+
+    private static void Open(string directory, long maxBytes, bool started)
     {
         lock (gate)
         {
             file?.Close();
-            file = LogFile.Open(directory, maxBytes);
+            file = LogFile.Open(directory, maxBytes, started);
         }
     }
 

@@ -17,7 +17,7 @@ internal static class AtomicFile
     /// <summary>Replaces the file with what <paramref name="write"/> writes to the stream it is given.</summary>
     public static void Write(string path, Action<Stream> write)
     {
-        var temp = path + TempSuffix;
+        var temp = TempName(path);
         // A leftover or planted temporary file (or link) is removed, not followed.
         File.Delete(temp);
         try
@@ -37,6 +37,14 @@ internal static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>A name of this write's own: two processes, or two writes at once, never share a temporary file.</summary>
+    internal static string TempName(string path) =>
+        $"{path}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TempSuffix}";
+
+    /// <summary>The temporary files of writes to <paramref name="path"/> that are still on disk.</summary>
+    internal static string[] TempFiles(string path) =>
+        Directory.GetFiles(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path) + ".*" + TempSuffix);
 
     private static void TryDelete(string path)
     {

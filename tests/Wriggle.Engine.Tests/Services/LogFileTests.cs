@@ -42,6 +42,32 @@ public class LogFileTests : IDisposable
         Assert.Contains("first run", File.ReadAllText(Path.Combine(dir, "log-prev.txt")));
     }
 
+    [Fact]
+    public void A_start_that_fails_leaves_the_good_runs_logs_in_place_and_one_that_succeeds_moves_them_on()
+    {
+        string Read(string name) => File.ReadAllText(Path.Combine(dir, name));
+        Log.OpenFile(dir);
+        Log.Info("good run 1");
+        Log.OpenFile(dir);
+        Log.Info("good run 2");
+
+        Log.OpenStartFile(dir);
+        Log.Info("failed start");
+        Log.CloseFile();
+        Assert.Contains("good run 2", Read("log.txt"));
+        Assert.Contains("good run 1", Read("log-prev.txt"));
+        Assert.Contains("failed start", Read("log-failed-start.txt"));
+
+        Log.OpenStartFile(dir);
+        Log.Info("before the window");
+        Log.Started();
+        Log.Info("after the window");
+        Log.CloseFile();
+        Assert.Contains("good run 2", Read("log-prev.txt"));
+        Assert.Matches("(?s)before the window.*after the window", Read("log.txt"));
+        Assert.False(File.Exists(Path.Combine(dir, "log-failed-start.txt")));
+    }
+
     [Theory]
     [InlineData("log.txt is a folder")]
     [InlineData("the folder is under a file")]

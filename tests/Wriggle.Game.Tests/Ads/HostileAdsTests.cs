@@ -100,7 +100,7 @@ public sealed class HostileAdsTests : IDisposable
         StartWithPoster();
 
         Assert.True(Log.Contains("the catalogue copy could not be written: No space left on device", LogLevel.Warning));
-        Assert.False(File.Exists(path + AtomicFile.TempSuffix));
+        Assert.Empty(AtomicFile.TempFiles(path));
         Assert.Equal("old copy", File.ReadAllText(path));
     }
 }

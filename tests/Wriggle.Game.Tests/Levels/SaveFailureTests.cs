@@ -29,7 +29,7 @@ public sealed class SaveFailureTests : IDisposable
         Assert.True(error is { isOn: true }, "the error menu opened");
         Assert.Contains(message, error!.textMessage!.text);
         Assert.Equal(before, File.ReadAllBytes(world.Game.PathOf(Account.FileName)));
-        Assert.False(File.Exists(world.Game.PathOf(Account.FileName + AtomicFile.TempSuffix)));
+        Assert.Empty(AtomicFile.TempFiles(world.Game.PathOf(Account.FileName)));
         Assert.Equal(3, Account.GetStars("level-1"));
 
         // The error closes and the win menu still leads on.

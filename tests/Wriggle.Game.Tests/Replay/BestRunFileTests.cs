@@ -1,5 +1,6 @@
 using Wriggle.Engine.Services;
 using Wriggle.Game.Replay;
+using Wriggle.Game.Storage;
 using Wriggle.Game.Tests.Storage;
 
 namespace Wriggle.Game.Tests.Replay;
@@ -33,7 +34,7 @@ public class BestRunFileTests
         Assert.True(BestRunFile.Save("level-3", run));
         var path = game.PathOf("runs/level-3.json");
         Assert.True(File.Exists(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(AtomicFile.TempFiles(path));
         Assert.Equal(BestRunFile.ToJson(run), File.ReadAllText(path));
 
         var back = BestRunFile.Load("level-3")!;

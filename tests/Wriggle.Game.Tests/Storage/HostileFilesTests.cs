@@ -160,7 +160,7 @@ public sealed class HostileFilesTests : IDisposable
 
             Assert.Equal("precious", File.ReadAllText(victim));
             Assert.Null(new FileInfo(AccountPath).LinkTarget);
-            Assert.False(File.Exists(AccountPath + AtomicFile.TempSuffix));
+            Assert.Empty(AtomicFile.TempFiles(AccountPath));
             Assert.Equal("mine", XMLStoreClass.LoadFromEncrypted<SampleItem>(Account.FileName)!.name);
         }
         finally { File.Delete(victim); }
@@ -186,7 +186,7 @@ public sealed class HostileFilesTests : IDisposable
 
         Assert.False(Account.TrySave(), what);
         Assert.Equal(before, File.ReadAllBytes(AccountPath));
-        Assert.False(File.Exists(AccountPath + AtomicFile.TempSuffix));
+        Assert.Empty(AtomicFile.TempFiles(AccountPath));
         Assert.True(Log.Contains("Could Not Serialize object to " + AccountPath, LogLevel.Error));
         Assert.Throws<StorageException>(Account.Save);
     }

@@ -60,7 +60,7 @@ public sealed class ScrambledStorageTests : IDisposable
         Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SampleItem xmlns:xsi=", text);
         Assert.EndsWith("\n  <name>fox</name>\n  <count>-2</count>\n</SampleItem>", text);
         Assert.All(noise, b => Assert.InRange(b, 0, 127));
-        Assert.False(File.Exists(game.PathOf("item.tmp")));
+        Assert.Empty(AtomicFile.TempFiles(game.PathOf("item")));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class ScrambledStorageTests : IDisposable
 
         XMLStoreClass.SaveToEncrypted(new SampleItem { name = "next" }, "state");
         Assert.Equal("next", XMLStoreClass.LoadFromEncrypted<SampleItem>("state")!.name);
-        Assert.False(File.Exists(game.PathOf("state" + AtomicFile.TempSuffix)));
+        Assert.Empty(AtomicFile.TempFiles(game.PathOf("state")));
     }
 
     [Fact]
