@@ -3,13 +3,14 @@ using System.Runtime.InteropServices;
 namespace Wriggle.Engine.Raylib;
 
 /// <summary>
-/// Tells before the window opens whether an X display and an OpenGL 3.3 context can be had, since
-/// raylib crashes the process when its window cannot be made.
+/// Tells before the window opens whether a display and an OpenGL 3.3 context can be had (an X display on
+/// Linux, a WGL context on Windows), since raylib crashes the process when its window cannot be made.
 /// </summary>
 public static unsafe class DisplayCheck
 {
     public const string NoDisplay = "no display: set DISPLAY or use --headless";
     public const string NoOpenGl = "no OpenGL 3.3 on this display: update the graphics driver, try LIBGL_ALWAYS_SOFTWARE=1, or use --headless";
+    public const string NoOpenGlOnWindows = "no OpenGL 3.3 on this machine: update the graphics driver, or use --headless";
     public const string NoAnswer = "the display did not answer: check DISPLAY or use --headless";
 
     // Xlib waits without end for a display that takes the connection and never answers.
@@ -26,7 +27,7 @@ public static unsafe class DisplayCheck
     /// <summary>Starts the check on a worker thread, so that it overlaps the rest of the start; <see cref="Problem"/> takes its answer.</summary>
     public static void StartEarly() => early ??= Task.Run(Check);
 
-    /// <summary>Null when a window can open (always off Linux), else the line that says why not.</summary>
+    /// <summary>Null when a window can open (always on systems other than Linux and Windows), else the line that says why not.</summary>
     public static string? Problem()
     {
         var check = Interlocked.Exchange(ref early, null) ?? Task.Run(Check);
@@ -36,6 +37,7 @@ public static unsafe class DisplayCheck
 
     private static string? Check()
     {
+        if (OperatingSystem.IsWindows()) return WglCheck.CoreContextPossible() ? null : NoOpenGlOnWindows;
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoDisplay;
         // The libraries stay loaded: the window needs them next, and Mesa does not survive being unloaded.

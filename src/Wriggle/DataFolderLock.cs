@@ -41,7 +41,7 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>The line a second copy shows.</summary>
     public static string InUse(string folder) =>
-        $"Wriggle is already running on the data folder {folder}: close it first, or give this copy another one with --data-dir";
+        $"another copy of the game is running on the data folder {folder}: close it first, or give this copy another folder with --data-dir";
 
     // Windows: a sharing or lock violation; elsewhere .NET takes an exclusive flock, refused with EWOULDBLOCK.
     private static bool HeldElsewhere(IOException e) =>

@@ -12,7 +12,7 @@ namespace Wriggle;
 /// <summary>Prepares the services, opens the first scene and runs the loop in the window or headless.</summary>
 public static class GameLauncher
 {
-    public static int Run(Options options)
+    public static int Run(Options options, IReadOnlyList<string>? args = null)
     {
         if (options.Verify != null) return VerifyCommand.Run(options);
         try
@@ -26,13 +26,24 @@ public static class GameLauncher
             Console.Error.WriteLine("Wriggle: " + e.Message);
             return 2;
         }
+        // Taken before the log opens: a second copy writes nothing, not even its log.
+        using var folderLock = DataFolderLock.Take(AppPaths.DataDirectory, out var lockFailure);
+        if (folderLock == null) return RefuseSecondCopy(options);
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         if (options.NoGhost) Game.Replay.Ghost.Refused = true;
         Log.ToConsole = true;
-        Log.OpenFile(AppPaths.StateDirectory);
+        Log.OpenStartFile(AppPaths.StateDirectory);
+        LogHeader.Write(args ?? []);
+        if (lockFailure != null) Log.Warning(lockFailure);
         try
         {
+            if (ContentCheck.Problem(AppPaths.ContentDirectory) is { } content)
+            {
+                Log.Error(content);
+                StartFailure.Show(content, Log.FilePath);
+                return ContentCheck.ExitCode;
+            }
             // The window's start would wait on the workers' CPU: there they start once it shows.
             if (options.Headless) AssetWarmup.Start();
             GameSetup.Install();
@@ -46,11 +57,26 @@ public static class GameLauncher
             if (options.Gallery != null && !TimelineReadable(GameSession.ShippedTimeline(options.Scene!))) return 2;
             return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
         }
+        catch (Exception e) when (OperatingSystem.IsWindows())
+        {
+            // Elsewhere the runtime prints the trace to the terminal the game was started from.
+            Log.Error("Unhandled error: " + e);
+            StartFailure.Show("an unexpected error: " + e.Message, Log.FilePath);
+            return 1;
+        }
         finally
         {
             Wriggle.Engine.Video.Ffmpeg.StopAll();
             Log.CloseFile();
         }
+    }
+
+    private static int RefuseSecondCopy(Options options)
+    {
+        var message = DataFolderLock.InUse(AppPaths.DataDirectory);
+        Console.Error.WriteLine("Wriggle: " + message);
+        if (!options.Headless) MessageWindow.Show("Wriggle is already running", char.ToUpperInvariant(message[0]) + message[1..], options.Screenshot);
+        return DataFolderLock.InUseExitCode;
     }
 
     private static bool TimelineReadable(string path)
@@ -70,7 +96,8 @@ public static class GameLauncher
     private static int RunHeadless(Options options, string scene)
     {
         var host = new HeadlessHost();
-        if (!Open(host.Runtime, scene)) return 1;
+        if (!Open(host.Runtime, scene)) return ContentCheck.ExitCode;
+        Log.Started();
         double limit = options.Seconds ?? double.PositiveInfinity;
         var session = GameSession.Create(host.Runtime, options);
         while (host.Runtime.Clock.timeAsDouble < limit && !session.Finished)
@@ -88,11 +115,13 @@ public static class GameLauncher
         var runtime = new EngineRuntime();
         foreach (var setup in EngineModules.Installers) setup(runtime);
         GameSession? session = null;
+        bool contentDamaged = false;
         // The window opens first and shows a frame; the scene loads after that.
         bool Prepare()
         {
+            Log.Started();
             AssetWarmup.Start();
-            if (!Open(runtime, scene)) return false;
+            if (!Open(runtime, scene)) return !(contentDamaged = true);
             session = GameSession.Create(runtime, options);
             return true;
         }
@@ -120,6 +149,9 @@ public static class GameLauncher
             ScreenshotRequest = options.Gallery != null ? () => session?.NextScreenshot() : null,
         };
         int code = DesktopHost.Run(runtime, desktop, () => session!.BeforeFrame(), () => session!.AfterFrame(), () => session!.Finished, Prepare);
+        if (contentDamaged) return ContentCheck.ExitCode;
+        if (code == DesktopHost.NoWindowExitCode && session == null)
+            StartFailure.Show(Log.Lines.LastOrDefault(l => l.Level == LogLevel.Error) is { Text: { } reason } ? reason : "the window could not be opened", Log.FilePath);
         return code != 0 || session == null ? code : session.ExitCode;
     }
 
@@ -139,7 +171,7 @@ public static class GameLauncher
         }
         catch (SceneFormatException e)
         {
-            Log.Error(e.Message);
+            Log.Error(ContentCheck.Damaged(AppPaths.ContentDirectory, e.Message));
             return false;
         }
     }

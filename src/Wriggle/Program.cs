@@ -20,7 +20,7 @@ try
         return 0;
     }
     if (options.RenderAudio != null) return AudioRender.Run(options.RenderAudio);
-    return GameLauncher.Run(options);
+    return GameLauncher.Run(options, args);
 }
 catch (OptionsException e)
 {
