@@ -32,13 +32,22 @@ public static class GameProcess
         return Path.GetDirectoryName(real)!;
     }
 
-    public static (int exitCode, string output) Run(IEnumerable<string> args, IDictionary<string, string> env, int timeoutMs = 60000)
+    /// <summary>Starts the game with its output read and dropped; the caller ends it.</summary>
+    public static Process Start(IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(ExecutablePath());
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        var p = Process.Start(Info("dotnet", [ExecutablePath(), .. args], new Dictionary<string, string>()))!;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Runs the game (or the Wriggle.dll at <paramref name="dll"/>) to its end: its exit code and all it wrote.</summary>
+    public static (int exitCode, string output) Run(IEnumerable<string> args, IDictionary<string, string> env, int timeoutMs = 60000, string? dll = null) =>
+        RunProgram("dotnet", [dll ?? ExecutablePath(), .. args], env, timeoutMs);
+
+    public static (int exitCode, string output) RunProgram(string program, IEnumerable<string> args, IDictionary<string, string> env, int timeoutMs = 60000)
+    {
+        using var p = Process.Start(Info(program, args, env))!;
         var output = new System.Text.StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
@@ -52,5 +61,13 @@ public static class GameProcess
         }
         p.WaitForExit();
         return (p.ExitCode, output.ToString());
+    }
+
+    private static ProcessStartInfo Info(string program, IEnumerable<string> args, IDictionary<string, string> env)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        return psi;
     }
 }

@@ -50,4 +50,59 @@ public class PackagingTests
         Assert.Contains("Exec=wriggle", entry);
         Assert.Contains("Icon=wriggle", entry);
     }
+
+    [SkippableFact]
+    public void Installing_again_replaces_the_build_in_place_and_uninstalling_keeps_the_saves()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the install scripts are for Linux");
+        var root = Directory.CreateTempSubdirectory("wriggle-install-");
+        try
+        {
+            var home = Path.Combine(root.FullName, "home");
+            // A build as an archive unpacks it: the executable (here a stand-in that says which build it is) and the packaging files.
+            string Build(string name)
+            {
+                var dir = Path.Combine(root.FullName, name, "wriggle-" + name + "-linux-x64");
+                Directory.CreateDirectory(Path.Combine(dir, "content"));
+                File.WriteAllText(Path.Combine(dir, "Wriggle"), "#!/bin/sh\necho " + name + "\n");
+                File.WriteAllText(Path.Combine(dir, "content", name), "");
+                foreach (var file in new[] { "wriggle.desktop", "wriggle.png", "install.sh", "uninstall.sh" })
+                    File.Copy(Packaging("linux", file), Path.Combine(dir, file));
+                if (OperatingSystem.IsLinux()) File.SetUnixFileMode(Path.Combine(dir, "Wriggle"), (UnixFileMode)0b111_101_101);
+                return dir;
+            }
+            string Sh(string script)
+            {
+                var (code, log) = GameProcess.RunProgram("/bin/sh", [script], new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "" });
+                Assert.True(code == 0, log);
+                return log;
+            }
+            string Home(string path) => Path.Combine(home, path);
+
+            Sh(Path.Combine(Build("1.0.0"), "install.sh"));
+            Sh(Path.Combine(Build("1.1.0"), "install.sh"));
+
+            var opt = Home(".local/opt/wriggle");
+            Assert.Equal(["content", "install.sh", "uninstall.sh", "Wriggle", "wriggle.desktop", "wriggle.png"],
+                Directory.GetFileSystemEntries(opt).Select(p => Path.GetFileName(p)).Order(StringComparer.OrdinalIgnoreCase).ToArray());
+            Assert.Equal(["1.1.0"], Directory.GetFiles(Path.Combine(opt, "content")).Select(p => Path.GetFileName(p)).ToArray());
+            Assert.Equal(Path.Combine(opt, "Wriggle"), new FileInfo(Home(".local/bin/wriggle")).LinkTarget);
+            Assert.Contains($"Exec=\"{opt}/Wriggle\"", File.ReadAllLines(Home(".local/share/applications/wriggle.desktop")));
+            Assert.True(File.Exists(Home(".local/share/icons/hicolor/256x256/apps/wriggle.png")));
+
+            Directory.CreateDirectory(Home(".local/share/wriggle"));
+            File.WriteAllText(Home(".local/share/wriggle/account.save"), "progress");
+            Sh(Path.Combine(opt, "uninstall.sh"));
+
+            Assert.False(Directory.Exists(opt));
+            Assert.False(File.Exists(Home(".local/bin/wriggle")) || new FileInfo(Home(".local/bin/wriggle")).LinkTarget != null);
+            Assert.False(File.Exists(Home(".local/share/applications/wriggle.desktop")));
+            Assert.False(File.Exists(Home(".local/share/icons/hicolor/256x256/apps/wriggle.png")));
+            Assert.Equal("progress", File.ReadAllText(Home(".local/share/wriggle/account.save")));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }
