@@ -10,7 +10,6 @@ public static unsafe class DisplayCheck
 {
     public const string NoDisplay = "no display: set DISPLAY or use --headless";
     public const string NoOpenGl = "no OpenGL 3.3 on this display: update the graphics driver, try LIBGL_ALWAYS_SOFTWARE=1, or use --headless";
-    public const string NoOpenGlOnWindows = "no OpenGL 3.3 on this machine: update the graphics driver, or use --headless";
     public const string NoAnswer = "the display did not answer: check DISPLAY or use --headless";
 
     // Xlib waits without end for a display that takes the connection and never answers.
@@ -37,7 +36,7 @@ public static unsafe class DisplayCheck
 
     private static string? Check()
     {
-        if (OperatingSystem.IsWindows()) return WglCheck.CoreContextPossible() ? null : NoOpenGlOnWindows;
+        if (OperatingSystem.IsWindows()) return WglCheck.Problem();
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoDisplay;
         // The libraries stay loaded: the window needs them next, and Mesa does not survive being unloaded.

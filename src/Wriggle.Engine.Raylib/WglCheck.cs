@@ -23,13 +23,21 @@ public static unsafe class WglCheck
         public uint LayerMask, VisibleMask, DamageMask;
     }
 
-    /// <summary>True when a 3.3 core context can be made; on a driver without the context extension, when the plain context reports 3.3.</summary>
-    public static bool CoreContextPossible()
+    /// <summary>Null when a 3.3 core context can be made (on a driver without the context extension: when the plain context reports 3.3), else why not.</summary>
+    public static string? Problem()
     {
         nint window;
         fixed (char* cls = "STATIC", title = "Wriggle")
             window = CreateWindowExW(0, cls, title, WsPopup, 0, 0, 16, 16, 0, 0, 0, 0);
-        if (window == 0) return false;
+        if (window == 0) return NoDisplay;
+        return CoreContextPossible(window) ? null : NoOpenGl;
+    }
+
+    public const string NoDisplay = "no desktop to open a window on: start the game in a desktop session, or use --headless";
+    public const string NoOpenGl = "no OpenGL 3.3 on this machine: update the graphics driver, or use --headless";
+
+    private static bool CoreContextPossible(nint window)
+    {
         var dc = GetDC(window);
         try
         {

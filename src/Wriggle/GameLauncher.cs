@@ -41,7 +41,7 @@ public static class GameLauncher
             if (ContentCheck.Problem(AppPaths.ContentDirectory) is { } content)
             {
                 Log.Error(content);
-                StartFailure.Show(content, Log.FilePath);
+                if (!options.Headless) StartFailure.Show(content, Log.FilePath);
                 return ContentCheck.ExitCode;
             }
             // The window's start would wait on the workers' CPU: there they start once it shows.
@@ -61,7 +61,7 @@ public static class GameLauncher
         {
             // Elsewhere the runtime prints the trace to the terminal the game was started from.
             Log.Error("Unhandled error: " + e);
-            StartFailure.Show("an unexpected error: " + e.Message, Log.FilePath);
+            if (!options.Headless) StartFailure.Show("an unexpected error: " + e.Message, Log.FilePath);
             return 1;
         }
         finally
@@ -75,7 +75,9 @@ public static class GameLauncher
     {
         var message = DataFolderLock.InUse(AppPaths.DataDirectory);
         Console.Error.WriteLine("Wriggle: " + message);
-        if (!options.Headless) MessageWindow.Show("Wriggle is already running", char.ToUpperInvariant(message[0]) + message[1..], options.Screenshot);
+        // Where not even that small window opens, Windows still has its message box.
+        if (!options.Headless && !MessageWindow.Show("Wriggle is already running", char.ToUpperInvariant(message[0]) + message[1..], options.Screenshot))
+            StartFailure.Show(message, null);
         return DataFolderLock.InUseExitCode;
     }
 

@@ -5,7 +5,7 @@ namespace Wriggle;
 /// <summary>
 /// Tells a player on Windows why the game did not start: a windowed program started from the desktop has
 /// no console, so the log's line alone would leave them with nothing on screen. Elsewhere the terminal or
-/// the log says it.
+/// the log says it. Not for headless runs, which a script waits on.
 /// </summary>
 public static unsafe class StartFailure
 {

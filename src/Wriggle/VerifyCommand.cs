@@ -45,6 +45,12 @@ public static class VerifyCommand
         try
         {
             AppPaths.DataDirectory = temporary ?? PathChecks.DataDirectory(options.DataDir!);
+            using var folderLock = DataFolderLock.Take(AppPaths.DataDirectory, out _);
+            if (folderLock == null)
+            {
+                Console.WriteLine($"{path}: not replayed: {DataFolderLock.InUse(AppPaths.DataDirectory)}");
+                return DataFolderLock.InUseExitCode;
+            }
             return Replay(options, path, file, scene);
         }
         catch (OptionsException e)
