@@ -27,7 +27,7 @@ public static unsafe class WglCheck
     public static string? Problem()
     {
         nint window;
-        fixed (char* cls = "STATIC", title = "Wriggle")
+        fixed (char* cls = "STATIC", title = "Wriggle OpenGL check")
             window = CreateWindowExW(0, cls, title, WsPopup, 0, 0, 16, 16, 0, 0, 0, 0);
         if (window == 0) return NoDisplay;
         return CoreContextPossible(window) ? null : NoOpenGl;

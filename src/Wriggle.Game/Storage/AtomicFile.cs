@@ -39,7 +39,7 @@ internal static class AtomicFile
     }
 
     /// <summary>A name of this write's own: two processes, or two writes at once, never share a temporary file.</summary>
-    internal static string TempName(string path) =>
+    private static string TempName(string path) =>
         $"{path}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TempSuffix}";
 
     /// <summary>The temporary files of writes to <paramref name="path"/> that are still on disk.</summary>
