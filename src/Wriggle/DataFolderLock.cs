@@ -43,9 +43,10 @@ public sealed class DataFolderLock : IDisposable
     public static string InUse(string folder) =>
         $"another copy of the game is running on the data folder {folder}: close it first, or give this copy another folder with --data-dir";
 
-    // Windows: a sharing or lock violation; elsewhere .NET takes an exclusive flock, refused with EWOULDBLOCK.
+    // Windows: a sharing or lock violation; elsewhere .NET takes an exclusive flock, refused with EWOULDBLOCK
+    // (whose number differs between Linux and macOS).
     private static bool HeldElsewhere(IOException e) =>
-        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult == 11;
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
 
     public void Dispose() => file?.Dispose();
 }

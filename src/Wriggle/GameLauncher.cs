@@ -123,7 +123,11 @@ public static class GameLauncher
         {
             Log.Started();
             AssetWarmup.Start();
-            if (!Open(runtime, scene)) return !(contentDamaged = true);
+            if (!Open(runtime, scene))
+            {
+                contentDamaged = true;
+                return false;
+            }
             session = GameSession.Create(runtime, options);
             return true;
         }
