@@ -4,7 +4,7 @@ using Wriggle.Game.App;
 
 namespace Wriggle.Game.Ui;
 
-/// <summary>The fail menu: the score, every star off, and replay (and "show me" after repeated misses).</summary>
+/// <summary>The fail menu: the score, every star off, replay and the index (and "show me" after repeated misses); Escape goes to the index.</summary>
 public sealed class MenuFail : Menu
 {
     private static readonly WorldSlot<MenuFail> instance = new();
@@ -27,6 +27,7 @@ public sealed class MenuFail : Menu
     {
         this.onReplay = onReplay;
         this.level_id = level_id;
+        onCancelAction = MenuWin.OpenIndex;
         if (scoreDisplay.IsAlive()) scoreDisplay.Set(score, scoreMax);
         foreach (var star in stars)
             if (star.IsAlive()) star.SetTrigger(MenuWin.StarOff);
@@ -34,6 +35,8 @@ public sealed class MenuFail : Menu
     }
 
     public void OnReplay() => CloseWith(onReplay);
+
+    public void OnLevels() => CloseWith(MenuWin.OpenIndex);
 
     public void OnShowMe() => CloseWith(ShowMeOffer.ShowThen(level_id, onReplay));
 
