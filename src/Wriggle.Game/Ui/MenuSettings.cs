@@ -6,13 +6,15 @@ using Wriggle.Game.App;
 using Wriggle.Game.Localization;
 using Wriggle.Game.SceneFx;
 using Wriggle.Game.Storage;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Ui;
 
 /// <summary>
 /// The settings panel, from the index and the pause panel: one line per setting, cloned from a row
-/// template. Enter or a click changes a line (volumes step up and wrap), Left and Right step back and forth;
-/// every change applies and is saved at once.
+/// template. Enter or a click changes a line, Left and Right step back and forth; a volume steps up on Enter
+/// and on a click in its right half, down on a click in its left half, and stops at silent and full. A click
+/// also moves the highlight to its line. Every change applies and is saved at once.
 /// </summary>
 public sealed class MenuSettings : Menu
 {
@@ -70,11 +72,22 @@ public sealed class MenuSettings : Menu
             row.gameObject.SetActive(true);
             var r = row.GetComponent<RectTransform>();
             if (r != null && rt != null) r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * (height + 6));
-            row.onClick += () => Step(line, +1);
+            row.onClick += () => Click(line);
             rows.Add(row);
         }
         var focus = GetComponent<MenuFocus>();
         if (focus != null) focus.buttons = rows;
+    }
+
+    // A click brings the highlight along, so the keys go on from the line last clicked.
+    private void Click(SettingsRow line)
+    {
+        int i = (int)line;
+        if (i < rows.Count) GetComponent<MenuFocus>()?.Focus(rows[i]);
+        bool volume = line is SettingsRow.SoundVolume or SettingsRow.MusicVolume;
+        var rect = i < rows.Count ? rows[i].GetComponent<RectTransform>() : null;
+        bool left = volume && rect != null && EngineInput.mousePosition.X < rect.GetScreenRect().center.X;
+        Step(line, left ? -1 : +1);
     }
 
     public override void onKeyboardLeft() => StepFocused(-1);
@@ -111,14 +124,9 @@ public sealed class MenuSettings : Menu
         Redraw();
     }
 
-    /// <summary>A step of a tenth, wrapping from full to silent and back when stepped past either end.</summary>
-    public static float StepVolume(float volume, int direction)
-    {
-        int tenths = (int)MathF.Round(volume / VolumeStep) + direction;
-        if (tenths > 10) tenths = 0;
-        else if (tenths < 0) tenths = 10;
-        return tenths * VolumeStep;
-    }
+    /// <summary><paramref name="direction"/> tenths up or down, held between silent and full.</summary>
+    public static float StepVolume(float volume, int direction) =>
+        Math.Clamp((int)MathF.Round(volume / VolumeStep) + direction, 0, 10) * VolumeStep;
 
     // The account's sound flag and the game-wide mute move together; the music follows.
     private static void SetSound(bool on)
