@@ -84,7 +84,7 @@ public sealed class MenuSettings : Menu
     {
         int i = (int)line;
         if (i < rows.Count) GetComponent<MenuFocus>()?.Focus(rows[i]);
-        bool volume = line is SettingsRow.SoundVolume or SettingsRow.MusicVolume;
+        bool volume = line is SettingsRow.SoundVolume or SettingsRow.MusicVolume or SettingsRow.GhostStrength;
         var rect = i < rows.Count ? rows[i].GetComponent<RectTransform>() : null;
         bool left = volume && rect != null && EngineInput.mousePosition.X < rect.GetScreenRect().center.X;
         Step(line, left ? -1 : +1);
@@ -117,6 +117,7 @@ public sealed class MenuSettings : Menu
             case SettingsRow.Climb: Settings.Change(s => s.toggleClimb = !s.toggleClimb); break;
             case SettingsRow.ReducedMotion: Settings.Change(s => s.reducedMotion = !s.reducedMotion); break;
             case SettingsRow.Ghost: Settings.Change(s => s.ghost = !s.ghost); break;
+            case SettingsRow.GhostStrength: Settings.Change(s => s.ghostStrength = Math.Max(RecordSettings.GhostStrengthMin, StepVolume(s.ghostStrength, direction))); break;
             case SettingsRow.ShowMe: Settings.Change(s => s.showMe = !s.showMe); break;
             case SettingsRow.Msaa: Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)); break;
             case SettingsRow.Back: OnCancel(); break;
@@ -166,6 +167,7 @@ public sealed class MenuSettings : Menu
             SettingsRow.Climb => Loc("txt_set_climb") + ": " + Loc(s.toggleClimb ? "txt_climb_toggle" : "txt_climb_hold"),
             SettingsRow.ReducedMotion => Loc("txt_set_reduced_motion") + ": " + OnOff(s.reducedMotion),
             SettingsRow.Ghost => Loc("txt_set_ghost") + ": " + OnOff(s.ghost),
+            SettingsRow.GhostStrength => Loc("txt_set_ghost_strength") + ": " + Percent(s.ghostStrength),
             SettingsRow.ShowMe => Loc("txt_set_show_me") + ": " + OnOff(s.showMe),
             SettingsRow.Msaa => Loc("txt_set_msaa") + ": " + (s.msaa == MsaaMode.Auto ? Loc("txt_auto") : OnOff(s.msaa == MsaaMode.On)),
             _ => Loc("txt_back"),

@@ -59,7 +59,10 @@ public class WholeRunTests
             if (n < GameLevels.levels.Count) world.WaitForStart("level-" + (n + 1), previous);
         }
 
-        Assert.True(world.Host.RunUntil(() => InterfaceGame.Instance is { mode: InterfaceMode.Index }, 20), "the index did not open after the last level");
+        Assert.True(world.Host.RunUntil(() => MenuEnding.Instance is { isOn: true, isBusy: false }, 5), "no ending after the last level");
+        Assert.Equal("Stars: 30 / 30", MenuEnding.Instance!.textStars!.text);
+        MenuEnding.Instance.OnLevels();
+        Assert.True(world.Host.RunUntil(() => InterfaceGame.Instance is { mode: InterfaceMode.Index }, 20), "the index did not open after the ending");
         foreach (var l in GameLevels.levels)
             Assert.Equal(3, Account.GetStars(l.id));
     }

@@ -40,8 +40,11 @@ public class SettingsPanelTests
         Assert.False(Settings.fullscreen);
     }
 
-    [Fact]
-    public void Clicks_move_the_highlight_and_volumes_stop_at_both_ends()
+    [Theory]
+    [InlineData(SettingsRow.MusicVolume, 0f)]
+    [InlineData(SettingsRow.SoundVolume, 0f)]
+    [InlineData(SettingsRow.GhostStrength, 0.2f)]
+    public void Clicks_move_the_highlight_and_a_level_stops_at_both_ends(SettingsRow row, float least)
     {
         using var world = new LevelWorld();
         var host = world.Host;
@@ -51,21 +54,27 @@ public class SettingsPanelTests
         panel.SwitchOn();
         host.RunSeconds(1);
         var focus = panel.GetComponent<MenuFocus>()!;
+        float Value() => row switch
+        {
+            SettingsRow.MusicVolume => Settings.musicVolume,
+            SettingsRow.SoundVolume => Settings.soundVolume,
+            _ => Settings.Current.ghostStrength,
+        };
 
-        ClickRow(host, panel, SettingsRow.MusicVolume, 0.8f);
-        Assert.Same(panel.rows[(int)SettingsRow.MusicVolume], focus.Focused);
-        for (int i = 0; i < 12; i++) ClickRow(host, panel, SettingsRow.MusicVolume, 0.8f);
-        Assert.Equal(1f, Settings.musicVolume, 3);
+        ClickRow(host, panel, row, 0.8f);
+        Assert.Same(panel.rows[(int)row], focus.Focused);
+        for (int i = 0; i < 12; i++) ClickRow(host, panel, row, 0.8f);
+        Assert.Equal(1f, Value(), 3);
         // The keys go on from the clicked line: Right at full stays full, Left steps down.
         Tap(host, KeyCode.RightArrow);
-        Assert.Equal(1f, Settings.musicVolume, 3);
+        Assert.Equal(1f, Value(), 3);
         Tap(host, KeyCode.LeftArrow);
-        Assert.Equal(0.9f, Settings.musicVolume, 3);
-        for (int i = 0; i < 12; i++) ClickRow(host, panel, SettingsRow.MusicVolume, 0.2f);
-        Assert.Equal(0f, Settings.musicVolume, 3);
+        Assert.Equal(0.9f, Value(), 3);
+        for (int i = 0; i < 12; i++) ClickRow(host, panel, row, 0.2f);
+        Assert.Equal(least, Value(), 3);
         Tap(host, KeyCode.LeftArrow);
-        Assert.Equal(0f, Settings.musicVolume, 3);
-        Assert.EndsWith(" 0%", RowText(panel, SettingsRow.MusicVolume), StringComparison.Ordinal);
+        Assert.Equal(least, Value(), 3);
+        Assert.EndsWith($" {least * 100:0}%", RowText(panel, row), StringComparison.Ordinal);
     }
 
     private static string RowText(MenuSettings panel, SettingsRow row) =>
