@@ -58,14 +58,16 @@ public sealed class InterfaceLevel : Component
     // Space, Enter, Up or A start a level waiting at "tap to play", through the button itself.
     protected override void Update()
     {
+        // Under the win or fail menu: no control, and no caption for the winner to fly over (the menu names the level).
+        bool running = GameSnake.Instance is not { isFinished: true };
         if (climbControl.IsAlive())
         {
             pointerInUse = PointerInUse(pointerInUse, climbControl.GetComponent<ButtonPress>());
-            bool show = GameSnake.Instance is not { isFinished: true };
-            if (climbControl.activeSelf != show) climbControl.SetActive(show);
+            if (climbControl.activeSelf != running) climbControl.SetActive(running);
             if (climbControl.GetComponent<CanvasGroup>() is { } group) group.alpha = pointerInUse ? 1 : 0;
             ShowClimbWords();
         }
+        if (textLevelName.IsAlive() && textLevelName.gameObject.activeSelf != running) textLevelName.gameObject.SetActive(running);
         if (!buttonStart.IsAlive() || !buttonStart.activeInHierarchy || Menu.Top != null || Time.isPaused || DemoAds.HoldsKeys) return;
         if (Controls.Pressed(Controls.StartLevel)) buttonStart.GetComponent<Button>()?.Press();
     }

@@ -62,8 +62,8 @@ public sealed class MenuSettings : Menu
         rowTemplate.gameObject.SetActive(false);
         var parent = rowTemplate.transform.parent;
         var rt = rowTemplate.GetComponent<RectTransform>();
-        float height = rt?.sizeDelta.Y ?? 48;
         var lines = Enum.GetValues<SettingsRow>();
+        var (height, step) = Spacing(rt, parent?.GetComponent<RectTransform>(), lines.Length);
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -71,7 +71,11 @@ public sealed class MenuSettings : Menu
             row.name = "Setting " + line;
             row.gameObject.SetActive(true);
             var r = row.GetComponent<RectTransform>();
-            if (r != null && rt != null) r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * (height + 6));
+            if (r != null && rt != null)
+            {
+                r.sizeDelta = new Vector2(rt.sizeDelta.X, height);
+                r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * step);
+            }
             row.onClick += () => Click(line);
             rows.Add(row);
         }
@@ -88,6 +92,19 @@ public sealed class MenuSettings : Menu
         var rect = i < rows.Count ? rows[i].GetComponent<RectTransform>() : null;
         bool left = volume && rect != null && EngineInput.mousePosition.X < rect.GetScreenRect().center.X;
         Step(line, left ? -1 : +1);
+    }
+
+    public const float RowGap = 6f;
+    public const float BottomMargin = 24f;
+
+    // Rows as tall as the template, closer together when that many would run past the panel's bottom.
+    private static (float height, float step) Spacing(RectTransform? template, RectTransform? panel, int count)
+    {
+        float height = template?.sizeDelta.Y ?? 48;
+        if (template == null || panel == null || count < 2) return (height, height + RowGap);
+        float room = template.anchoredPosition.Y + panel.sizeDelta.Y / 2 - BottomMargin - height / 2;
+        float step = Math.Min(height + RowGap, room / (count - 1));
+        return (Math.Min(height, step - RowGap), step);
     }
 
     public override void onKeyboardLeft() => StepFocused(-1);
