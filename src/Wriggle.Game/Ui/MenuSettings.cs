@@ -3,6 +3,7 @@ using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
+using Wriggle.Game.Input;
 using Wriggle.Game.Localization;
 using Wriggle.Game.SceneFx;
 using Wriggle.Game.Storage;
@@ -90,7 +91,9 @@ public sealed class MenuSettings : Menu
         if (i < rows.Count) GetComponent<MenuFocus>()?.Focus(rows[i]);
         bool volume = line is SettingsRow.SoundVolume or SettingsRow.MusicVolume or SettingsRow.GhostStrength;
         var rect = i < rows.Count ? rows[i].GetComponent<RectTransform>() : null;
-        bool left = volume && rect != null && EngineInput.mousePosition.X < rect.GetScreenRect().center.X;
+        // Enter presses the focused row too: only the mouse has a side.
+        bool byMouse = !Controls.Pressed(Controls.Confirm);
+        bool left = volume && byMouse && rect != null && EngineInput.mousePosition.X < rect.GetScreenRect().center.X;
         Step(line, left ? -1 : +1);
     }
 

@@ -72,6 +72,10 @@ public class SettingsPanelTests
         Assert.Equal(0.9f, Value(), 3);
         for (int i = 0; i < 12; i++) ClickRow(host, panel, row, 0.2f);
         Assert.Equal(least, Value(), 3);
+        // Enter steps up wherever the mouse was left.
+        Tap(host, KeyCode.Return);
+        Assert.Equal(least + 0.1f, Value(), 3);
+        Tap(host, KeyCode.LeftArrow);
         Tap(host, KeyCode.LeftArrow);
         Assert.Equal(least, Value(), 3);
         Assert.EndsWith($" {least * 100:0}%", RowText(panel, row), StringComparison.Ordinal);
