@@ -47,16 +47,19 @@ public class MenuOverlapTests
         AssertApart(level.gameObject, "the level display");
         level.fallIndicator.SetActive(false);
 
-        // The longest hint keeps its words off the bubble's rounded ends.
+        // The longest hints keep their words off the bubble's rounded ends.
         var bubble = HintBubble.Instance!;
-        Assert.True(bubble.TryShow("hint_slicer", level.scoreDisplay.transform));
-        host.RunSeconds(1);
-        var words = bubble.label!;
-        var inner = bubble.GetComponent<RectTransform>()!.GetScreenRect();
-        float end = BubbleEnd * words.GetComponentInParent<Canvas>()!.scaleFactor;
-        var room = new Rect(inner.xMin + end, inner.yMin, inner.width - 2 * end, inner.height);
-        Assert.True(Inside(Extent(words), room), $"the hint '{words.text}' {Extent(words)} reaches the ends of its bubble {inner}");
-        bubble.Hide();
+        foreach (var hint in new[] { "hint_slicer", HintBubble.ControlHint })
+        {
+            Assert.True(bubble.TryShow(hint, level.scoreDisplay.transform));
+            host.RunSeconds(1);
+            var words = bubble.label!;
+            var inner = bubble.GetComponent<RectTransform>()!.GetScreenRect();
+            float end = BubbleEnd * words.GetComponentInParent<Canvas>()!.scaleFactor;
+            var room = new Rect(inner.xMin + end, inner.yMin, inner.width - 2 * end, inner.height);
+            Assert.True(Inside(Extent(words), room), $"the hint '{words.text}' {Extent(words)} reaches the ends of its bubble {inner}");
+            bubble.Hide();
+        }
 
         var win = MenuWin.Instance!;
         win.Set("level-10", 3, 123, 456, null, null);
