@@ -6,22 +6,35 @@ namespace Wriggle.Engine.Raylib;
 
 /// <summary>
 /// Copies the window's mouse, keys and gamepads into the input for the next ticks as press and release edges, so
-/// a press released before the frame ends still counts, and input set by a replay is left alone.
+/// a press released before the frame ends still counts (the mouse button's edges come from the window's events
+/// through <see cref="MouseButtonLatch"/> where it can be installed), and input set by a replay is left alone.
 /// </summary>
 public sealed class InputSampler
 {
     private const int MaxPads = 4;
     private readonly HashSet<KeyboardKey> queued = new();
     private readonly StickDirections stick = new();
+    private readonly List<bool> clicks = new();
+    private bool? latched;
 
     // Raylib's desktop platform reports the mouse as touch point 0, so touches are left empty there:
     // passing them on as well would make every click count twice.
     public void Sample(IInputSink input)
     {
         input.SetMousePosition(Frames.FlipY(R.GetMousePosition(), R.GetScreenHeight()));
-        var (press, release) = Edges(R.IsMouseButtonPressed(MouseButton.Left), R.IsMouseButtonReleased(MouseButton.Left), R.IsMouseButtonDown(MouseButton.Left));
-        if (press) input.SetMouseButton(true);
-        if (release) input.SetMouseButton(false);
+        // Every press and release the window reported, when they can be had: a click between two frames counts.
+        if (latched ??= MouseButtonLatch.Install())
+        {
+            clicks.Clear();
+            MouseButtonLatch.TakeEdges(clicks);
+            foreach (bool down in clicks) input.SetMouseButton(down);
+        }
+        else
+        {
+            var (press, release) = Edges(R.IsMouseButtonPressed(MouseButton.Left), R.IsMouseButtonReleased(MouseButton.Left), R.IsMouseButtonDown(MouseButton.Left));
+            if (press) input.SetMouseButton(true);
+            if (release) input.SetMouseButton(false);
+        }
 
         // The pressed-key queue keeps presses that were released within the same frame.
         queued.Clear();

@@ -43,6 +43,12 @@ public static class AdsSettings
     public const long CatalogueMaxBytes = 1024 * 1024;
     public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(15);
     public const long PictureMaxBytes = 8 * 1024 * 1024;
+    // How often a level start may bring an ad: players leave a game that shows one before every attempt.
+    public const double AdMinSeconds = 180;
+    public const int AdMinLevelEnds = 3;
+    /// <summary>Starting the same level again within this long is a restart, which never brings an ad.</summary>
+    public const double RestartQuietSeconds = 60;
+
     /// <summary>A promotion video is stopped after this long whatever it reports.</summary>
     public const float VideoMaxSeconds = 120f;
 }

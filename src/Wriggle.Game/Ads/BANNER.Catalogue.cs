@@ -201,6 +201,7 @@ public partial class BANNER
     {
         recordAds = null;
         loadDone = false;
+        AdsFrequencyCap.Reset();
         ieLoadAdsFromUrl = null;
         myAds.Set(null);
         interstitial.Set(null);

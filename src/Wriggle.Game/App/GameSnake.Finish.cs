@@ -2,6 +2,7 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
+using Wriggle.Game.Ads;
 using Wriggle.Game.Diagnostics;
 using Wriggle.Game.SceneFx;
 using Wriggle.Game.Storage;
@@ -66,6 +67,7 @@ public partial class GameSnake
         int score = snake.TotalScore;
         snake.StopPlay();
         int stars = GetStars(score, scoreTotal);
+        AdsFrequencyCap.LevelEnded(stars >= 1);
         Log.Debug("Finish");
         Log.Debug("stars=" + stars + ", score=" + score + ", scoreTotal=" + scoreTotal);
         if (stars < 1)
@@ -99,6 +101,7 @@ public partial class GameSnake
         snake.StopPlay();
         // Parts left falling would fall for ever; they rest out of sight instead.
         snake.StopFall();
+        AdsFrequencyCap.LevelEnded(false);
         foreach (var part in snake.BodySegs ?? [])
             if (part.IsAlive()) part.StopFall();
         Log.Info("the creature fell off the level: fail");

@@ -275,7 +275,7 @@ public partial class GameSnake : Game
 
     public void ShowAds()
     {
-        if (firstGameStart)
+        if (firstGameStart || !AdsFrequencyCap.Allows(levelId, BANNER.HasRewardedVideo() || BANNER.HasInterstitial()))
         {
             firstGameStart = false;
             OnAdsCompleteInt(11);

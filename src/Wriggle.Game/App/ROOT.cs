@@ -49,6 +49,7 @@ public sealed class ROOT : Component
         Screen.sleepTimeout = Screen.NeverSleep;
         Account.Init();
         gameObject.AddComponent<SettingsApplier>();
+        gameObject.AddComponent<FullscreenKeeper>();
         Analytics.Init();
         BANNER.Init(false);
     }

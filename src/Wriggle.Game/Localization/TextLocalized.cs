@@ -20,6 +20,10 @@ public sealed class TextLocalized : Component
     private Text? text;
     private bool subscribed;
 
+    // A panel shows its labels the moment it is switched on, before their Start: the frame after may be far
+    // off (a window that has lost its focus draws that frame until the focus comes back).
+    protected override void OnEnable() => Check();
+
     protected override void Start()
     {
         Account.onLanguageChanged += Check;

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Input;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.Input;
 using Wriggle.Game.Localization;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Platform;
 
@@ -21,6 +23,8 @@ public sealed class DemoAdCard : Component
     public Text? textCountdown;
     public GameObject? buttonClose;
     public GameObject? buttonSkip;
+
+    private static readonly KeyCode[] CloseKeys = [KeyCode.Space];
 
     private DemoAdKind kind;
     private Action<DemoAdOutcome>? done;
@@ -60,7 +64,8 @@ public sealed class DemoAdCard : Component
         if (kind == DemoAdKind.RewardedVideo && countdownEnd > 0) End(DemoAdOutcome.Skipped);
     }
 
-    // The card takes the keys while it is up: Escape closes it (or skips a video), Enter closes it once it can be.
+    // The card takes the keys while it is up: Escape closes it (or skips a video); Enter, Space or a click
+    // anywhere close it once it can be.
     protected override void Update()
     {
         if (Controls.Pressed(Controls.Back))
@@ -69,7 +74,7 @@ public sealed class DemoAdCard : Component
             else Skip();
             return;
         }
-        if (CanClose && Controls.Pressed(Controls.Confirm))
+        if (CanClose && (Controls.Pressed(Controls.Confirm) || Controls.Pressed(CloseKeys) || EngineInput.GetMouseButtonDown(0)))
         {
             Close();
             return;
@@ -103,6 +108,8 @@ public sealed class DemoAdCard : Component
 
     private void End(DemoAdOutcome outcome)
     {
+        // The close button and a click anywhere can both end it in one frame.
+        if (done == null) return;
         var report = done;
         done = null;
         countdownEnd = -1;

@@ -43,7 +43,7 @@ public sealed class BestRunTracker : Component
         recorder = new RunRecorder();
         if (string.IsNullOrEmpty(level.levelId)) return;
         best = BestRunFile.Load(level.levelId);
-        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake, GhostLook.BestRun);
+        if (best != null && Ghost.Enabled && !Ghost.Refused && level.snake.IsAlive()) ghost = Ghost.Create(best, level.snake, GhostLook.BestRunAt(Settings.Current.ghostStrength));
         if (GhostProof.IsShown(level.levelId) && Settings.showMe && !Ghost.Refused && level.snake.IsAlive() && GhostProof.Load(level.levelId) is { } proof)
             proofGhost = Ghost.Create(proof, level.snake, GhostLook.Proof, "Proof Ghost");
     }

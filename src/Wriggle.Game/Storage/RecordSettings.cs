@@ -17,6 +17,9 @@ public sealed class RecordSettings
     public bool ghost { get; set; } = true;
     /// <summary>After repeated misses on a level, the end menu offers to show its three-star run.</summary>
     public bool showMe { get; set; } = true;
+    /// <summary>How plainly the best run's ghost shows, from <see cref="GhostStrengthMin"/> to 1.</summary>
+    public float ghostStrength { get; set; } = 0.8f;
+    public const float GhostStrengthMin = 0.2f;
     public int windowWidth { get; set; } = 1280;
     public int windowHeight { get; set; } = 720;
     /// <summary>Window position on the desktop; absent until the window has been placed.</summary>
@@ -28,5 +31,6 @@ public sealed class RecordSettings
     /// <summary>Whether every value is one the game can use.</summary>
     public bool IsValid() =>
         soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) &&
+        ghostStrength is >= GhostStrengthMin and <= 1 &&
         windowWidth is >= 320 and <= 16384 && windowHeight is >= 240 and <= 16384;
 }

@@ -31,6 +31,7 @@ internal static class SettingsJson
                 case nameof(RecordSettings.msaa): s.msaa = Msaa(ref reader); break;
                 case nameof(RecordSettings.ghost): s.ghost = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.showMe): s.showMe = Boolean(ref reader, name); break;
+                case nameof(RecordSettings.ghostStrength): s.ghostStrength = Single(ref reader, name); break;
                 case nameof(RecordSettings.windowWidth): s.windowWidth = Int(ref reader, name); break;
                 case nameof(RecordSettings.windowHeight): s.windowHeight = Int(ref reader, name); break;
                 case nameof(RecordSettings.windowX): s.windowX = OptionalInt(ref reader, name); break;
@@ -55,6 +56,7 @@ internal static class SettingsJson
             w.WriteString(nameof(s.msaa), MsaaNames[(int)s.msaa]);
             w.WriteBoolean(nameof(s.ghost), s.ghost);
             w.WriteBoolean(nameof(s.showMe), s.showMe);
+            w.WriteNumber(nameof(s.ghostStrength), s.ghostStrength);
             w.WriteNumber(nameof(s.windowWidth), s.windowWidth);
             w.WriteNumber(nameof(s.windowHeight), s.windowHeight);
             WriteOptional(w, nameof(s.windowX), s.windowX);

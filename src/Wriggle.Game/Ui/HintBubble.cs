@@ -54,10 +54,16 @@ public sealed class HintBubble : Component
         shownKey = key;
         target = over;
         shownAt = Time.time;
-        if (label != null) label.text = RecordLocalization.getStringLoc(key).getString() ?? key;
+        if (label != null) label.text = RecordLocalization.getStringLoc(WordsOf(key)).getString() ?? key;
         Place();
         return true;
     }
+
+    public const string ControlHint = "hint_hold";
+
+    /// <summary>The text a hint shows: the control's hint names the keys, in the words of the climb mode in use.</summary>
+    public static string WordsOf(string key) =>
+        key != ControlHint ? key : Settings.toggleClimb ? "hint_toggle_keys" : "hint_hold_keys";
 
     public void Hide()
     {

@@ -7,7 +7,7 @@ using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Ui;
 
-/// <summary>One level tile of the index: its number, its stars, greyed while the level is locked.</summary>
+/// <summary>One level tile of the index: its number, its stars, greyed and locked while the level is locked; a tap on a locked one says what opens it.</summary>
 public sealed class IndexItem : Component
 {
     public const float LockedAlpha = 0.3f;
@@ -15,6 +15,7 @@ public sealed class IndexItem : Component
     public Text? textLevel;
     public List<GameObject> starsIcons = new();
     public CanvasGroup? canvasGroup;
+    public GameObject? lockIcon;
     public Action<string>? onTap;
     public string level_id = "";
 
@@ -23,7 +24,9 @@ public sealed class IndexItem : Component
         this.level_id = level_id;
         if (textLevel.IsAlive()) textLevel.text = (GameLevels.GetLevelIndex(level_id) + 1).ToString(CultureInfo.InvariantCulture);
         SetStars(Account.GetStars(level_id));
-        if (canvasGroup.IsAlive()) canvasGroup.alpha = Account.IsLevelAvailable(level_id) ? 1 : LockedAlpha;
+        bool open = Account.IsLevelAvailable(level_id);
+        if (canvasGroup.IsAlive()) canvasGroup.alpha = open ? 1 : LockedAlpha;
+        if (lockIcon.IsAlive()) lockIcon.SetActive(!open);
     }
 
     public void SetStars(int stars)
@@ -35,6 +38,7 @@ public sealed class IndexItem : Component
     public void OnTap()
     {
         Log.Debug(name + " OnTap");
+        if (!Account.IsLevelAvailable(level_id)) LockedNote.Instance?.Show(level_id);
         onTap?.Invoke(level_id);
     }
 }

@@ -1,11 +1,15 @@
 using Wriggle.Engine.Animation;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Input;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 using Wriggle.Game.Input;
+using Wriggle.Game.Localization;
 using Wriggle.Game.Platform;
+using Wriggle.Game.Storage;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Ui;
 
@@ -29,8 +33,15 @@ public sealed class InterfaceLevel : Component
     public GameObject? outflyCoinTemplate;
     public GameObject? fallIndicator;
     public Animator? helper;
-    /// <summary>The hold-to-climb control: hidden once the run has ended, under the win or fail menu.</summary>
+    /// <summary>
+    /// The hold-to-climb control: hidden once the run has ended, under the win or fail menu, and faded out
+    /// while keys or a pad steer (it still answers them).
+    /// </summary>
     public GameObject? climbControl;
+
+    /// <summary>The mouse or a touch was the last to steer; keys or a pad make it false, the next click or touch true again.</summary>
+    [NotSerialized] public bool pointerInUse = true;
+    private Vector2? lastMouse;
 
     /// <summary>The start button was pressed.</summary>
     public event Action? onButtonStart;
@@ -47,14 +58,43 @@ public sealed class InterfaceLevel : Component
     // Space, Enter, Up or A start a level waiting at "tap to play", through the button itself.
     protected override void Update()
     {
+        // Under the win or fail menu: no control, and no caption for the winner to fly over (the menu names the level).
+        bool running = GameSnake.Instance is not { isFinished: true };
         if (climbControl.IsAlive())
         {
-            bool show = GameSnake.Instance is not { isFinished: true };
-            if (climbControl.activeSelf != show) climbControl.SetActive(show);
+            pointerInUse = PointerInUse(pointerInUse, climbControl.GetComponent<ButtonPress>());
+            if (climbControl.activeSelf != running) climbControl.SetActive(running);
+            if (climbControl.GetComponent<CanvasGroup>() is { } group) group.alpha = pointerInUse ? 1 : 0;
+            ShowClimbWords();
         }
+        if (textLevelName.IsAlive() && textLevelName.gameObject.activeSelf != running) textLevelName.gameObject.SetActive(running);
         if (!buttonStart.IsAlive() || !buttonStart.activeInHierarchy || Menu.Top != null || Time.isPaused || DemoAds.HoldsKeys) return;
         if (Controls.Pressed(Controls.StartLevel)) buttonStart.GetComponent<Button>()?.Press();
     }
+
+    public const string HoldWords = "txt_press_and_hold";
+    public const string ToggleWords = "txt_press_to_switch";
+
+    // The control's words follow the climb mode set in the settings.
+    private void ShowClimbWords()
+    {
+        var label = climbControl!.GetComponentInChildren<TextLocalized>(true);
+        string key = Settings.toggleClimb ? ToggleWords : HoldWords;
+        if (label != null && label.key != key) label.SetKey(key);
+    }
+
+    private bool PointerInUse(bool was, ButtonPress? control)
+    {
+        var mouse = new Vector2(EngineInput.mousePosition.X, EngineInput.mousePosition.Y);
+        bool moved = lastMouse is { } last && last != mouse;
+        lastMouse = mouse;
+        if (EngineInput.GetMouseButtonDown(0) || EngineInput.touchCount > 0 || moved) return true;
+        if (Controls.Pressed(Controls.StartLevel) || Controls.Pressed(Controls.Up)) return false;
+        if (control != null && (Down(control.key) || Down(control.altKey) || Down(control.padKey))) return false;
+        return was;
+    }
+
+    private static bool Down(KeyCode key) => key != KeyCode.None && EngineInput.GetKeyDown(key);
 
     /// <summary>Shows or hides the content with its group transparency.</summary>
     public void SetActive(bool isActive)

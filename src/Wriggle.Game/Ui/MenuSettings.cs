@@ -3,16 +3,19 @@ using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
+using Wriggle.Game.Input;
 using Wriggle.Game.Localization;
 using Wriggle.Game.SceneFx;
 using Wriggle.Game.Storage;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Ui;
 
 /// <summary>
 /// The settings panel, from the index and the pause panel: one line per setting, cloned from a row
-/// template. Enter or a click changes a line (volumes step up and wrap), Left and Right step back and forth;
-/// every change applies and is saved at once.
+/// template. Enter or a click changes a line, Left and Right step back and forth; a volume steps up on Enter
+/// and on a click in its right half, down on a click in its left half, and stops at silent and full. A click
+/// also moves the highlight to its line. Every change applies and is saved at once.
 /// </summary>
 public sealed class MenuSettings : Menu
 {
@@ -60,8 +63,8 @@ public sealed class MenuSettings : Menu
         rowTemplate.gameObject.SetActive(false);
         var parent = rowTemplate.transform.parent;
         var rt = rowTemplate.GetComponent<RectTransform>();
-        float height = rt?.sizeDelta.Y ?? 48;
         var lines = Enum.GetValues<SettingsRow>();
+        var (height, step) = Spacing(rt, parent?.GetComponent<RectTransform>(), lines.Length);
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -69,12 +72,42 @@ public sealed class MenuSettings : Menu
             row.name = "Setting " + line;
             row.gameObject.SetActive(true);
             var r = row.GetComponent<RectTransform>();
-            if (r != null && rt != null) r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * (height + 6));
-            row.onClick += () => Step(line, +1);
+            if (r != null && rt != null)
+            {
+                r.sizeDelta = new Vector2(rt.sizeDelta.X, height);
+                r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * step);
+            }
+            row.onClick += () => Click(line);
             rows.Add(row);
         }
         var focus = GetComponent<MenuFocus>();
         if (focus != null) focus.buttons = rows;
+    }
+
+    // A click brings the highlight along, so the keys go on from the line last clicked.
+    private void Click(SettingsRow line)
+    {
+        int i = (int)line;
+        if (i < rows.Count) GetComponent<MenuFocus>()?.Focus(rows[i]);
+        bool volume = line is SettingsRow.SoundVolume or SettingsRow.MusicVolume or SettingsRow.GhostStrength;
+        var rect = i < rows.Count ? rows[i].GetComponent<RectTransform>() : null;
+        // Enter presses the focused row too: only the mouse has a side.
+        bool byMouse = !Controls.Pressed(Controls.Confirm);
+        bool left = volume && byMouse && rect != null && EngineInput.mousePosition.X < rect.GetScreenRect().center.X;
+        Step(line, left ? -1 : +1);
+    }
+
+    public const float RowGap = 6f;
+    public const float BottomMargin = 24f;
+
+    // Rows as tall as the template, closer together when that many would run past the panel's bottom.
+    private static (float height, float step) Spacing(RectTransform? template, RectTransform? panel, int count)
+    {
+        float height = template?.sizeDelta.Y ?? 48;
+        if (template == null || panel == null || count < 2) return (height, height + RowGap);
+        float room = template.anchoredPosition.Y + panel.sizeDelta.Y / 2 - BottomMargin - height / 2;
+        float step = Math.Min(height + RowGap, room / (count - 1));
+        return (Math.Min(height, step - RowGap), step);
     }
 
     public override void onKeyboardLeft() => StepFocused(-1);
@@ -104,6 +137,7 @@ public sealed class MenuSettings : Menu
             case SettingsRow.Climb: Settings.Change(s => s.toggleClimb = !s.toggleClimb); break;
             case SettingsRow.ReducedMotion: Settings.Change(s => s.reducedMotion = !s.reducedMotion); break;
             case SettingsRow.Ghost: Settings.Change(s => s.ghost = !s.ghost); break;
+            case SettingsRow.GhostStrength: Settings.Change(s => s.ghostStrength = Math.Max(RecordSettings.GhostStrengthMin, StepVolume(s.ghostStrength, direction))); break;
             case SettingsRow.ShowMe: Settings.Change(s => s.showMe = !s.showMe); break;
             case SettingsRow.Msaa: Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)); break;
             case SettingsRow.Back: OnCancel(); break;
@@ -111,14 +145,9 @@ public sealed class MenuSettings : Menu
         Redraw();
     }
 
-    /// <summary>A step of a tenth, wrapping from full to silent and back when stepped past either end.</summary>
-    public static float StepVolume(float volume, int direction)
-    {
-        int tenths = (int)MathF.Round(volume / VolumeStep) + direction;
-        if (tenths > 10) tenths = 0;
-        else if (tenths < 0) tenths = 10;
-        return tenths * VolumeStep;
-    }
+    /// <summary><paramref name="direction"/> tenths up or down, held between silent and full.</summary>
+    public static float StepVolume(float volume, int direction) =>
+        Math.Clamp((int)MathF.Round(volume / VolumeStep) + direction, 0, 10) * VolumeStep;
 
     // The account's sound flag and the game-wide mute move together; the music follows.
     private static void SetSound(bool on)
@@ -158,6 +187,7 @@ public sealed class MenuSettings : Menu
             SettingsRow.Climb => Loc("txt_set_climb") + ": " + Loc(s.toggleClimb ? "txt_climb_toggle" : "txt_climb_hold"),
             SettingsRow.ReducedMotion => Loc("txt_set_reduced_motion") + ": " + OnOff(s.reducedMotion),
             SettingsRow.Ghost => Loc("txt_set_ghost") + ": " + OnOff(s.ghost),
+            SettingsRow.GhostStrength => Loc("txt_set_ghost_strength") + ": " + Percent(s.ghostStrength),
             SettingsRow.ShowMe => Loc("txt_set_show_me") + ": " + OnOff(s.showMe),
             SettingsRow.Msaa => Loc("txt_set_msaa") + ": " + (s.msaa == MsaaMode.Auto ? Loc("txt_auto") : OnOff(s.msaa == MsaaMode.On)),
             _ => Loc("txt_back"),

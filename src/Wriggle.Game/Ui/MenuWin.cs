@@ -8,7 +8,10 @@ using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Ui;
 
-/// <summary>The win menu: counts the score, brings the earned stars out one by one, offers next and replay (and "show me" after repeated misses).</summary>
+/// <summary>
+/// The win menu: counts the score, brings the earned stars out one by one, offers next, replay and the index
+/// (and "show me" after repeated misses). Next after the last level leads to the ending; Escape goes to the index.
+/// </summary>
 public sealed class MenuWin : Menu
 {
     public const string StarOn = "on";
@@ -42,6 +45,7 @@ public sealed class MenuWin : Menu
         if (scoreDisplay.IsAlive()) scoreDisplay.Set(score, scoreMax);
         foreach (var star in stars)
             if (star.IsAlive()) star.SetTrigger(StarOff);
+        onCancelAction = OpenIndex;
         if (textMessage.IsAlive()) textMessage.text = CompleteText(level_id);
         if (showMe.IsAlive()) showMe.Offer(level_id, starsCount);
     }
@@ -70,7 +74,18 @@ public sealed class MenuWin : Menu
         if (trigger == StarOn) ObjBase.PlayAudio(stars[n].gameObject, stars[n].GetComponent<AudioSource>()?.clip);
     }
 
-    public void OnNext() => CloseWith(onNext);
+    public void OnNext()
+    {
+        var ending = MenuEnding.Instance;
+        if (GameLevels.GetNextLevel(level_id) == null && ending != null && ending.gameObject.activeInHierarchy)
+            CloseWith(() => ending.Show(onNext));
+        else CloseWith(onNext);
+    }
+
+    public void OnLevels() => CloseWith(OpenIndex);
+
+    /// <summary>Where the level menus' Levels button and Escape lead.</summary>
+    public static void OpenIndex() => ROOT.Instance?.OpenScene(ROOT.IndexScene);
 
     public void OnReplay() => CloseWith(onReplay);
 

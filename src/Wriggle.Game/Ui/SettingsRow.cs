@@ -11,6 +11,7 @@ public enum SettingsRow
     Climb,
     ReducedMotion,
     Ghost,
+    GhostStrength,
     ShowMe,
     Msaa,
     Back,

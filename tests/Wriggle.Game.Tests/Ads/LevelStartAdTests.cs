@@ -42,6 +42,10 @@ public sealed class LevelStartAdTests : IDisposable
     [Fact]
     public void The_first_level_start_shows_no_ad_the_second_shows_the_demo_interstitial_and_closing_it_shows_the_start_button()
     {
+        // A session that has won and ended three levels.
+        AdsFrequencyCap.LevelEnded(true);
+        AdsFrequencyCap.LevelEnded(false);
+        AdsFrequencyCap.LevelEnded(false);
         world.Host.LoadScene(GameSetup.StartScene);
         var first = RunUntilLevelStarted("level-1");
         Assert.Null(DemoAds.Card);

@@ -12,9 +12,14 @@ public class LevelFlowTests
     [Theory]
     [InlineData(Wriggle.Engine.Input.KeyCode.Return)]
     [InlineData(Wriggle.Engine.Input.KeyCode.Escape)]
-    public void The_ad_card_before_the_next_level_closes_with_a_key_that_does_nothing_else(Wriggle.Engine.Input.KeyCode key)
+    [InlineData(Wriggle.Engine.Input.KeyCode.Space)]
+    [InlineData(Wriggle.Engine.Input.KeyCode.None)]   // a click in the card's middle
+    public void The_ad_card_before_the_next_level_closes_with_a_key_or_click_that_does_nothing_else(Wriggle.Engine.Input.KeyCode key)
     {
         using var world = new LevelWorld();
+        // Level-1's win makes the third level end of a session that has already won.
+        Wriggle.Game.Ads.AdsFrequencyCap.LevelEnded(true);
+        Wriggle.Game.Ads.AdsFrequencyCap.LevelEnded(false);
         world.Open("start");
         world.WaitForStart("level-1");
         world.Play(LevelWorld.Shipped("level-1"));
@@ -24,9 +29,13 @@ public class LevelFlowTests
         Assert.True(world.Host.RunUntil(() => Platform.DemoAds.Card is { CanClose: true }, 30), "no ad card before level 2");
         world.Host.RunSeconds(1);
 
-        world.Host.PressKey(key);
-        world.Host.Frame();
-        world.Host.ReleaseKey(key);
+        if (key == Wriggle.Engine.Input.KeyCode.None) world.Host.Click(world.Host.Runtime.Screen.Width / 2f, world.Host.Runtime.Screen.Height / 2f);
+        else
+        {
+            world.Host.PressKey(key);
+            world.Host.Frame();
+            world.Host.ReleaseKey(key);
+        }
         Assert.Null(Platform.DemoAds.Card);
         Assert.True(world.Host.RunUntil(() => GameSnake.Instance is { levelId: "level-2" } g && g != previous && world.Driver.StartReady, 30), "level-2 did not open");
         world.Host.RunSeconds(1);

@@ -49,17 +49,22 @@ public class WholeRunTests
                 world.WaitForStart(level, previous);
             }
             Assert.True(ClimbControlShown(), $"{level}: no climb control while it plays");
+            Assert.True(InterfaceLevel.Instance!.textLevelName!.gameObject.activeInHierarchy, $"{level}: no caption while it plays");
             world.Play(LevelWorld.Shipped(level));
             // The creature's timers run from its own start, so a level late in a run plays as it does fresh.
             Assert.True(world.WonStars == 3, $"{level}: no three-star win menu");
             previous = GameSnake.Instance;
             world.Host.RunSeconds(1);
             Assert.False(ClimbControlShown(), $"{level}: the climb control stays under the win menu");
+            Assert.False(InterfaceLevel.Instance!.textLevelName!.gameObject.activeInHierarchy, $"{level}: the caption stays under the winner's flight");
             MenuWin.Instance!.OnNext();
             if (n < GameLevels.levels.Count) world.WaitForStart("level-" + (n + 1), previous);
         }
 
-        Assert.True(world.Host.RunUntil(() => InterfaceGame.Instance is { mode: InterfaceMode.Index }, 20), "the index did not open after the last level");
+        Assert.True(world.Host.RunUntil(() => MenuEnding.Instance is { isOn: true, isBusy: false }, 5), "no ending after the last level");
+        Assert.Equal("Stars: 30 / 30", MenuEnding.Instance!.textStars!.text);
+        MenuEnding.Instance.OnLevels();
+        Assert.True(world.Host.RunUntil(() => InterfaceGame.Instance is { mode: InterfaceMode.Index }, 20), "the index did not open after the ending");
         foreach (var l in GameLevels.levels)
             Assert.Equal(3, Account.GetStars(l.id));
     }

@@ -113,9 +113,9 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Volumes_step_by_tenths_and_wrap()
+    public void Volumes_step_by_tenths_and_stop_at_silent_and_full()
     {
-        (float from, int dir, float to)[] cases = [(1f, 1, 0f), (0f, -1, 1f), (0.7f, -1, 0.6f), (0.64f, 1, 0.7f)];
+        (float from, int dir, float to)[] cases = [(1f, 1, 1f), (0f, -1, 0f), (0.7f, -1, 0.6f), (0.64f, 1, 0.7f), (0.95f, 1, 1f)];
         foreach (var (from, dir, to) in cases) Assert.Equal(to, MenuSettings.StepVolume(from, dir), 3);
     }
 }

@@ -44,17 +44,31 @@ public class LevelMenuTests
         Assert.Equal([(0, "on", 0.5f, true), (1, "on", 1.0f, true), (2, "off", 1.5f, false)], seen);
     }
 
-    [Fact]
-    public void The_fail_menu_shows_the_score_and_every_star_off()
+    [Theory]
+    // A run without a score, one without a known total, and falls with one and two stars' worth.
+    [InlineData(0, 30, 0)]
+    [InlineData(12, 0, 0)]
+    [InlineData(1, 30, 1)]
+    [InlineData(20, 30, 2)]
+    public void The_fail_menu_shows_the_score_and_lights_the_stars_the_finish_would_have_given(int score, int scoreMax, int lit)
     {
         var menu = new GameObject("Fail").AddComponent<MenuFail>();
-        menu.stars = [Star(0), Star(1)];
-        var score = new GameObject("Score").AddComponent<CountDisplay>();
-        score.textCountCountMax = score.gameObject.AddComponent<Text>();
-        menu.scoreDisplay = score;
-        menu.Set(12, 0, null);
+        menu.stars = [Star(0), Star(1), Star(2)];
+        var display = new GameObject("Score").AddComponent<CountDisplay>();
+        display.textCountCountMax = display.gameObject.AddComponent<Text>();
+        menu.scoreDisplay = display;
+        menu.Set(score, scoreMax, null);
         Assert.All(menu.stars, s => Assert.True(s.IsTriggerPending("off")));
-        Assert.Equal("12 / ---", score.textCountCountMax.text);
+        if (scoreMax == 0) Assert.Equal($"{score} / ---", display.textCountCountMax.text);
+        host.Frame();
+        menu.SwitchOn();
+        var on = new bool[3];
+        for (int f = 0; f < 150; f++)
+        {
+            host.Frame();
+            for (int i = 0; i < 3; i++) on[i] |= menu.stars[i].IsTriggerPending("on");
+        }
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < lit), on);
     }
 
     [Theory]
