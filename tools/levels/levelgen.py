@@ -218,6 +218,35 @@ class Level:
         return [{'name': 'Abyss Floor', 'position': [(x0 + x1) / 2, y, 0],
                  'components': [{'type': 'BoxCollider', 'size': [x1 - x0, 2, 6]}]}]
 
+    # --- ground depth and look (drawing only: no collider, no tag) ---
+    DEPTH_STEP = 1.5    # the most a depth column's top may fall across its width, so the strip above always covers it
+
+    def depth(self, bottom):
+        """Earth under every stretch of track down to `bottom`, in columns with upright sides (no notch opens
+        at a slope's joint), and a dark back wall in every pit."""
+        deep, wall = scenery.earth(self.n)
+        objs = []
+        def column(xa, xb, top):
+            objs.append({'name': self.name('Depth'), 'position': [(xa + xb) / 2, (top + bottom) / 2, 0.15],
+                         'scale': [abs(xb - xa) + 0.04, top - bottom, 2.7],
+                         'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': deep}]})
+        for i in range(len(self.pts) - 1):
+            if i in self.breaks: continue
+            (x0, y0), (x1, y1) = self.pts[i], self.pts[i + 1]
+            k = max(1, math.ceil(abs(y1 - y0) / self.DEPTH_STEP))
+            for j in range(k):
+                xa, xb = x0 + (x1 - x0) * j / k, x0 + (x1 - x0) * (j + 1) / k
+                ya, yb = y0 + (y1 - y0) * j / k, y0 + (y1 - y0) * (j + 1) / k
+                column(xa, xb, min(ya, yb) - 0.3)
+        for i in self.breaks:
+            (xa, ya), (xb, yb) = self.pts[i], self.pts[i + 1]
+            top = min(ya, yb) - 0.4
+            objs.append({'name': self.name('Pit Wall'), 'position': [(xa + xb) / 2, (top + bottom) / 2, 2.0],
+                         'scale': [abs(xb - xa) + 3.2, top - bottom, 2.0],
+                         'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': wall}]})
+        return objs
+    # --- end of ground depth and look ---
+
     def build(self, prefinish_x, finish_x, start_x=6.0):
         self.finish_x = finish_x
         # Solid ground runs on past the finish, so a run never ends at a ledge.
@@ -273,6 +302,7 @@ class Level:
                 *self.items,
                 *self.hint_spots(),
                 *self.abyss(span_min, span_max),
+                *self.depth(min(y for _, y in self.pts) - self.FLOOR_DEPTH - 8),
                 {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},
                 {'name': 'Finish', 'position': [finish_x, fin_y, 0], 'children': flag()},
                 {'prefab': 'menus', 'name': 'Menus'},
