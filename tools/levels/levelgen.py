@@ -220,6 +220,7 @@ class Level:
 
     # --- ground depth and look (drawing only: no collider, no tag) ---
     DEPTH_STEP = 1.5    # the most a depth column's top may fall across its width, so the strip above always covers it
+    APRON = 30.0        # how far the strip's look runs on past each end of the track
 
     def depth(self, bottom):
         """Earth under every stretch of track down to `bottom`, in columns with upright sides (no notch opens
@@ -238,6 +239,11 @@ class Level:
                 xa, xb = x0 + (x1 - x0) * j / k, x0 + (x1 - x0) * (j + 1) / k
                 ya, yb = y0 + (y1 - y0) * j / k, y0 + (y1 - y0) * (j + 1) / k
                 column(xa, xb, min(ya, yb) - 0.3)
+        # Past both ends of the track the view still shows ground: the strip's look goes on, with no collider.
+        for (x, y), length in ((self.pts[0], self.APRON), (self.pts[-1], -self.APRON)):
+            objs.append({'name': self.name('Apron'), 'position': [x + max(length, 0), y, 0], 'rotation': [0, -90, 0],
+                         'scale': [1, 1, abs(length)], 'children': track_skin()})
+            column(x, x + length, y - 0.3)
         for i in self.breaks:
             (xa, ya), (xb, yb) = self.pts[i], self.pts[i + 1]
             top = min(ya, yb) - 0.4
@@ -318,6 +324,14 @@ class Level:
         with open(path, 'w', encoding='utf-8') as f:
             f.write(self.build(**kw))
         print('wrote', path)
+
+def track_skin():
+    """The drawn parts of a track piece (its prefab's children), without the tags that mark ground."""
+    path = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content', 'prefabs', 'track-piece.prefab.json')
+    with open(path, encoding='utf-8') as f:
+        children = json.load(f)['objects'][0]['children']
+    for c in children: c.pop('tag', None)
+    return children
 
 def arch():
     parts = []
