@@ -40,6 +40,16 @@ public sealed class LookShelf : Component
             items.Add(item);
         }
         Refresh();
+        FocusItems();
+    }
+
+    // After the index's own buttons: Right from its last one reaches the looks.
+    private void FocusItems()
+    {
+        var focus = GetComponentInParent<MenuFocus>();
+        if (focus == null || items == null) return;
+        focus.buttons.RemoveAll(b => !b.IsAlive() || b.GetComponent<LookItem>() != null);
+        focus.buttons.AddRange(items.Select(i => i.GetComponent<Button>()).OfType<Button>());
     }
 
     private void Refresh()

@@ -32,7 +32,7 @@ public sealed class WinCoinsLine : Component
         text.text = Describe(run, wallet, taken);
     }
 
-    /// <summary>"+run coins · wallet in the wallet"; with no coin in a run of a level whose coins were taken, why.</summary>
+    /// <summary>"Coins: +run · wallet in the wallet"; with no coin in a run of a level whose coins were taken, why.</summary>
     public static string Describe(int run, int wallet, bool taken)
     {
         string key = run == 0 && taken ? "txt_win_coins_taken" : "txt_win_coins";

@@ -24,7 +24,7 @@ public class WalletAndLooksTests
         Assert.True(first > 0);
         world.Host.RunSeconds(1);
         Assert.Equal(first, Account.GetMoney()!.ingame);
-        Assert.Equal($"+{first} coins · {first} in the wallet", WinLine());
+        Assert.Equal($"Coins: +{first} · {first} in the wallet", WinLine());
         var previous = GameSnake.Instance;
         MenuWin.Instance!.OnNext();
         world.WaitForStart("level-2", previous);
@@ -34,7 +34,7 @@ public class WalletAndLooksTests
         world.Host.RunSeconds(1);
         int wallet = first + second;
         Assert.Equal(wallet, Account.GetMoney()!.ingame);
-        Assert.Equal($"+{second} coins · {wallet} in the wallet", WinLine());
+        Assert.Equal($"Coins: +{second} · {wallet} in the wallet", WinLine());
 
         // The replay finds level 2's coins taken: faint copies stand in their places, none is food.
         previous = GameSnake.Instance;
@@ -57,7 +57,13 @@ public class WalletAndLooksTests
         var index = InterfaceIndex.Instance!;
         Assert.Equal($"{Account.TotalStars()} / 30", index.starsTotal!.text);
         Assert.Equal(wallet.ToString(), index.GetComponentsInChildren<MoneyDisplay>().Single(d => d.syncWithAccount).textCount!.text);
+        Assert.Equal(CreatureLooks.All.Count, index.GetComponent<MenuFocus>()!.buttons.Count(b => b.GetComponent<LookItem>() != null));
         var shelf = index.GetComponentInChildren<LookShelf>()!;
+        var dear = CreatureLooks.All.Last();
+        Assert.True(dear.price > wallet, "the fixture wants a look the wallet cannot pay for");
+        shelf.OnLookTap(dear.id);
+        Assert.Equal($"{dear.price - wallet} more coins needed for this look", shelf.note!.text);
+        Assert.Equal(wallet, Account.GetMoney()!.ingame);
         var look = CreatureLooks.All.Last(l => l.price <= wallet);
         shelf.OnLookTap(look.id);
         Assert.Equal(wallet - look.price, Account.GetMoney()!.ingame);
