@@ -30,6 +30,23 @@ public class LevelLookTests
         Assert.True(bare.Count == 0, $"{level}: no earth down past the view's bottom at x = {string.Join(", ", bare.Take(5))}");
     }
 
+    [Theory]
+    [InlineData("level-4")]
+    [InlineData("level-8")]
+    public void After_a_win_the_view_settles_with_the_finish_ground_low_in_it_under_the_menu(string level)
+    {
+        using var world = new LevelWorld();
+        world.Open(level);
+        world.Play(LevelWorld.Shipped(level));
+        Assert.True(world.WonStars > 0);
+        world.Host.RunSeconds(3);
+        var camera = GameObject.FindObjectsOfType<Camera>().Single(c => c.name == "Main Camera");
+        var seen = CameraBounds.ViewAt(camera, 0);
+        // In view and low; the scenery's bounds may hold the view a little higher than asked.
+        float ground = (GameSnake.Instance!.finish!.position.Y - seen.yMin) / seen.height;
+        Assert.InRange(ground, 0.05f, 0.3f);
+    }
+
     [Fact]
     public void No_two_levels_share_a_sky_and_a_light()
     {
