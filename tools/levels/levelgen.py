@@ -221,16 +221,21 @@ class Level:
     # --- ground depth and look (drawing only: no collider, no tag) ---
     DEPTH_STEP = 1.5    # the most a depth column's top may fall across its width, so the strip above always covers it
     APRON = 30.0        # how far the strip's look runs on past each end of the track
+    SOIL_BAND = 3.2     # the lighter earth's depth under a column's top
 
     def depth(self, bottom):
         """Earth under every stretch of track down to `bottom`, in columns with upright sides (no notch opens
         at a slope's joint), and a dark back wall in every pit."""
-        deep, wall = scenery.earth(self.n)
+        deep, deeper, wall = scenery.earth(self.n)
         objs = []
+        def box(xa, xb, hi, lo, colour):
+            objs.append({'name': self.name('Depth'), 'position': [(xa + xb) / 2, (hi + lo) / 2, 0.15],
+                         'scale': [abs(xb - xa) + 0.04, hi - lo, 2.7],
+                         'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': colour}]})
         def column(xa, xb, top):
-            objs.append({'name': self.name('Depth'), 'position': [(xa + xb) / 2, (top + bottom) / 2, 0.15],
-                         'scale': [abs(xb - xa) + 0.04, top - bottom, 2.7],
-                         'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': deep}]})
+            # A band of soil under the strip, then darker earth: the ground reads as deep, not as a wall.
+            box(xa, xb, top, top - self.SOIL_BAND, deep)
+            box(xa, xb, top - self.SOIL_BAND, bottom, deeper)
         for i in range(len(self.pts) - 1):
             if i in self.breaks: continue
             (x0, y0), (x1, y1) = self.pts[i], self.pts[i + 1]

@@ -45,10 +45,11 @@ def haze(colour, horizon, k):
 
 
 def earth(n):
-    """(deep earth, pit wall) colours of level n: the soil's deep layer and a dark hollow, both a little
-    tinted by the level's ambient light, so the ground reads as one body with the strip on top."""
+    """(soil, deep earth, pit wall) colours of level n: the soil's deep layer, darker earth under it and a
+    dark hollow, all a little tinted by the level's light, so the ground reads as one body under the strip."""
     zenith, ambient = PALETTES[LOOKS[n][0]][0], PALETTES[LOOKS[n][0]][9]
-    return haze('#5e3c22', ambient, 0.2), haze('#1e140c', zenith, 0.25)
+    soil = haze('#5e3c22', ambient, 0.2)
+    return soil, haze(soil, '#1e140c', 0.4), haze('#1e140c', zenith, 0.25)
 
 
 def _layer(name, sprite, colour, distance, top, height, rate, rate_y, drift=0, foot=False, tile=True, left=0.5):
