@@ -232,10 +232,11 @@ class Level:
             objs.append({'name': self.name('Depth'), 'position': [(xa + xb) / 2, (hi + lo) / 2, 0.15],
                          'scale': [abs(xb - xa) + 0.04, hi - lo, 2.7],
                          'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': colour}]})
-        def column(xa, xb, top):
+        def column(xa, xb, top, band=None):
             # A band of soil under the strip, then darker earth: the ground reads as deep, not as a wall.
-            box(xa, xb, top, top - self.SOIL_BAND, deep)
-            box(xa, xb, top - self.SOIL_BAND, bottom, deeper)
+            band = top - self.SOIL_BAND if band is None else band
+            box(xa, xb, top, band, deep)
+            box(xa, xb, band, bottom, deeper)
         for i in range(len(self.pts) - 1):
             if i in self.breaks: continue
             (x0, y0), (x1, y1) = self.pts[i], self.pts[i + 1]
@@ -243,7 +244,7 @@ class Level:
             for j in range(k):
                 xa, xb = x0 + (x1 - x0) * j / k, x0 + (x1 - x0) * (j + 1) / k
                 ya, yb = y0 + (y1 - y0) * j / k, y0 + (y1 - y0) * (j + 1) / k
-                column(xa, xb, min(ya, yb) - 0.3)
+                column(xa, xb, min(ya, yb) - 0.3, min(y0, y1) - 0.3 - self.SOIL_BAND)
         # Past both ends of the track the view still shows ground: the strip's look goes on, with no collider.
         for (x, y), length in ((self.pts[0], self.APRON), (self.pts[-1], -self.APRON)):
             objs.append({'name': self.name('Apron'), 'position': [x + max(length, 0), y, 0], 'rotation': [0, -90, 0],
@@ -251,9 +252,9 @@ class Level:
             column(x, x + length, y - 0.3)
         for i in self.breaks:
             (xa, ya), (xb, yb) = self.pts[i], self.pts[i + 1]
-            top = min(ya, yb) - 0.4
-            objs.append({'name': self.name('Pit Wall'), 'position': [(xa + xb) / 2, (top + bottom) / 2, 2.0],
-                         'scale': [abs(xb - xa) + 3.2, top - bottom, 2.0],
+            top = min(ya, yb) + 0.15  # seen from above, a wall behind the strips shows a little lower than their lips
+            objs.append({'name': self.name('Pit Wall'), 'position': [(xa + xb) / 2, (top + bottom) / 2, 1.7],
+                         'scale': [abs(xb - xa) + 3.0, top - bottom, 0.1],
                          'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': wall}]})
         return objs
     # --- end of ground depth and look ---
