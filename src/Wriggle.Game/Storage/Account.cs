@@ -122,7 +122,7 @@ public class Account : XMLStoreClass
         (record.hints_seen ??= new List<string>()).Add(key);
     }
 
-    /// <summary>Stars over all levels of the list: what the index shows out of <see cref="MaxStars"/> a level.</summary>
+    /// <summary>The stars won over all levels of the list.</summary>
     public static int TotalStars() => GameLevels.GetLevels().Sum(l => GetStars(l.id));
 
     /// <summary>Whether the look <paramref name="id"/> was bought; the free look is always owned.</summary>

@@ -72,7 +72,7 @@ public sealed class InterfaceIndex : Component
         focus.index = Math.Max(0, items.FindIndex(i => i.level_id == last?.id));
     }
 
-    public static string StarsTotal(int stars, int of) =>
+    private static string StarsTotal(int stars, int of) =>
         stars.ToString(CultureInfo.InvariantCulture) + " / " + of.ToString(CultureInfo.InvariantCulture);
 
     public void OnSettings() => MenuSettings.Instance?.SwitchOn();
