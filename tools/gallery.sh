@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Screenshots of fixed moments (start, a climb, a cut, the prefinish, the win menu) of levels 1, 4, 6, 8
-# and 10 at 1280x720 and 640x360, for comparing the look before and after a change.
+# and 10 at 1280x720 and 640x360, for comparing the look before and after a change; then the index and a
+# replay of level 1 (in replay/) with level 1 won.
 # Usage: tools/gallery.sh [OUT_DIR]   (default: gallery/ in the working directory)
 # Without a DISPLAY it starts a virtual X server (Xvfb) on display :${GALLERY_DISPLAY:-77}.
 set -euo pipefail
@@ -28,4 +29,11 @@ for level in 1 4 6 8 10; do
   done
   wait
 done
+# Then with level 1 won: the index (wallet, stars, looks), and a replay of level 1 whose coins are taken.
+mkdir -p "$out/replay"
+for size in 1280x720 640x360; do
+  (dotnet "$exe" --data-dir "$data/level-1-$size" --scene index --size "$size" --screenshot "$out/index-$size.png" --frames 60 2>/dev/null | grep -i "screenshot saved" || true) &
+done
+(dotnet "$exe" --data-dir "$data/level-1-1280x720" --scene level-1 --size 1280x720 --gallery "$out/replay" 2>/dev/null | grep -i "screenshot saved" || true) &
+wait
 echo "gallery written to $out"

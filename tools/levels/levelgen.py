@@ -218,6 +218,47 @@ class Level:
         return [{'name': 'Abyss Floor', 'position': [(x0 + x1) / 2, y, 0],
                  'components': [{'type': 'BoxCollider', 'size': [x1 - x0, 2, 6]}]}]
 
+    # --- ground depth and look (drawing only: no collider, no tag) ---
+    DEPTH_STEP = 1.5    # the most a depth column's top may fall across its width, so the strip above always covers it
+    APRON = 30.0        # how far the strip's look runs on past each end of the track
+    SOIL_BAND = 3.2     # the lighter earth's depth under a column's top
+
+    def depth(self, bottom):
+        """Earth under every stretch of track down to `bottom`, in columns with upright sides (no notch opens
+        at a slope's joint), and a dark back wall in every pit."""
+        deep, deeper, wall = scenery.earth(self.n)
+        objs = []
+        def box(xa, xb, hi, lo, colour):
+            objs.append({'name': self.name('Depth'), 'position': [(xa + xb) / 2, (hi + lo) / 2, 0.15],
+                         'scale': [abs(xb - xa) + 0.04, hi - lo, 2.7],
+                         'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': colour}]})
+        def column(xa, xb, top, band=None):
+            # A band of soil under the strip, then darker earth: the ground reads as deep, not as a wall.
+            band = top - self.SOIL_BAND if band is None else band
+            box(xa, xb, top, band, deep)
+            box(xa, xb, band, bottom, deeper)
+        for i in range(len(self.pts) - 1):
+            if i in self.breaks: continue
+            (x0, y0), (x1, y1) = self.pts[i], self.pts[i + 1]
+            k = max(1, math.ceil(abs(y1 - y0) / self.DEPTH_STEP))
+            for j in range(k):
+                xa, xb = x0 + (x1 - x0) * j / k, x0 + (x1 - x0) * (j + 1) / k
+                ya, yb = y0 + (y1 - y0) * j / k, y0 + (y1 - y0) * (j + 1) / k
+                column(xa, xb, min(ya, yb) - 0.3, min(y0, y1) - 0.3 - self.SOIL_BAND)
+        # Past both ends of the track the view still shows ground: the strip's look goes on, with no collider.
+        for (x, y), length in ((self.pts[0], self.APRON), (self.pts[-1], -self.APRON)):
+            objs.append({'name': self.name('Apron'), 'position': [x + max(length, 0), y, 0], 'rotation': [0, -90, 0],
+                         'scale': [1, 1, abs(length)], 'children': track_skin()})
+            column(x, x + length, y - 0.3)
+        for i in self.breaks:
+            (xa, ya), (xb, yb) = self.pts[i], self.pts[i + 1]
+            top = min(ya, yb) + 0.15  # seen from above, a wall behind the strips shows a little lower than their lips
+            objs.append({'name': self.name('Pit Wall'), 'position': [(xa + xb) / 2, (top + bottom) / 2, 1.7],
+                         'scale': [abs(xb - xa) + 3.0, top - bottom, 0.1],
+                         'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': wall}]})
+        return objs
+    # --- end of ground depth and look ---
+
     def build(self, prefinish_x, finish_x, start_x=6.0):
         self.finish_x = finish_x
         # Solid ground runs on past the finish, so a run never ends at a ledge.
@@ -273,6 +314,7 @@ class Level:
                 *self.items,
                 *self.hint_spots(),
                 *self.abyss(span_min, span_max),
+                *self.depth(min(y for _, y in self.pts) - self.FLOOR_DEPTH - 8),
                 {'name': 'Prefinish', 'position': [prefinish_x, pre_y, 0], 'children': arch()},
                 {'name': 'Finish', 'position': [finish_x, fin_y, 0], 'children': flag()},
                 {'prefab': 'menus', 'name': 'Menus'},
@@ -288,6 +330,14 @@ class Level:
         with open(path, 'w', encoding='utf-8') as f:
             f.write(self.build(**kw))
         print('wrote', path)
+
+def track_skin():
+    """The drawn parts of a track piece (its prefab's children), without the tags that mark ground."""
+    path = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content', 'prefabs', 'track-piece.prefab.json')
+    with open(path, encoding='utf-8') as f:
+        children = json.load(f)['objects'][0]['children']
+    for c in children: c.pop('tag', None)
+    return children
 
 def arch():
     parts = []

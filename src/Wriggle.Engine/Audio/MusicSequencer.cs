@@ -1,6 +1,6 @@
 namespace Wriggle.Engine.Audio;
 
-/// <summary>The step sequencer: turns a tune's patterns into notes for the synthesiser, as one seamless loop.</summary>
+/// <summary>The step sequencer: turns a tune's patterns (section by section, when it has a form) into notes for the synthesiser, as one seamless loop.</summary>
 public static class MusicSequencer
 {
     private const float MinAttack = 0.002f;
@@ -10,42 +10,65 @@ public static class MusicSequencer
     {
         if (!(tune.tempo >= 30 && tune.tempo <= 300)) throw new FormatException($"tempo {tune.tempo} is outside 30..300");
         if (tune.stepsPerBeat is < 1 or > 8) throw new FormatException("stepsPerBeat must be 1..8");
-        if (tune.voices is not { Count: > 0 }) throw new FormatException("a tune needs at least one voice");
-        var steps = new List<string[]>();
-        for (int v = 0; v < tune.voices.Count; v++)
+        var common = Voices(tune.voices, "voices");
+        var parts = new List<List<(MusicVoice Voice, string[] Steps, string Where)>>();
+        if (tune.form is not { Count: > 0 })
         {
-            var voice = tune.voices[v] ?? throw new FormatException($"voices[{v}] is null");
-            if (!(voice.gate > 0 && voice.gate <= 1)) throw new FormatException($"voices[{v}].gate must be above 0 and at most 1");
-            var s = voice.bars.SelectMany(b => (b ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
-            if (s.Length == 0) throw new FormatException($"voices[{v}] has no steps");
-            steps.Add(s);
+            if (common.Count == 0) throw new FormatException("a tune needs at least one voice");
+            parts.Add(common);
         }
-        int total = steps.Max(s => s.Length);
-        for (int v = 0; v < steps.Count; v++)
-            if (total % steps[v].Length != 0)
-                throw new FormatException($"voices[{v}] has {steps[v].Length} steps, which does not divide the tune's {total}");
+        else
+            foreach (var name in tune.form)
+            {
+                int s = tune.sections?.FindIndex(x => x?.name == name) ?? -1;
+                if (s < 0) throw new FormatException($"the form names a section '{name}' that the tune lacks");
+                var part = common.Concat(Voices(tune.sections![s].voices, $"sections[{s}].voices")).ToList();
+                if (part.Count == 0) throw new FormatException($"section '{name}' has no voice");
+                parts.Add(part);
+            }
 
         float step = tune.StepSeconds;
-        var recipe = new SoundRecipe { sampleRate = tune.sampleRate, volume = tune.volume, loop = true, length = total * step };
-        for (int v = 0; v < steps.Count; v++)
+        var recipe = new SoundRecipe { sampleRate = tune.sampleRate, volume = tune.volume, loop = true };
+        int start = 0;
+        foreach (var part in parts)
         {
-            var voice = tune.voices[v];
-            var pattern = steps[v];
-            for (int rep = 0; rep < total / pattern.Length; rep++)
-                for (int i = 0; i < pattern.Length; i++)
-                {
-                    string token = pattern[i];
-                    if (token is "." or "-") continue;
-                    int held = 1;
-                    while (i + held < pattern.Length && pattern[i + held] == "-") held++;
-                    float at = (rep * pattern.Length + i) * step;
-                    try { AddStep(recipe.notes, voice, token, at, held * step); }
-                    catch (FormatException e) { throw new FormatException($"voices[{v}] step {i + 1}: {e.Message}"); }
-                }
+            int total = part.Max(p => p.Steps.Length);
+            foreach (var (voice, pattern, where) in part)
+            {
+                if (total % pattern.Length != 0)
+                    throw new FormatException($"{where} has {pattern.Length} steps, which does not divide the {(tune.form is { Count: > 0 } ? "section's" : "tune's")} {total}");
+                for (int rep = 0; rep < total / pattern.Length; rep++)
+                    for (int i = 0; i < pattern.Length; i++)
+                    {
+                        string token = pattern[i];
+                        if (token is "." or "-") continue;
+                        int held = 1;
+                        while (i + held < pattern.Length && pattern[i + held] == "-") held++;
+                        float at = (start + rep * pattern.Length + i) * step;
+                        try { AddStep(recipe.notes, voice, token, at, held * step); }
+                        catch (FormatException e) { throw new FormatException($"{where} step {i + 1}: {e.Message}"); }
+                    }
+            }
+            start += total;
         }
+        recipe.length = start * step;
         if (recipe.notes.Count == 0) throw new FormatException("a tune needs at least one note");
         recipe.Validate(MusicTune.MaxLength);
         return recipe;
+    }
+
+    private static List<(MusicVoice Voice, string[] Steps, string Where)> Voices(List<MusicVoice>? voices, string where)
+    {
+        var list = new List<(MusicVoice, string[], string)>();
+        for (int v = 0; v < (voices?.Count ?? 0); v++)
+        {
+            var voice = voices![v] ?? throw new FormatException($"{where}[{v}] is null");
+            if (!(voice.gate > 0 && voice.gate <= 1)) throw new FormatException($"{where}[{v}].gate must be above 0 and at most 1");
+            var s = voice.bars.SelectMany(b => (b ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+            if (s.Length == 0) throw new FormatException($"{where}[{v}] has no steps");
+            list.Add((voice, s, $"{where}[{v}]"));
+        }
+        return list;
     }
 
     private static void AddStep(List<SoundNote> notes, MusicVoice voice, string token, float at, float seconds)

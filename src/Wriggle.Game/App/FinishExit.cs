@@ -1,12 +1,15 @@
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Timing;
 using Wriggle.Game.Creature;
 using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.App;
 
 /// <summary>
-/// After the finish the camera rig stays where it is; a winning creature flies up and away off the
-/// screen on its butterfly, a failed one stops where it stands, so nothing runs off the track's end.
+/// After the finish the camera rig stops following and settles on the track at the finish, so the menus
+/// sit over the level; a winning creature flies up and away off the screen on its butterfly, a failed
+/// one stops where it stands, so nothing runs off the track's end.
 /// </summary>
 [ExecutionOrder(50)]
 public class FinishExit : Component
@@ -17,6 +20,10 @@ public class FinishExit : Component
     public float flightSpeed = 2;
     /// <summary>How far beyond the view's edge (world units) the flight ends.</summary>
     public float margin = 4;
+    /// <summary>Where the ground at the finish settles in the view, as a part of its height from the bottom.</summary>
+    public float groundInView = 0.2f;
+    /// <summary>How quickly the view settles there: the part of the way it goes in a second.</summary>
+    public float settleRate = 3f;
 
     private bool done;
     private bool flying;
@@ -25,7 +32,9 @@ public class FinishExit : Component
     {
         var level = GameSnake.Instance;
         var head = level?.snake;
-        if (done || level is not { isFinished: true } || head == null) return;
+        if (level is not { isFinished: true } || head == null) return;
+        Settle(level);
+        if (done) return;
         if (!flying)
         {
             if (follower != null) follower.enabled = false;
@@ -42,14 +51,30 @@ public class FinishExit : Component
         if (head.rigidBody != null) head.rigidBody.velocity = new Vector3(-v, v, 0);
         head.UpdatePath();
         head.UpdateRotation();
-        var cam = follower?.GetComponentInChildren<Engine.Rendering.Camera>();
-        if (cam == null) return;
-        var seen = CameraBounds.ViewAt(cam, 0);
+        var seen = View();
+        if (seen == null) return;
         var p = head.transform.position;
-        if (p.X < seen.xMin - margin || p.Y > seen.yMax + margin)
+        if (p.X < seen.Value.xMin - margin || p.Y > seen.Value.yMax + margin)
         {
             if (head.rigidBody != null) head.rigidBody.velocity = Vector3.Zero;
             done = true;
         }
+    }
+
+    private Rect? View()
+    {
+        var cam = follower?.GetComponentInChildren<Engine.Rendering.Camera>();
+        return cam == null ? null : CameraBounds.ViewAt(cam, 0);
+    }
+
+    // The zoom changes at the finish and the creature was wherever it flew: the rig eases to the track instead.
+    private void Settle(GameSnake level)
+    {
+        var seen = View();
+        if (seen == null || level.finish == null) return;
+        float want = level.finish.position.Y - groundInView * seen.Value.height - seen.Value.yMin;
+        float k = Math.Min(1f, settleRate * Time.deltaTime);
+        var p = transform.position;
+        transform.position = new Vector3(p.X, p.Y + want * k, p.Z);
     }
 }

@@ -227,7 +227,10 @@ public partial class GameSnake : Game
         if (foods == null || coins == null) return;
         foreach (var f in foods)
             if (f.IsAlive() && f.ingame > 0 && GetNearestPointIndex(f.transform.position, coins, minDist) >= 0)
+            {
+                TakenCoin.LeaveAt(f);
                 Destroy(f.gameObject);
+            }
     }
 
     // The followers that carry the camera never go below the lowest ground, so a fall never shows the world's underside.

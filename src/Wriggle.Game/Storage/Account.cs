@@ -122,6 +122,36 @@ public class Account : XMLStoreClass
         (record.hints_seen ??= new List<string>()).Add(key);
     }
 
+    /// <summary>The stars won over all levels of the list.</summary>
+    public static int TotalStars() => GameLevels.GetLevels().Sum(l => GetStars(l.id));
+
+    /// <summary>Whether the look <paramref name="id"/> was bought; the free look is always owned.</summary>
+    public static bool OwnsLook(string id, int price) => price <= 0 || (record?.looks_owned?.Contains(id) ?? false);
+
+    /// <summary>
+    /// Pays <paramref name="price"/> in-game coins for the look <paramref name="id"/> and keeps it; false, with
+    /// nothing spent, when the wallet holds too few. An owned look costs nothing again. The caller saves.
+    /// </summary>
+    public static bool BuyLook(string id, int price)
+    {
+        if (record == null) return false;
+        if (OwnsLook(id, price)) return true;
+        var money = record.money ?? moneyOnStart.Copy();
+        if (money.ingame < price) return false;
+        record.money = Money.Sum(money, new Money(-price, 0, 0));
+        (record.looks_owned ??= new List<string>()).Add(id);
+        return true;
+    }
+
+    /// <summary>The id of the look the creature wears, or null for the free one.</summary>
+    public static string? WornLook => record?.look_worn;
+
+    /// <summary>Puts the look <paramref name="id"/> on (null: the free one); not saved here.</summary>
+    public static void WearLook(string? id)
+    {
+        if (record != null) record.look_worn = id;
+    }
+
     /// <summary>The wallet, or null while there is no record.</summary>
     public static Money? GetMoney() => record?.money;
 
@@ -212,6 +242,7 @@ public class Account : XMLStoreClass
     {
         rec.money = rec.money?.Clamped();
         rec.hints_seen = rec.hints_seen?.Distinct(StringComparer.Ordinal).ToList();
+        rec.looks_owned = rec.looks_owned?.Distinct(StringComparer.Ordinal).ToList();
         if (rec.results == null) return;
         // Lookups take a level's first result; the repeats behind it are never read.
         var levels = new HashSet<string?>(StringComparer.Ordinal);

@@ -19,4 +19,8 @@ public sealed class RecordAccount
     public List<string>? tools;
     /// <summary>Keys of the teaching hints already shown; older files lack it (none shown).</summary>
     public List<string>? hints_seen;
+    /// <summary>Ids of the creature's looks bought with coins; older files lack it (none bought).</summary>
+    public List<string>? looks_owned;
+    /// <summary>The look the creature wears; absent: the free one.</summary>
+    public string? look_worn;
 }

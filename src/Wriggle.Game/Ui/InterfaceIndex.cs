@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Ui;
@@ -15,6 +16,8 @@ public sealed class InterfaceIndex : Component
     public static InterfaceIndex? Instance => instance.Value;
 
     public IndexItem? itemTemplate;
+    /// <summary>Shows the stars won over all levels out of those there are.</summary>
+    public Text? starsTotal;
     [NotSerialized] public List<IndexItem>? items;
 
     protected override void Awake() => instance.Set(this);
@@ -42,6 +45,7 @@ public sealed class InterfaceIndex : Component
         if (items != null || !itemTemplate.IsAlive()) return;
         items = new List<IndexItem>();
         var levels = GameLevels.GetLevels();
+        if (starsTotal.IsAlive()) starsTotal.text = StarsTotal(Account.TotalStars(), levels.Count * Account.MaxStars);
         for (int i = 0; i < levels.Count; i++)
         {
             var item = EngineObject.Instantiate(itemTemplate, itemTemplate.transform.parent);
@@ -67,6 +71,9 @@ public sealed class InterfaceIndex : Component
         var last = Account.GetLastAvailableLevel();
         focus.index = Math.Max(0, items.FindIndex(i => i.level_id == last?.id));
     }
+
+    private static string StarsTotal(int stars, int of) =>
+        stars.ToString(CultureInfo.InvariantCulture) + " / " + of.ToString(CultureInfo.InvariantCulture);
 
     public void OnSettings() => MenuSettings.Instance?.SwitchOn();
 

@@ -33,6 +33,37 @@ public class MusicSequencerTests
         Assert.Equal(4, recipe.notes.Count(n => n.wave == Waveform.Noise));
     }
 
+    [Fact]
+    public void A_form_plays_its_sections_in_order_each_over_the_tune_voices_which_restart_with_every_section()
+    {
+        // 120 bpm, 2 steps a beat: 0.25 s a step. The kick bar (2 steps) restarts at each section.
+        var tune = SoundLibrary.ParseTune("""
+            { "tempo": 120, "stepsPerBeat": 2,
+              "voices": [ { "role": "drums", "bars": [ "k ." ] } ],
+              "sections": [
+                { "name": "A", "voices": [ { "role": "lead", "bars": [ "C4 - E4 -" ] } ] },
+                { "name": "B", "voices": [ { "role": "lead", "bars": [ "A4 . . . . ." ] } ] } ],
+              "form": [ "A", "B", "A" ] }
+            """);
+        var recipe = MusicSequencer.ToRecipe(tune);
+        Assert.Equal((4 + 6 + 4) * 0.25f, recipe.length, 4);
+        var lead = recipe.notes.Where(n => n.wave == Waveform.Square).OrderBy(n => n.at).ToList();
+        Assert.Equal([0f, 0.5f, 1f, 2.5f, 3f], lead.Select(n => n.at));
+        Assert.Equal(440f, lead[2].frequency, 1);
+        Assert.Equal([0f, 0.5f, 1f, 1.5f, 2f, 2.5f, 3f], recipe.notes.Where(n => n.wave == Waveform.Sine).Select(n => n.at));
+    }
+
+    [Fact]
+    public void Every_shipped_tune_has_a_form_of_varied_sections_that_lasts_a_good_part_of_a_level()
+    {
+        foreach (var file in Directory.GetFiles(SoundLibrary.MusicFolder, "*.json"))
+        {
+            var tune = SoundLibrary.ParseTune(File.ReadAllText(file));
+            Assert.True(tune.form.Distinct().Count() >= 3, Path.GetFileName(file) + " has too few sections");
+            Assert.True(MusicSequencer.ToRecipe(tune).length >= 60, Path.GetFileName(file) + " loops in under a minute");
+        }
+    }
+
     [Theory]
     [InlineData("""{ "tempo": 10, "voices": [ { "bars": [ "C4" ] } ] }""", "tempo")]
     [InlineData("""{ "voices": [] }""", "at least one voice")]
@@ -45,6 +76,9 @@ public class MusicSequencerTests
     [InlineData("""{ "voices": [ { "gate": 0, "bars": [ "C4" ] } ] }""", "gate")]
     [InlineData("""{ "tempo": 30, "stepsPerBeat": 1, "voices": [ { "bars": [ "C4 - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - - -" ] } ] }""", "longer than")]
     [InlineData("""{ "voices": [ { "pitch": 2 } ] }""", "pitch")]
+    [InlineData("""{ "sections": [ { "name": "A", "voices": [ { "bars": [ "C4" ] } ] } ], "form": [ "A", "B" ] }""", "section 'B'")]
+    [InlineData("""{ "voices": [ { "bars": [ "C4 ." ] } ], "sections": [ { "name": "A", "voices": [ { "bars": [ "C4 . ." ] } ] } ], "form": [ "A" ] }""", "does not divide the section's 3")]
+    [InlineData("""{ "sections": [ { "name": "A", "voices": [ { "bars": [ "C4 H4" ] } ] } ], "form": [ "A" ] }""", "sections[0].voices[0] step 2")]
     public void A_tune_that_cannot_play_is_a_format_error_naming_the_place(string json, string says)
     {
         var e = Assert.Throws<FormatException>(() => SoundLibrary.TuneFromJson("bad", json));
