@@ -31,6 +31,13 @@ public sealed class InterfaceIndex : Component
 
     protected override void OnDisable() => Clear();
 
+    // The look shelf reaches past the settings panel's sides, so it steps away while the panel is up.
+    protected override void Update()
+    {
+        var shelf = GetComponentInChildren<LookShelf>(true);
+        if (shelf != null) shelf.gameObject.SetActive(MenuSettings.Instance?.isOn != true);
+    }
+
     /// <summary>Shows or hides the content with its group transparency.</summary>
     public void SetActive(bool isActive)
     {
