@@ -4,6 +4,7 @@ using Wriggle.Engine.Raylib;
 using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
+using Wriggle.Game.Editor;
 
 using Wriggle.Game.Storage;
 
@@ -15,6 +16,7 @@ public static class GameLauncher
     public static int Run(Options options)
     {
         if (options.Verify != null) return VerifyCommand.Run(options);
+        if (options.Prove != null) return ProveCommand.Run(options);
         try
         {
             if (options.DataDir != null) AppPaths.DataDirectory = PathChecks.DataDirectory(options.DataDir);
@@ -36,8 +38,9 @@ public static class GameLauncher
             // The window's start would wait on the workers' CPU: there they start once it shows.
             if (options.Headless) AssetWarmup.Start();
             GameSetup.Install();
-            var scene = options.Scene ?? GameSetup.StartScene;
-            if (!SceneLoader.SceneExists(scene))
+            var scene = options.Level != null ? UserLevels.IdOf(options.Level) : options.Scene ?? GameSetup.StartScene;
+            if (options.Level != null && !LevelReadable(options.Level)) return 2;
+            if (options.Level == null && !SceneLoader.SceneExists(scene))
             {
                 Log.Error($"No scene named '{scene}'");
                 return 2;
@@ -50,6 +53,20 @@ public static class GameLauncher
         {
             Wriggle.Engine.Video.Ffmpeg.StopAll();
             Log.CloseFile();
+        }
+    }
+
+    private static bool LevelReadable(string path)
+    {
+        try
+        {
+            UserLevels.ReadFile(path);
+            return true;
+        }
+        catch (Exception e) when (e is LevelFileException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot play the level " + path + ": " + e.Message);
+            return false;
         }
     }
 
@@ -70,7 +87,7 @@ public static class GameLauncher
     private static int RunHeadless(Options options, string scene)
     {
         var host = new HeadlessHost();
-        if (!Open(host.Runtime, scene)) return 1;
+        if (!Open(host.Runtime, scene, options.Level)) return 1;
         double limit = options.Seconds ?? double.PositiveInfinity;
         var session = GameSession.Create(host.Runtime, options);
         while (host.Runtime.Clock.timeAsDouble < limit && !session.Finished)
@@ -92,7 +109,7 @@ public static class GameLauncher
         bool Prepare()
         {
             AssetWarmup.Start();
-            if (!Open(runtime, scene)) return false;
+            if (!Open(runtime, scene, options.Level)) return false;
             session = GameSession.Create(runtime, options);
             return true;
         }
@@ -130,8 +147,9 @@ public static class GameLauncher
         Settings.Change(next => (next.windowX, next.windowY, next.windowWidth, next.windowHeight) = (place.X, place.Y, place.Width, place.Height));
     }
 
-    private static bool Open(EngineRuntime runtime, string scene)
+    private static bool Open(EngineRuntime runtime, string scene, string? levelFile)
     {
+        if (levelFile != null) runtime.Scenes.MapFile(scene, Path.GetFullPath(levelFile));
         try
         {
             runtime.Scenes.LoadNow(scene);

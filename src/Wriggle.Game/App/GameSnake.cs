@@ -85,6 +85,7 @@ public partial class GameSnake : Game
             var sceneName = EngineRuntime.Current.Scenes.Loaded.LastOrDefault() ?? "";
             var level = GameLevels.GetLevelByVisual(sceneName);
             if (level != null) levelId = level.id;
+            else if (Editor.UserLevels.IsUserLevel(sceneName)) levelId = sceneName;
             else Log.Error("level not found for visual=" + sceneName);
         }
         Log.Debug("GameSnake.Start: levelId=" + levelId);
