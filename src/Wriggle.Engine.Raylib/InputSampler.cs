@@ -22,6 +22,9 @@ public sealed class InputSampler
         var (press, release) = Edges(R.IsMouseButtonPressed(MouseButton.Left), R.IsMouseButtonReleased(MouseButton.Left), R.IsMouseButtonDown(MouseButton.Left));
         if (press) input.SetMouseButton(true);
         if (release) input.SetMouseButton(false);
+        SetOther(input, 1, MouseButton.Right);
+        SetOther(input, 2, MouseButton.Middle);
+        if (R.GetMouseWheelMove() is var wheel and not 0) input.AddScroll(wheel);
 
         // The pressed-key queue keeps presses that were released within the same frame.
         queued.Clear();
@@ -51,6 +54,13 @@ public sealed class InputSampler
     /// <summary>Whether to report a press, then a release, as raylib saw them this frame.</summary>
     private static (bool press, bool release) Edges(bool pressed, bool released, bool down) =>
         (pressed, released || (pressed && !down));
+
+    private static void SetOther(IInputSink input, int button, MouseButton raylib)
+    {
+        var (press, release) = Edges(R.IsMouseButtonPressed(raylib), R.IsMouseButtonReleased(raylib), R.IsMouseButtonDown(raylib));
+        if (press) input.SetOtherButton(button, true);
+        if (release) input.SetOtherButton(button, false);
+    }
 
     private static void SetKey(IInputSink input, KeyCode key, (bool press, bool release) edges)
     {
