@@ -12,6 +12,7 @@ public sealed class InputSampler
 {
     private const int MaxPads = 4;
     private readonly HashSet<KeyboardKey> queued = new();
+    private readonly List<KeyCode> released = new();
     private readonly StickDirections stick = new();
 
     // Raylib's desktop platform reports the mouse as touch point 0, so touches are left empty there:
@@ -29,11 +30,16 @@ public sealed class InputSampler
         // The pressed-key queue keeps presses that were released within the same frame.
         queued.Clear();
         for (int k = R.GetKeyPressed(); k != 0; k = R.GetKeyPressed()) queued.Add((KeyboardKey)k);
+        // Every press before any release: a chord tapped within one frame (Ctrl+S) reaches a tick with both keys down.
+        released.Clear();
         foreach (var key in KeyMap.Keys)
         {
             var rk = KeyMap.ToRaylib(key);
-            SetKey(input, key, Edges(R.IsKeyPressed(rk) || queued.Contains(rk), R.IsKeyReleased(rk), R.IsKeyDown(rk)));
+            var (down, up) = Edges(R.IsKeyPressed(rk) || queued.Contains(rk), R.IsKeyReleased(rk), R.IsKeyDown(rk));
+            if (down) input.SetKey(key, true);
+            if (up) released.Add(key);
         }
+        foreach (var key in released) input.SetKey(key, false);
 
         float stickX = 0, stickY = 0;
         for (int pad = 0; pad < MaxPads; pad++)

@@ -161,7 +161,8 @@ public partial class GameSnake : Game
     private void ShowCaption()
     {
         if (interfaceLevel?.textLevelName is { } caption && caption.IsAlive())
-            caption.text = RecordLocalization.getStringLoc("txt_level").getString() + " " + (GameLevels.GetLevelIndex(levelId) + 1);
+            caption.text = RecordLocalization.getStringLoc("txt_level").getString() + " "
+                + (Editor.UserLevels.IsUserLevel(levelId) ? levelId[Editor.UserLevels.IdPrefix.Length..] : (GameLevels.GetLevelIndex(levelId) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnDestroy()

@@ -6,10 +6,10 @@ using Wriggle.Game.Input;
 namespace Wriggle.Game.Editor;
 
 /// <summary>
-/// In a level played from the editor: Escape goes back to the editor, where it was. It runs after the pause panel,
-/// which opens on the same key, and lets time run again for the fade.
+/// In a level played from the editor: Escape ends the run and goes back to the editor, where it was. It runs
+/// before the pause panel, which opens on the same key only while a run goes on.
 /// </summary>
-[ExecutionOrder(900)]
+[ExecutionOrder(-100)]
 public sealed class EditorReturn : Component
 {
     private bool leaving;
@@ -18,6 +18,7 @@ public sealed class EditorReturn : Component
     {
         if (leaving || !Controls.Pressed(Controls.Back)) return;
         leaving = true;
+        if (GameSnake.Instance is { } level) level.isFinished = true;
         Time.isPaused = false;
         ROOT.Instance?.OpenScene(EditorSession.SceneName);
     }

@@ -80,6 +80,7 @@ public static class EditorSession
         _ = Level;
         Status = "";
         if (!History!.Do(name, edit)) return false;
+        Log.Debug("Editor: " + name);
         ProofLine = "";
         return true;
     }
@@ -89,6 +90,7 @@ public static class EditorSession
         if (Name.Length == 0) Name = FreeName("my-level");
         var path = UserLevels.Save(Name, Level);
         History!.MarkSaved();
+        Log.Info("Editor: saved " + path);
         return path;
     }
 
@@ -115,6 +117,8 @@ public static class EditorSession
         var path = Path.Combine(dir, "play" + UserLevels.SceneSuffix);
         File.WriteAllText(path, SceneJson.Dump(doc) + "\n");
         EngineRuntime.Current.Scenes.MapFile(PlayId, path);
+        // A try of one's own level is no level start to show an advertisement before.
+        GameSnake.firstGameStart = true;
         ROOT.Instance?.OpenLevel(PlayId);
     }
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Input;
-using EngineInput = Wriggle.Engine.Input.Input;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Ui;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Editor;
 

@@ -1,12 +1,13 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Input;
-using EngineInput = Wriggle.Engine.Input.Input;
 using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 using Wriggle.Game.Ui;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Editor;
 
@@ -50,6 +51,11 @@ public sealed partial class LevelEditor : App.Game
         canvas = new EditorCanvas(transform, 5);
         buttons = Buttons();
         if (EditorSession.ShowList) list = new MyLevelsPage(canvas);
+        else
+        {
+            var level = Level;
+            Log.Info($"Level editor: {EditorSession.Name}, {level.Points.Count} points, {level.Things.Count} things");
+        }
     }
 
     protected override void OnDestroy()
@@ -76,7 +82,9 @@ public sealed partial class LevelEditor : App.Game
         Draw();
     }
 
-    private static bool Ctrl => EngineInput.GetKey(KeyCode.LeftControl) || EngineInput.GetKey(KeyCode.RightControl);
+    // A chord tapped within one frame may reach the tick of its key with Ctrl already let go: that still counts.
+    private static bool Ctrl => Held(KeyCode.LeftControl) || Held(KeyCode.RightControl);
+    private static bool Held(KeyCode key) => EngineInput.GetKey(key) || EngineInput.GetKeyUp(key);
     private static bool Shift => EngineInput.GetKey(KeyCode.LeftShift) || EngineInput.GetKey(KeyCode.RightShift);
 
     private List<EditorButton> Buttons()
@@ -177,7 +185,8 @@ public sealed partial class LevelEditor : App.Game
                 buttons[b].Act();
                 return;
             }
-            if (helpShown) return;
+            // The status line and the open help take no clicks.
+            if (helpShown || mouse.Y < StatusHeight) return;
             PressAt(mouse);
         }
         if (pressAt is { } start && EngineInput.GetMouseButton(0) && Vector2.Distance(mouse, start) >= DragStart) dragging = true;

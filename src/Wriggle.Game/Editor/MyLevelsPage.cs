@@ -1,10 +1,10 @@
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Input;
-using EngineInput = Wriggle.Engine.Input.Input;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
 using Wriggle.Game.Storage;
+using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Editor;
 
