@@ -61,7 +61,7 @@ public class EditorWindowTests(ITestOutputHelper output)
             var saved = Path.Combine(data, "levels", "my-level.scene.json");
             Assert.True(WaitFor(() => File.Exists(saved), 10), "Ctrl+S saved nothing:\n" + Log());
             var level = LevelFile.Read(File.ReadAllText(saved));
-            Assert.Equal(6, level.Points.Count);
+            Assert.Equal(4, level.Points.Count);
             Assert.Contains(level.Points, p => p.X == -20 && p.Y == 2);
             Assert.Equal(2, level.Things.Count(t => t.Kind == ThingKind.Apple));
 
@@ -70,7 +70,7 @@ public class EditorWindowTests(ITestOutputHelper output)
             Thread.Sleep(3000);
             X("key", "Escape");
             Assert.True(WaitFor(() => Count("Level editor:") == 2), "Escape did not come back to the editor:\n" + Log());
-            Assert.Contains("Level editor: my-level, 6 points, 2 things", Log());
+            Assert.Contains("Level editor: my-level, 4 points, 2 things", Log());
             // Where it was: the undo steps came back too.
             Thread.Sleep(1000);
             X("key", "ctrl+z");

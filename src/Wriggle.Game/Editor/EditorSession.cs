@@ -44,10 +44,10 @@ public static class EditorSession
         }
     }
 
-    /// <summary>A level to start from: flat ground with one gap, a start, a prefinish and a finish 30 s away.</summary>
+    /// <summary>A level to start from: flat ground, a start, a prefinish and a finish 30 s away, and nothing else.</summary>
     public static LevelModel Starter() => new()
     {
-        Points = [new(12, 0), new(-60, 0, GapAfter: true), new(-66, 0), new(-160, 0)],
+        Points = [new(12, 0), new(-160, 0)],
         StartX = 6,
         PrefinishX = -118,
         FinishX = -130,

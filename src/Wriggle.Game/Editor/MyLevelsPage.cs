@@ -97,9 +97,9 @@ public sealed class MyLevelsPage
             c.Rect(80, y, w - 160, RowHeight, i == focus ? Lit : Paper, "button");
             int stars = Account.GetStars(level.Id);
             bool proven = File.Exists(UserLevels.ProofPathOf(level.Path));
-            c.Label(100, y, w - 560, RowHeight, level.Name + (proven ? "  ✓ " + EditorText.Get("txt_editor_proven_mark") : ""), 20, Ink);
+            c.Label(100, y, w - 560, RowHeight, level.Name + (proven ? "  (" + EditorText.Get("txt_editor_proven_mark") + ")" : ""), 20, Ink);
             for (int s = 0; s < 3; s++) c.Mark(new Vector2(w - 440 + s * 30, y + RowHeight / 2), 24, Color.White, s < stars ? "star" : "star-empty");
-            Button(c, new Rect(w - 320, y + 5, 110, RowHeight - 10), EditorText.Get("txt_editor_play") + " ⏎", () => Play(level));
+            Button(c, new Rect(w - 320, y + 5, 110, RowHeight - 10), EditorText.Get("txt_editor_play") + " Enter", () => Play(level));
             Button(c, new Rect(w - 200, y + 5, 110, RowHeight - 10), EditorText.Get("txt_editor_edit") + " E", () => Edit(level));
         }
         Button(c, new Rect(w / 2 - 250, 30, 240, 50), EditorText.Get("txt_editor_create") + " N", Create);
