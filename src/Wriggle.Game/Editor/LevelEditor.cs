@@ -19,6 +19,7 @@ namespace Wriggle.Game.Editor;
 public sealed partial class LevelEditor : App.Game
 {
     private const float RowHeight = 34, BarTop = 8, StatusHeight = 28, PickRadius = 12, DragStart = 4;
+    private const double ArcStep = 1.5;
 
     private static readonly Color Earth = new(0.42f, 0.56f, 0.23f), Turf = new(0.25f, 0.42f, 0.13f);
     private static readonly Color PointColour = Color.White, PickedColour = new(1, 0.85f, 0.2f), GapColour = new(0.9f, 0.2f, 0.2f);
@@ -56,11 +57,6 @@ public sealed partial class LevelEditor : App.Game
             var level = Level;
             Log.Info($"Level editor: {EditorSession.Name}, {level.Points.Count} points, {level.Things.Count} things");
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (EditorSession.Prover is { Done: false } p && ROOT.Instance == null) p.Cancel();
     }
 
     protected override void Update()
@@ -106,6 +102,7 @@ public sealed partial class LevelEditor : App.Game
         list.Add(new("txt_editor_export", "E", Export));
         list.Add(new("txt_editor_import", "I", Import));
         list.Add(new("txt_editor_play", "P", () => EditorSession.Play(null)));
+        list.Add(new("txt_editor_play_here", "Shift+P", () => EditorSession.Play(View.CenterX)));
         list.Add(new("txt_editor_prove", "R", Prove, () => EditorSession.Prover is { Done: false }));
         list.Add(new("txt_editor_my_levels", "M", () => EditorSession.Open(list: true)));
         list.Add(new("txt_editor_help", "F1", () => helpShown = !helpShown, () => helpShown));
@@ -286,9 +283,12 @@ public sealed partial class LevelEditor : App.Game
                 Edit("hint", m => LevelEdits.AddThings(m, [HintThing(px, py)]));
                 break;
             case EditorTool.Arc:
+                // The click marks the hump's top: its five foods start two steps before it.
                 double ground = Level.GroundAt(px) ?? 0;
                 double height = Math.Max(1, py - ground - ArcTool.OverGround);
-                Edit("arc", m => LevelEdits.AddThings(m, ArcTool.Lay(m, ThingKinds.IsGoodFood(EditorSession.FoodKind) ? EditorSession.FoodKind : ThingKind.Apple, px, 5, 1.5, height)));
+                double step = Math.Min(ArcStep, height / 2);
+                var kind = ThingKinds.IsGoodFood(EditorSession.FoodKind) ? EditorSession.FoodKind : ThingKind.Apple;
+                Edit("arc", m => LevelEdits.AddThings(m, ArcTool.Lay(m, kind, px + 2 * step, 5, step, height)));
                 break;
             case EditorTool.Start:
                 Edit("start", m => LevelEdits.SetStart(m, px));
@@ -396,7 +396,8 @@ public sealed partial class LevelEditor : App.Game
 
     private static void Back()
     {
-        EditorSession.Prover?.Cancel();
+        EditorSession.Prover?.Dispose();
+        EditorSession.Prover = null;
         ROOT.Instance?.OpenScene(ROOT.IndexScene);
     }
 }
