@@ -162,7 +162,7 @@ public partial class GameSnake : Game
     {
         if (interfaceLevel?.textLevelName is { } caption && caption.IsAlive())
             caption.text = RecordLocalization.getStringLoc("txt_level").getString() + " "
-                + (Editor.UserLevels.IsUserLevel(levelId) ? levelId[Editor.UserLevels.IdPrefix.Length..] : (GameLevels.GetLevelIndex(levelId) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                + (Editor.UserLevels.NameOf(levelId) ?? (GameLevels.GetLevelIndex(levelId) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnDestroy()

@@ -26,6 +26,10 @@ public static class UserLevels
 
     public static string IdOf(string path) => IdPrefix + Stem(path);
 
+    /// <summary>What a player's level is called (a play from the editor: the level being edited); null for other ids.</summary>
+    public static string? NameOf(string? id) =>
+        id == EditorSession.PlayId ? EditorSession.Name : IsUserLevel(id) ? id![IdPrefix.Length..] : null;
+
     public static string PathOf(string id) => Path.Combine(Folder, id[IdPrefix.Length..] + SceneSuffix);
 
     /// <summary>The proof kept beside a level file.</summary>
