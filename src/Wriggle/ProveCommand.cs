@@ -14,7 +14,6 @@ public static class ProveCommand
 {
     public const int Won = 0;
     public const int NotWon = 1;
-    public const string ProgressPrefix = "progress ";
 
     public static int Run(Options options)
     {
@@ -27,7 +26,7 @@ public static class ProveCommand
             Log.ToConsole = false;
             AssetWarmup.Start();
             Game.Storage.Settings.holdForced = true;
-            var result = LevelProof.Prove(path, p => Console.Error.WriteLine(ProgressPrefix + p.ToString("0.00", CultureInfo.InvariantCulture)));
+            var result = LevelProof.Prove(path, p => Console.Error.WriteLine(LevelProof.ProgressPrefix + p.ToString("0.00", CultureInfo.InvariantCulture)));
             if (result.Won && result.Timeline != null && !WriteProof(path, result)) return NotWon;
             Console.WriteLine($"{options.Prove}: {result.Line}");
             return result.Won ? Won : NotWon;

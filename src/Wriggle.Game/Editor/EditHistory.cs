@@ -12,7 +12,6 @@ public sealed class EditHistory(LevelModel start, int capacity = EditHistory.Def
     private readonly Stack<(string name, LevelModel after)> redo = new();
 
     public LevelModel Current { get; private set; } = start;
-    public bool CanUndo => undo.Count > 0;
     public bool CanRedo => redo.Count > 0;
     public int UndoSteps => undo.Count;
     /// <summary>Changes since the last save (or load).</summary>

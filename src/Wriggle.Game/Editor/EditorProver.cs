@@ -76,8 +76,8 @@ public sealed partial class EditorProver : IDisposable
         if (data == null) return;
         lock (gate)
         {
-            if (error && data.StartsWith("progress ", StringComparison.Ordinal)
-                && float.TryParse(data.AsSpan(9), NumberStyles.Float, CultureInfo.InvariantCulture, out var p)) progress = p;
+            if (error && data.StartsWith(LevelProof.ProgressPrefix, StringComparison.Ordinal)
+                && float.TryParse(data.AsSpan(LevelProof.ProgressPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var p)) progress = p;
             else if (!error && data.Length > 0) line = data[(data.IndexOf(": ", StringComparison.Ordinal) is var i and >= 0 ? i + 2 : 0)..];
         }
     }

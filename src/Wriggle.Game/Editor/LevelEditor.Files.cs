@@ -83,9 +83,14 @@ public sealed partial class LevelEditor
             : EditorText.Format("txt_editor_imported", names.Count, ImportFolder);
     }
 
+    // While a proof runs, Prove cancels it, as Escape does.
     private static void Prove()
     {
-        if (EditorSession.Prover is { Done: false }) return;
+        if (EditorSession.Prover is { Done: false } running)
+        {
+            CancelProof(running);
+            return;
+        }
         if (LevelCheck.Problems(Level) is [var first, ..])
         {
             EditorSession.ProofLine = EditorText.Get("txt_editor_not_provable") + " " + EditorText.Problem(first);

@@ -18,6 +18,9 @@ public static class LevelProof
     /// <summary>Play time after which a run counts as hung.</summary>
     public const float MaxSeconds = 400;
 
+    /// <summary>How a proving process's progress lines begin ("progress 0.42"), on its standard error.</summary>
+    public const string ProgressPrefix = "progress ";
+
     /// <summary>Proves the level at <paramref name="path"/>; <paramref name="progress"/> hears the share of the way to the finish.</summary>
     public static ProofResult Prove(string path, Action<float>? progress = null)
     {
