@@ -43,6 +43,15 @@ public sealed class ProveCommandTests : IDisposable
         var (verified, verdict) = Run("--verify", proof, "--data-dir", Path.Combine(dir, "data"));
         Assert.Equal(0, verified);
         Assert.Contains("verified: 3 stars", verdict, StringComparison.Ordinal);
+
+        // A run kept elsewhere finds its level by name in the data folder's levels/.
+        var data = Path.Combine(dir, "data2");
+        Directory.CreateDirectory(Path.Combine(data, "levels"));
+        File.Copy(path, Path.Combine(data, "levels", "mine.scene.json"));
+        var kept = Path.Combine(dir, "kept-run.json");
+        File.Copy(proof, kept);
+        var (again, line2) = Run("--verify", kept, "--data-dir", data);
+        Assert.True(again == 0, line2);
     }
 
     [Fact]
