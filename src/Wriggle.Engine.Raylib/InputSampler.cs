@@ -13,6 +13,7 @@ public sealed class InputSampler
 {
     private const int MaxPads = 4;
     private readonly HashSet<KeyboardKey> queued = new();
+    private readonly List<KeyCode> released = new();
     private readonly StickDirections stick = new();
     private readonly List<bool> clicks = new();
     private bool? latched;
@@ -35,15 +36,23 @@ public sealed class InputSampler
             if (press) input.SetMouseButton(true);
             if (release) input.SetMouseButton(false);
         }
+        SetOther(input, 1, MouseButton.Right);
+        SetOther(input, 2, MouseButton.Middle);
+        if (R.GetMouseWheelMove() is var wheel and not 0) input.AddScroll(wheel);
 
         // The pressed-key queue keeps presses that were released within the same frame.
         queued.Clear();
         for (int k = R.GetKeyPressed(); k != 0; k = R.GetKeyPressed()) queued.Add((KeyboardKey)k);
+        // Every press before any release: a chord tapped within one frame (Ctrl+S) reaches a tick with both keys down.
+        released.Clear();
         foreach (var key in KeyMap.Keys)
         {
             var rk = KeyMap.ToRaylib(key);
-            SetKey(input, key, Edges(R.IsKeyPressed(rk) || queued.Contains(rk), R.IsKeyReleased(rk), R.IsKeyDown(rk)));
+            var (down, up) = Edges(R.IsKeyPressed(rk) || queued.Contains(rk), R.IsKeyReleased(rk), R.IsKeyDown(rk));
+            if (down) input.SetKey(key, true);
+            if (up) released.Add(key);
         }
+        foreach (var key in released) input.SetKey(key, false);
 
         float stickX = 0, stickY = 0;
         for (int pad = 0; pad < MaxPads; pad++)
@@ -64,6 +73,13 @@ public sealed class InputSampler
     /// <summary>Whether to report a press, then a release, as raylib saw them this frame.</summary>
     private static (bool press, bool release) Edges(bool pressed, bool released, bool down) =>
         (pressed, released || (pressed && !down));
+
+    private static void SetOther(IInputSink input, int button, MouseButton raylib)
+    {
+        var (press, release) = Edges(R.IsMouseButtonPressed(raylib), R.IsMouseButtonReleased(raylib), R.IsMouseButtonDown(raylib));
+        if (press) input.SetOtherButton(button, true);
+        if (release) input.SetOtherButton(button, false);
+    }
 
     private static void SetKey(IInputSink input, KeyCode key, (bool press, bool release) edges)
     {

@@ -4,6 +4,7 @@ using Wriggle.Engine.Raylib;
 using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
+using Wriggle.Game.Editor;
 
 using Wriggle.Game.Storage;
 
@@ -15,6 +16,7 @@ public static class GameLauncher
     public static int Run(Options options, IReadOnlyList<string>? args = null)
     {
         if (options.Verify != null) return VerifyCommand.Run(options);
+        if (options.Prove != null) return ProveCommand.Run(options);
         try
         {
             if (options.DataDir != null) AppPaths.DataDirectory = PathChecks.DataDirectory(options.DataDir);
@@ -47,8 +49,9 @@ public static class GameLauncher
             // The window's start would wait on the workers' CPU: there they start once it shows.
             if (options.Headless) AssetWarmup.Start();
             GameSetup.Install();
-            var scene = options.Scene ?? GameSetup.StartScene;
-            if (!SceneLoader.SceneExists(scene))
+            var scene = options.Level != null ? UserLevels.IdOf(options.Level) : options.Scene ?? GameSetup.StartScene;
+            if (options.Level != null && !LevelReadable(options.Level)) return 2;
+            if (options.Level == null && !SceneLoader.SceneExists(scene))
             {
                 Log.Error($"No scene named '{scene}'");
                 return 2;
@@ -81,6 +84,20 @@ public static class GameLauncher
         return DataFolderLock.InUseExitCode;
     }
 
+    private static bool LevelReadable(string path)
+    {
+        try
+        {
+            UserLevels.ReadFile(path);
+            return true;
+        }
+        catch (Exception e) when (e is LevelFileException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot play the level " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
     private static bool TimelineReadable(string path)
     {
         try
@@ -98,7 +115,7 @@ public static class GameLauncher
     private static int RunHeadless(Options options, string scene)
     {
         var host = new HeadlessHost();
-        if (!Open(host.Runtime, scene)) return ContentCheck.ExitCode;
+        if (!Open(host.Runtime, scene, options.Level)) return ContentCheck.ExitCode;
         Log.Started();
         double limit = options.Seconds ?? double.PositiveInfinity;
         var session = GameSession.Create(host.Runtime, options);
@@ -123,7 +140,7 @@ public static class GameLauncher
         {
             Log.Started();
             AssetWarmup.Start();
-            if (!Open(runtime, scene))
+            if (!Open(runtime, scene, options.Level))
             {
                 contentDamaged = true;
                 return false;
@@ -168,8 +185,9 @@ public static class GameLauncher
         Settings.Change(next => (next.windowX, next.windowY, next.windowWidth, next.windowHeight) = (place.X, place.Y, place.Width, place.Height));
     }
 
-    private static bool Open(EngineRuntime runtime, string scene)
+    private static bool Open(EngineRuntime runtime, string scene, string? levelFile)
     {
+        if (levelFile != null) runtime.Scenes.MapFile(scene, Path.GetFullPath(levelFile));
         try
         {
             runtime.Scenes.LoadNow(scene);

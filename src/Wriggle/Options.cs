@@ -34,6 +34,9 @@ public sealed class Options
     public string? Gallery;
     public string? Verify;
     public bool Restamp;
+    // The level editor's: a level file to play, or one to prove headless.
+    public string? Level;
+    public string? Prove;
 
     public const int MaxFps = 1000;
 
@@ -66,12 +69,15 @@ public sealed class Options
           --verify FILE       replay a timeline or kept run headless (in the level it names, else --scene), print whether
                               it plays as recorded: exit 0 yes, 1 no, 2 not a run
           --restamp           with --verify: write the timeline back with the checks of this replay
+          --level FILE        play the level in FILE (a level scene, as the editor saves in the data folder's levels/)
+          --prove FILE        let the autopilot prove the level in FILE headless: print one line with the stars, write
+                              the proof beside FILE (NAME.proof.json); exit 0 when won, 1 when not (with the reason)
           --help              print this text
         """;
 
     /// <summary>Whether a window may open, told before the arguments are parsed.</summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        !args.Any(a => a is "--headless" or "--help" or "-h" or "--version" or "--render-audio" or "--verify");
+        !args.Any(a => a is "--headless" or "--help" or "-h" or "--version" or "--render-audio" or "--verify" or "--prove");
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -113,6 +119,8 @@ public sealed class Options
                 case "--gallery": o.Gallery = Value(); break;
                 case "--verify": o.Verify = Value(); break;
                 case "--restamp": o.Restamp = true; break;
+                case "--level": o.Level = Value(); break;
+                case "--prove": o.Prove = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}'");
             }
         }
@@ -123,6 +131,10 @@ public sealed class Options
         if (o.Restamp && o.Verify == null) throw new OptionsException("--restamp needs --verify FILE");
         if (o.Verify != null && (o.Replay != null || o.Record != null || o.Autopilot || o.Gallery != null || o.Screenshot != null))
             throw new OptionsException("--verify replays its own file: without --replay, --record, --autopilot, --gallery or --screenshot");
+        if (o.Level != null && (o.Scene != null || o.Prove != null || o.Verify != null || o.Gallery != null))
+            throw new OptionsException("--level opens its own file: without --scene, --prove, --verify or --gallery");
+        if (o.Prove != null && (o.Verify != null || o.Replay != null || o.Record != null || o.Screenshot != null))
+            throw new OptionsException("--prove plays its own file headless: without --verify, --replay, --record or --screenshot");
         return o;
     }
 

@@ -2,6 +2,7 @@ using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Scenes;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
+using Wriggle.Game.Editor;
 using Wriggle.Game.Replay;
 
 namespace Wriggle;
@@ -40,6 +41,8 @@ public static class VerifyCommand
         }
         var level = file.Timeline.level.Length > 0 ? file.Timeline.level : options.Scene ?? "";
         var scene = GameLevels.GetLevel(level)?.visual ?? level;
+        // A player's level: the scene beside its proof, else the one of that name in the data folder's levels/.
+        var ownFile = UserLevels.IsUserLevel(level) ? UserLevelFile(path, level, options) : null;
         // A run is replayed in an account of its own: coins kept by earlier wins would change it, and it must keep nothing.
         var temporary = options.DataDir == null ? Path.Combine(Path.GetTempPath(), "wriggle-verify-" + Guid.NewGuid().ToString("N")) : null;
         try
@@ -51,7 +54,7 @@ public static class VerifyCommand
                 Console.WriteLine($"{path}: not replayed: {DataFolderLock.InUse(AppPaths.DataDirectory)}");
                 return DataFolderLock.InUseExitCode;
             }
-            return Replay(options, path, file, scene);
+            return Replay(options, path, file, scene, ownFile);
         }
         catch (OptionsException e)
         {
@@ -65,20 +68,34 @@ public static class VerifyCommand
         }
     }
 
-    private static int Replay(Options options, string path, ReplayFile file, string scene)
+    private static string? UserLevelFile(string path, string level, Options options)
+    {
+        var beside = Path.GetFullPath(path);
+        if (beside.EndsWith(UserLevels.ProofSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            beside = beside[..^UserLevels.ProofSuffix.Length] + UserLevels.SceneSuffix;
+            if (File.Exists(beside)) return beside;
+        }
+        var data = options.DataDir ?? AppPaths.DefaultDataDirectory();
+        var inData = Path.Combine(data, "levels", level[UserLevels.IdPrefix.Length..] + UserLevels.SceneSuffix);
+        return File.Exists(inData) ? Path.GetFullPath(inData) : null;
+    }
+
+    private static int Replay(Options options, string path, ReplayFile file, string scene, string? ownFile)
     {
         if (options.Seed is { } seed) Rng.Seed(seed);
         Log.ToConsole = false;
         Log.OpenFile(AppPaths.StateDirectory);
         AssetWarmup.Start();
         GameSetup.Install();
-        if (!SceneLoader.SceneExists(scene))
+        if (ownFile == null && !SceneLoader.SceneExists(scene))
         {
             Console.WriteLine($"{path}: not a run of a level: there is no scene '{scene}'");
             return NotARun;
         }
         Game.Storage.Settings.holdForced = true;
         var host = new HeadlessHost();
+        if (ownFile != null) host.Runtime.Scenes.MapFile(scene, ownFile);
         try
         {
             host.LoadScene(scene);

@@ -9,7 +9,9 @@ public sealed class InputQueue : IInputSink
 {
     private readonly List<(KeyCode key, bool mouse, bool held)> pending = new();
     private readonly HashSet<KeyCode> edged = new();
+    private readonly List<(int button, bool held)> otherButtons = new();
     private Vector2? mousePosition;
+    private float scroll;
 
     /// <summary>Edges waiting for a tick.</summary>
     public int Count => pending.Count;
@@ -20,11 +22,20 @@ public sealed class InputQueue : IInputSink
 
     public void SetKey(KeyCode key, bool isHeld) => pending.Add((key, false, isHeld));
 
+    // The other buttons and the wheel only steer tools and views: they pass on at the next tick, without ordering.
+    public void SetOtherButton(int button, bool isHeld) => otherButtons.Add((button, isHeld));
+
+    public void AddScroll(float amount) => scroll += amount;
+
     /// <summary>Before a tick: applies the waiting edges up to the second edge of one key, which waits for the next tick.</summary>
     public void ApplyTo(InputState input)
     {
         if (mousePosition is { } p) input.SetMousePosition(p);
         mousePosition = null;
+        foreach (var (button, held) in otherButtons) input.SetOtherButton(button, held);
+        otherButtons.Clear();
+        if (scroll != 0) input.AddScroll(scroll);
+        scroll = 0;
         edged.Clear();
         bool mouseEdged = false;
         int used = 0;
@@ -52,6 +63,8 @@ public sealed class InputQueue : IInputSink
     public void Clear()
     {
         pending.Clear();
+        otherButtons.Clear();
         mousePosition = null;
+        scroll = 0;
     }
 }

@@ -10,6 +10,7 @@ public sealed class SceneLoader
     private readonly EngineRuntime runtime;
     private readonly List<(string name, LoadSceneMode mode)> pending = new();
     private readonly Dictionary<string, JsonObject> prefabCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
 
     internal SceneLoader(EngineRuntime runtime)
     {
@@ -33,6 +34,12 @@ public sealed class SceneLoader
     public static string PrefabPath(string name) => Path.Combine(AppPaths.ContentDirectory, "prefabs", name + ".prefab.json");
 
     public static bool SceneExists(string name) => IsSafeName(name) && File.Exists(ScenePath(name));
+
+    /// <summary>Reads scene <paramref name="name"/> from a file of its own rather than from content/scenes.</summary>
+    public void MapFile(string name, string path) => files[name] = path;
+
+    /// <summary>Whether a scene of that name can be loaded: a mapped one or one in content/scenes.</summary>
+    public bool CanLoad(string name) => files.ContainsKey(name) || SceneExists(name);
 
     /// <summary>Asks for a scene; it loads at the start of the next frame.</summary>
     public void Request(string name, LoadSceneMode mode = LoadSceneMode.Additive) => pending.Add((name, mode));
@@ -59,11 +66,12 @@ public sealed class SceneLoader
     /// <summary>Loads a scene at once; throws <see cref="SceneFormatException"/> for a malformed file.</summary>
     public List<GameObject> LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Additive)
     {
-        var file = $"scenes/{name}.scene.json";
-        if (!IsSafeName(name)) throw new SceneFormatException(file, "", "bad scene name");
-        var path = ScenePath(name);
+        bool mapped = files.TryGetValue(name, out var path);
+        var file = mapped ? path! : $"scenes/{name}.scene.json";
+        if (!mapped && !IsSafeName(name)) throw new SceneFormatException(file, "", "bad scene name");
+        if (!mapped) path = ScenePath(name);
         if (!File.Exists(path)) throw new SceneFormatException(file, "", "no such scene");
-        var doc = SceneReader.Parse(File.ReadAllText(path), file);
+        var doc = SceneReader.Parse(File.ReadAllText(path!), file);
         if (mode == LoadSceneMode.Single) runtime.DestroyNonSurviving();
         var roots = LoadFromJson(doc, file);
         Loaded.Add(name);

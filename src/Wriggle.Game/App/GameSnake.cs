@@ -85,6 +85,7 @@ public partial class GameSnake : Game
             var sceneName = EngineRuntime.Current.Scenes.Loaded.LastOrDefault() ?? "";
             var level = GameLevels.GetLevelByVisual(sceneName);
             if (level != null) levelId = level.id;
+            else if (Editor.UserLevels.IsUserLevel(sceneName)) levelId = sceneName;
             else Log.Error("level not found for visual=" + sceneName);
         }
         Log.Debug("GameSnake.Start: levelId=" + levelId);
@@ -160,7 +161,8 @@ public partial class GameSnake : Game
     private void ShowCaption()
     {
         if (interfaceLevel?.textLevelName is { } caption && caption.IsAlive())
-            caption.text = RecordLocalization.getStringLoc("txt_level").getString() + " " + (GameLevels.GetLevelIndex(levelId) + 1);
+            caption.text = RecordLocalization.getStringLoc("txt_level").getString() + " "
+                + (Editor.UserLevels.NameOf(levelId) ?? (GameLevels.GetLevelIndex(levelId) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnDestroy()

@@ -73,7 +73,7 @@ public sealed class ROOT : Component
     public void OpenLevel(string level_id)
     {
         currentLevelId = level_id;
-        var level = GameLevels.GetLevel(level_id);
+        var level = GameLevels.GetLevel(level_id) ?? Editor.UserLevels.Record(level_id);
         if (level != null) OpenScene(level.visual);
         else Log.Error("no levels found for level_id=" + level_id);
     }

@@ -22,9 +22,10 @@ public static class BestRunFile
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly string[] RunKeys = ["stars", "score", "finishTime", "frames"];
 
-    /// <summary>The file of a level of the level list; null for any other id.</summary>
+    /// <summary>The file of a level of the level list or of a player's level; null for any other id.</summary>
     public static string? PathOf(string levelId)
     {
+        if (Editor.UserLevels.IsUserLevel(levelId)) return Path.Combine(AppPaths.DataDirectory, Folder, levelId + ".json");
         int index = GameLevels.GetLevelIndex(levelId);
         if (index < 0) return null;
         return Path.Combine(AppPaths.DataDirectory, Folder, "level-" + (index + 1).ToString(CultureInfo.InvariantCulture) + ".json");

@@ -86,6 +86,12 @@ public sealed class InterfaceIndex : Component
 
     public void OnQuit() => Engine.Hosting.Application.Quit();
 
+    /// <summary>Opens the level editor on a level of the player's own.</summary>
+    public void OnCreate() => Editor.EditorSession.Open(list: false);
+
+    /// <summary>Opens the list of the player's levels.</summary>
+    public void OnMyLevels() => Editor.EditorSession.Open(list: true);
+
     public void Clear()
     {
         if (items != null)
