@@ -45,6 +45,7 @@ public sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         try { Directory.Delete(AppPaths.DataDirectory, recursive: true); }
         catch (IOException) { }
     }
