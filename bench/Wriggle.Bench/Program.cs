@@ -49,6 +49,11 @@ if (args is [SoakBench.WorldsMode, var worlds])
     SoakBench.Worlds(int.Parse(worlds, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+if (args is [SoakBench.SoakMode, var soakMinutes])
+{
+    SoakBench.Soak(double.Parse(soakMinutes, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 if (args is ["fit", var fitLevel])
 {
     PlanBench.Fit(fitLevel);

@@ -72,7 +72,9 @@ public partial class BANNER
         }
         Log.Debug(". . . . . . BANNER data load complete: FAIL (" + failure + ")");
         recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName, out var localFailure);
-        if (recordAds == null) Log.Debug("BANNER: no local catalogue copy either (" + localFailure + ")");
+        if (recordAds != null) return;
+        Log.Debug("BANNER: no local catalogue copy either (" + localFailure + ")");
+        DamagedFile.KeepAside(XMLStoreClass.getPath() + AdsFileName, localFailure);
     }
 
     private static bool WriteLocalCopy(string text, out string? failure)

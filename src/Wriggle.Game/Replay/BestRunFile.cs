@@ -39,7 +39,13 @@ public static class BestRunFile
         {
             return Parse(BoundedText.Read(path, MaxBytes, AppPaths.DataDirectory), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (FormatException e)
+        {
+            // Kept aside: the next better run then has a place to go, and the damaged one is not lost.
+            DamagedFile.KeepAside(path, e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Best run ignored: " + e.Message);
             return null;

@@ -10,6 +10,7 @@ public class WorldDisposalTests
     public void A_disposed_world_is_collected_and_replays_in_new_worlds_do_not_grow()
     {
         var ended = new List<WeakReference>();
+        int displays = MoneyDisplay.items_registered.Count;
         long after2 = 0;
         const int Worlds = 12;
         for (int i = 1; i <= Worlds; i++)
@@ -21,7 +22,7 @@ public class WorldDisposalTests
 
         // The newest world may stay in the slots that name the last instance of a kind, until the next one.
         Assert.All(ended.SkipLast(1), w => Assert.False(w.IsAlive, "a disposed world is still reachable"));
-        Assert.Empty(MoneyDisplay.items_registered);
+        Assert.Equal(displays, MoneyDisplay.items_registered.Count);
         // Each world used to keep about 1.7 MB.
         Assert.True(growth < 3_000_000, $"{Worlds - 2} more worlds kept {growth / 1e6:0.0} MB");
     }
