@@ -82,7 +82,9 @@ public partial class BANNER
         failure = null;
         try
         {
-            AtomicFile.WriteAllBytes(XMLStoreClass.getPath() + AdsFileName, new UTF8Encoding(false).GetBytes(text));
+            var path = XMLStoreClass.getPath() + AdsFileName;
+            OwnPlace.Prepare(path, AppPaths.DataDirectory);
+            AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Wriggle.Engine.Services;
+using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Platform;
 
@@ -85,6 +86,7 @@ public sealed class AnalyticsSdk
         try
         {
             var path = AppPaths.DataFile(FileName);
+            OwnPlace.Prepare(path, AppPaths.DataDirectory);
             if (Unwritable(path) is { } why)
             {
                 WriteFailed(why);

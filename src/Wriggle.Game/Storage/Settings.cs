@@ -114,6 +114,7 @@ public static class Settings
     {
         try
         {
+            OwnPlace.Prepare(FilePath, AppPaths.ConfigDirectory);
             AtomicFile.WriteAllBytes(FilePath, SettingsJson.Write(record!));
             return true;
         }

@@ -1,5 +1,6 @@
 using Wriggle.Engine.Services;
 using Wriggle.Game.Replay;
+using Wriggle.Game.Storage;
 using Wriggle.Game.Tests.Storage;
 
 namespace Wriggle.Game.Tests.Replay;
@@ -47,9 +48,11 @@ public class BestRunFileTests
     public void A_run_that_cannot_be_written_says_so_and_keeps_nothing()
     {
         using var game = new FreshGame();
-        File.WriteAllText(game.PathOf("runs"), "a file where the folder should be");
-        Assert.False(BestRunFile.Save("level-3", Sample()));
+        AtomicFile.WriteThrough = s => new FailingStream(s, 100, FailingStream.DiskFull());
+        try { Assert.False(BestRunFile.Save("level-3", Sample())); }
+        finally { AtomicFile.WriteThrough = s => s; }
         Assert.Null(BestRunFile.Load("level-3"));
+        Assert.Empty(Directory.GetFiles(game.PathOf("runs")));
     }
 
     public static TheoryData<string, string> Damaged() => new()
