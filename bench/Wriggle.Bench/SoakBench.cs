@@ -1,13 +1,20 @@
 using System.Diagnostics;
+using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
+using Wriggle.Engine.Hosting;
+using Wriggle.Engine.Raylib;
+using Wriggle.Engine.Services;
+using Wriggle.Game.App;
+using Wriggle.Game.Platform;
+using Wriggle.Game.Replay;
 
 namespace Wriggle.Bench;
 
 /// <summary>
 /// Long play: <c>worlds COUNT</c> replays level 1 that many times, each in a new world, and prints the managed
-/// memory after a full collection (the goal: flat within 10 MB); <c>soak MINUTES</c> replays level 1 again and
-/// again in one world, reloading its scene as the window does at a restart, at the window's pace of 60 ticks
-/// a second, and prints the managed and resident memory each minute (the goal: at most +5 MB after the
-/// first 5 minutes).
+/// memory after a full collection (the goal: flat within 10 MB); <c>soak MINUTES</c> plays level 1 in the window
+/// again and again with the ads between starts and prints its resident memory each minute (the goal: at most
+/// +5 MB after the first 5 minutes).
 /// </summary>
 public static class SoakBench
 {
@@ -30,33 +37,64 @@ public static class SoakBench
         }
     }
 
+    /// <summary>
+    /// The window, vsynced under the display there is, playing level 1 by its timeline again and again: after
+    /// each end the level opens anew, as the fail and win menus' replay does, and the ad card shown between
+    /// starts is closed when it may be, as a player would.
+    /// </summary>
     public static void Soak(double minutes)
     {
-        const string Level = "level-1";
-        using var run = new LevelRun(Level);
-        var timeline = Wriggle.Game.Replay.InputTimeline.Load(LevelRun.TimelineFile(Level));
-        var player = new Wriggle.Game.Replay.TimelinePlayer(timeline, new Wriggle.Game.Replay.GameLevelDriver(), run.Host.Input);
-        var sw = Stopwatch.StartNew();
-        long frames = 0;
-        int restarts = 0, minute = 0;
-        while (sw.Elapsed.TotalMinutes < minutes)
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
-            player.BeforeFrame();
-            run.Host.Frame();
-            frames++;
-            if (player.Finished)
+            Console.WriteLine("soak: skipped, no DISPLAY (run under Xvfb with LIBGL_ALWAYS_SOFTWARE=1)");
+            return;
+        }
+        const string Level = "level-1";
+        GameSetup.Install();
+        Log.ToConsole = false;
+        AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+        Texture2D.Decoder = PictureDecoder.Decode;
+        var runtime = new EngineRuntime();
+        foreach (var setup in EngineModules.Installers) setup(runtime);
+        runtime.Scenes.LoadNow(GameSetup.StartScene);
+        var timeline = InputTimeline.Load(LevelRun.TimelineFile(Level));
+        TimelinePlayer? player = null;
+        GameSnake? playing = null;
+        var sw = Stopwatch.StartNew();
+        int restarts = 0, minute = 0, afterEnd = 0;
+        void BeforeTick()
+        {
+            if (DemoAds.Card is { CanClose: true } card) card.Close();
+            var level = GameSnake.Instance;
+            if (level != null && level != playing && level.levelId == Level)
             {
-                run.Host.LoadScene(Level);
-                player = new Wriggle.Game.Replay.TimelinePlayer(timeline, new Wriggle.Game.Replay.GameLevelDriver(), run.Host.Input);
-                restarts++;
+                playing = level;
+                player = new TimelinePlayer(timeline, new GameLevelDriver(), runtime.Input);
             }
-            // Real time, as in the window: what grows by the minute shows as it would there.
-            var due = TimeSpan.FromSeconds(frames / 60.0) - sw.Elapsed;
-            if (due > TimeSpan.Zero) Thread.Sleep(due);
-            if (sw.Elapsed.TotalMinutes < minute) continue;
+            if (player == null) return;
+            player.BeforeFrame();
+            if (!player.Finished || ++afterEnd < 120) return;
+            afterEnd = 0;
+            player = null;
+            restarts++;
+            ROOT.Instance!.OpenLevel(Level);
+        }
+        void AfterTick()
+        {
+            if (sw.Elapsed.TotalMinutes < minute) return;
             using var self = Process.GetCurrentProcess();
-            Console.WriteLine($"soak: {minute,3} min  managed {Managed() / 1e6,6:0.0} MB  resident {self.WorkingSet64 / 1e6,6:0.0} MB  restarts {restarts}");
+            Console.WriteLine($"soak: {minute,3} min  resident {self.WorkingSet64 / 1e6,6:0.0} MB  managed {GC.GetTotalMemory(false) / 1e6,6:0.0} MB  restarts {restarts}");
             minute++;
+        }
+        try
+        {
+            DesktopHost.Run(runtime, new DesktopOptions { Fps = 60 }, BeforeTick, AfterTick, () => sw.Elapsed.TotalMinutes >= minutes);
+        }
+        finally
+        {
+            runtime.Dispose();
+            try { Directory.Delete(AppPaths.DataDirectory, recursive: true); }
+            catch (IOException) { }
         }
     }
 
