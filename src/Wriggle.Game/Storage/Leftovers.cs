@@ -33,7 +33,9 @@ public static class Leftovers
         var data = AppPaths.DataDirectory;
         var config = AppPaths.ConfigDirectory;
         yield return data;
-        yield return Path.Combine(data, BestRunFile.Folder);
+        // A runs folder linked outside is not ours to clean; the next save moves it aside.
+        var runs = Path.Combine(data, BestRunFile.Folder);
+        if (RealPath.IsInside(runs, data)) yield return runs;
         if (!string.Equals(Path.GetFullPath(config), Path.GetFullPath(data), StringComparison.Ordinal)) yield return config;
     }
 

@@ -69,6 +69,25 @@ public sealed class LeftoversTests : IDisposable
         finally { File.Delete(victim); }
     }
 
+    [Fact]
+    public void Temporary_files_behind_a_runs_folder_linked_outside_stay()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "wriggle-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            var theirs = Path.Combine(outside, "level-1.json.tmp");
+            File.WriteAllText(theirs, "not ours");
+            File.SetLastWriteTimeUtc(theirs, DateTime.UtcNow.AddDays(-1));
+            Directory.CreateSymbolicLink(game.PathOf("runs"), outside);
+
+            Leftovers.RemoveStaleTemporaries();
+
+            Assert.True(File.Exists(theirs));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
     [Theory]
     [InlineData(BannerMy.states_path)]
     [InlineData("org.wriggle.game.ads")]
