@@ -46,7 +46,7 @@ public static class HostileInputBench
         BANNER.Reset();
         Wriggle.Game.Platform.DemoAds.Reset();
         Wriggle.Game.Storage.Account.Reset();
-        AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+        AppPaths.DataDirectory = BenchData.NewFolder();
         server.Routes["/data-apps/" + AdsSettings.AdsFileName] = Encoding.ASCII.GetBytes(catalogue);
         server.Routes["/poster.png"] = poster;
         Log.Clear();

@@ -52,7 +52,7 @@ public static class SoakBench
         const string Level = "level-1";
         GameSetup.Install();
         Log.ToConsole = false;
-        AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+        AppPaths.DataDirectory = BenchData.NewFolder();
         Texture2D.Decoder = PictureDecoder.Decode;
         var runtime = new EngineRuntime();
         foreach (var setup in EngineModules.Installers) setup(runtime);
@@ -93,8 +93,7 @@ public static class SoakBench
         finally
         {
             runtime.Dispose();
-            try { Directory.Delete(AppPaths.DataDirectory, recursive: true); }
-            catch (IOException) { }
+            BenchData.Remove(AppPaths.DataDirectory);
         }
     }
 
