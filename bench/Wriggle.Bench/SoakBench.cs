@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Text;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Raylib;
 using Wriggle.Engine.Services;
+using Wriggle.Game.Ads;
 using Wriggle.Game.App;
 using Wriggle.Game.Platform;
 using Wriggle.Game.Replay;
@@ -38,9 +40,10 @@ public static class SoakBench
     }
 
     /// <summary>
-    /// The window, vsynced under the display there is, playing level 1 by its timeline again and again: after
-    /// each end the level opens anew, as the fail and win menus' replay does, and the ad card shown between
-    /// starts is closed when it may be, as a player would.
+    /// The window, at 60 frames a second under the display there is, playing level 1 by its timeline again and
+    /// again: after each end the level opens anew, as the fail and win menus' replay does. Between starts the
+    /// own promo video plays (an 8 s clip from a loopback catalogue, when ffmpeg is installed; else the demo
+    /// network's card shows) and is closed after 6 s, as a player would.
     /// </summary>
     public static void Soak(double minutes)
     {
@@ -54,6 +57,7 @@ public static class SoakBench
         Log.ToConsole = false;
         AppPaths.DataDirectory = BenchData.NewFolder();
         Texture2D.Decoder = PictureDecoder.Decode;
+        using var server = PromoServer();
         var runtime = new EngineRuntime();
         foreach (var setup in EngineModules.Installers) setup(runtime);
         runtime.Scenes.LoadNow(GameSetup.StartScene);
@@ -61,10 +65,16 @@ public static class SoakBench
         TimelinePlayer? player = null;
         GameSnake? playing = null;
         var sw = Stopwatch.StartNew();
-        int restarts = 0, minute = 0, afterEnd = 0;
+        int restarts = 0, minute = 0, afterEnd = 0, promoTicks = 0, promos = 0;
         void BeforeTick()
         {
             if (DemoAds.Card is { CanClose: true } card) card.Close();
+            if (BannerMyShowController.Instance is { } promo)
+            {
+                if (promoTicks++ == 0) promos++;
+                if (promoTicks >= 6 * 60) promo.Close();
+            }
+            else promoTicks = 0;
             var level = GameSnake.Instance;
             if (level != null && level != playing && level.levelId == Level)
             {
@@ -83,7 +93,7 @@ public static class SoakBench
         {
             if (sw.Elapsed.TotalMinutes < minute) return;
             using var self = Process.GetCurrentProcess();
-            Console.WriteLine($"soak: {minute,3} min  resident {self.WorkingSet64 / 1e6,6:0.0} MB  managed {GC.GetTotalMemory(false) / 1e6,6:0.0} MB  restarts {restarts}");
+            Console.WriteLine($"soak: {minute,3} min  resident {self.WorkingSet64 / 1e6,6:0.0} MB  managed {GC.GetTotalMemory(false) / 1e6,6:0.0} MB  restarts {restarts}  promo videos {promos}");
             minute++;
         }
         try
@@ -95,6 +105,28 @@ public static class SoakBench
             runtime.Dispose();
             BenchData.Remove(AppPaths.DataDirectory);
         }
+    }
+
+    // A catalogue of one promoted game that may show at every start, its poster and an 8 s video.
+    private static HostileInputBench.Server? PromoServer()
+    {
+        var ffmpeg = Wriggle.Engine.Video.Ffmpeg.FindOnPath();
+        if (ffmpeg == null) return null;
+        var video = Path.Combine(AppPaths.DataDirectory, "promo.mp4");
+        Directory.CreateDirectory(AppPaths.DataDirectory);
+        using (var make = Process.Start(ffmpeg, ["-hide_banner", "-loglevel", "error", "-f", "lavfi", "-i", "testsrc=size=640x360:rate=30:duration=8",
+            "-pix_fmt", "yuv420p", "-y", video]))
+            make.WaitForExit();
+        if (!File.Exists(video)) return null;
+        var server = new HostileInputBench.Server();
+        server.Routes["/promo.mp4"] = File.ReadAllBytes(video);
+        server.Routes["/poster.png"] = HostileInputBench.Png(64, 64, withPixels: true);
+        server.Routes["/data-apps/" + AdsSettings.AdsFileName] = Encoding.ASCII.GetBytes(HostileInputBench.Scramble(
+            "<RecordAds><ads><RecordAdsData><ads_id>com.maker.other</ads_id><video_url>" + server.Url("/promo.mp4") + "</video_url><pic_url>"
+            + server.Url("/poster.png") + "</pic_url><goto_url_android>https://store.example/other</goto_url_android><delay_mins>0</delay_mins>"
+            + "</RecordAdsData></ads></RecordAds>"));
+        AdsSettings.XmlUrl = server.Url("/data-apps/");
+        return server;
     }
 
     private static long Managed()
