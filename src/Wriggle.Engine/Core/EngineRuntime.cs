@@ -187,9 +187,6 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Whether <see cref="Dispose"/> has run.</summary>
     public bool Disposed { get; private set; }
 
-    /// <summary>Raised as a world is disposed, after its objects are gone: caches kept per world let go of it.</summary>
-    public static event Action<EngineRuntime>? WorldDisposed;
-
     /// <summary>
     /// Ends the world: every object is destroyed, so that each OnDestroy hook lets go of what it holds outside
     /// the world (event handlers, lists of instances); routines, tweens, systems and the physics world are
@@ -210,7 +207,6 @@ public sealed class EngineRuntime : IDisposable
         AssetsReleased = null;
         (Physics as IDisposable)?.Dispose();
         Physics = null;
-        WorldDisposed?.Invoke(this);
         current = before == this ? null : before;
     }
 
