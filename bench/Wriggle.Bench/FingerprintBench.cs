@@ -20,7 +20,7 @@ public static class FingerprintBench
         foreach (var file in Directory.GetFiles(dir, "level-*.json").OrderBy(f => f.Length).ThenBy(f => f, StringComparer.Ordinal))
         {
             var level = Path.GetFileNameWithoutExtension(file);
-            AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+            AppPaths.DataDirectory = BenchData.NewFolder();
             GameSnake.firstGameStart = true;
             var host = new HeadlessHost();
             host.LoadScene(level);

@@ -46,7 +46,7 @@ public static class HostileInputBench
         BANNER.Reset();
         Wriggle.Game.Platform.DemoAds.Reset();
         Wriggle.Game.Storage.Account.Reset();
-        AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+        AppPaths.DataDirectory = BenchData.NewFolder();
         server.Routes["/data-apps/" + AdsSettings.AdsFileName] = Encoding.ASCII.GetBytes(catalogue);
         server.Routes["/poster.png"] = poster;
         Log.Clear();
@@ -71,14 +71,14 @@ public static class HostileInputBench
     }
 
     // The saved-file form: each ASCII character followed by a noise byte, in Base64.
-    private static string Scramble(string xml)
+    internal static string Scramble(string xml)
     {
         var mixed = new byte[xml.Length * 2];
         for (int i = 0; i < xml.Length; i++) mixed[2 * i] = (byte)xml[i];
         return Convert.ToBase64String(mixed);
     }
 
-    private static byte[] Png(int width, int height, bool withPixels)
+    internal static byte[] Png(int width, int height, bool withPixels)
     {
         using var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -131,7 +131,7 @@ public static class HostileInputBench
         return ~c;
     }
 
-    private sealed class Server : IDisposable
+    internal sealed class Server : IDisposable
     {
         private readonly HttpListener listener = new();
         private readonly int port;

@@ -19,7 +19,7 @@ public sealed class LevelRun : IDisposable
     {
         GameSetup.Install();
         Log.ToConsole = false;
-        AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+        AppPaths.DataDirectory = BenchData.NewFolder();
         GameSnake.firstGameStart = true;
         Level = level;
         Host = new HeadlessHost();
@@ -45,8 +45,8 @@ public sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(AppPaths.DataDirectory, recursive: true); }
-        catch (IOException) { }
+        Host.Dispose();
+        BenchData.Remove(AppPaths.DataDirectory);
     }
 
     /// <summary>Runs until the creature runs, then grows or cuts it to <paramref name="segments"/> segments.</summary>

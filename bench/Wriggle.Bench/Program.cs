@@ -44,6 +44,16 @@ if (args is ["limits", .. var timelines])
     Environment.ExitCode = PlanBench.CheckLimits(timelines);
     return;
 }
+if (args is [SoakBench.WorldsMode, var worlds])
+{
+    SoakBench.Worlds(int.Parse(worlds, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
+if (args is [SoakBench.SoakMode, var soakMinutes])
+{
+    SoakBench.Soak(double.Parse(soakMinutes, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 if (args is ["fit", var fitLevel])
 {
     PlanBench.Fit(fitLevel);

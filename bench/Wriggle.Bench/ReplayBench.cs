@@ -42,7 +42,7 @@ public static class ReplayBench
 
     private static (float simulated, double wall) Replay(string level, Allocations? allocations)
     {
-        var run = new LevelRun(level);
+        using var run = new LevelRun(level);
         // As the window does after every scene load: the load's garbage is not the level's to collect.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         int frames = 0;

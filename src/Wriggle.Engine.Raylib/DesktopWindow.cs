@@ -42,6 +42,7 @@ public static class DesktopWindow
             }
             else R.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        FitToMonitor();
         if (options.X is { } x && options.Y is { } y && OnAMonitor(x, y)) R.SetWindowPosition(x, y);
         Multisampled = msaa;
         Log.Info($"GL renderer: {(Renderer.Length > 0 ? Renderer : "unknown")}; multisampling {(msaa ? "on" : "off")}");
@@ -65,6 +66,16 @@ public static class DesktopWindow
         if (IsFullscreen || !R.IsWindowReady()) return null;
         var p = R.GetWindowPosition();
         return new WindowPlace((int)p.X, (int)p.Y, R.GetScreenWidth(), R.GetScreenHeight());
+    }
+
+    // A size kept from a larger monitor, or written by hand, would open a window past the screen, its
+    // frames as large as the size asks.
+    private static void FitToMonitor()
+    {
+        int m = R.GetCurrentMonitor();
+        int w = R.GetMonitorWidth(m), h = R.GetMonitorHeight(m);
+        if (w <= 0 || h <= 0 || (R.GetScreenWidth() <= w && R.GetScreenHeight() <= h)) return;
+        R.SetWindowSize(Math.Max(320, Math.Min(R.GetScreenWidth(), w)), Math.Max(240, Math.Min(R.GetScreenHeight(), h)));
     }
 
     // A place saved on a monitor that is gone would open the window out of sight: the title bar's

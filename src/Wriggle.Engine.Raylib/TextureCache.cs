@@ -1,13 +1,31 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineTexture = Wriggle.Engine.Graphics.Texture2D;
 using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes.</summary>
+/// <summary>
+/// GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes. A buffer is
+/// held weakly: once it is gone (a scene reloaded, an ad closed), its GPU copy is unloaded at a later upload.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version, int w, int h)> uploaded = new(ReferenceEqualityComparer.Instance);
+    // New uploads between looks for copies whose buffer is gone.
+    private const int SweepEvery = 32;
+
+    private sealed class Entry
+    {
+        public Texture2D gpu;
+        public int version, w, h;
+    }
+
+    private readonly ConditionalWeakTable<EngineTexture, Entry> uploaded = new();
+    private readonly List<(WeakReference<EngineTexture> texture, Entry entry)> entries = new();
+    private int uploadsSinceSweep;
+
+    /// <summary>GPU copies held now.</summary>
+    public int Count => entries.Count;
 
     /// <summary>Bytes of painted pixels let go once uploaded (the GPU copy is the only one kept).</summary>
     public long ReleasedBytes { get; private set; }
@@ -17,6 +35,13 @@ public sealed class TextureCache : IDisposable
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
         if (uploaded.TryGetValue(texture, out var e) && e.version == texture.version) return e.gpu.Id;
+        if (e == null)
+        {
+            if (++uploadsSinceSweep >= SweepEvery) Sweep();
+            e = new Entry { version = -1 };
+            uploaded.Add(texture, e);
+            entries.Add((new WeakReference<EngineTexture>(texture), e));
+        }
         fixed (byte* p = texture.Pixels)
         {
             if (e.gpu.Id != 0 && e.w == texture.width && e.h == texture.height)
@@ -31,14 +56,26 @@ public sealed class TextureCache : IDisposable
         R.SetTextureFilter(e.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         R.SetTextureWrap(e.gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (texture.repeat && !texture.repeatVertically) Rlgl.TextureParameters(e.gpu.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height);
+        (e.version, e.w, e.h) = (texture.version, texture.width, texture.height);
         if (texture.ReleasePixels()) ReleasedBytes += texture.width * texture.height * 4;
         return e.gpu.Id;
     }
 
+    private void Sweep()
+    {
+        uploadsSinceSweep = 0;
+        entries.RemoveAll(e =>
+        {
+            if (e.texture.TryGetTarget(out _)) return false;
+            R.UnloadTexture(e.entry.gpu);
+            return true;
+        });
+    }
+
     public void Dispose()
     {
-        foreach (var e in uploaded.Values) R.UnloadTexture(e.gpu);
+        foreach (var (_, e) in entries) R.UnloadTexture(e.gpu);
+        entries.Clear();
         uploaded.Clear();
     }
 }

@@ -9,6 +9,8 @@ public static class AudioRender
     {
         try
         {
+            // A missing folder is made, as the option's help says, and said so: a typo shows at once.
+            if (!Directory.Exists(folder)) Console.Error.WriteLine("Wriggle: the folder '" + folder + "' did not exist and is created");
             foreach (var sound in AudioExport.WriteAll(folder)) Console.WriteLine(sound);
             return 0;
         }

@@ -39,6 +39,8 @@ public sealed class Options
     public string? Prove;
 
     public const int MaxFps = 1000;
+    /// <summary>The longest --seconds: a headless run of more game time than a day is a typo, not a plan.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
 
     public const string Usage = """
         Usage: Wriggle [options]
@@ -46,7 +48,7 @@ public sealed class Options
           --data-dir DIR      keep the account, analytics and log in DIR
           --scene NAME        open scene NAME instead of the start scene
           --headless          no window: run the frame loop at a fixed step, as fast as possible
-          --seconds S         stop after S seconds of game time and exit 0
+          --seconds S         stop after S seconds of game time (at most a day) and exit 0
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
           --size WxH          window size in pixels (default 1280x720)
           --font FILE         TTF font for texts (default: the shipped DejaVu Sans)
@@ -63,7 +65,8 @@ public sealed class Options
           --debug-lines       draw debug lines
           --version           print the version
           --no-ghost          do not show the ghosts (the best run's and the "show me" one)
-          --render-audio DIR  write every sound and tune as a WAV file into DIR, print their figures, exit 0
+          --render-audio DIR  write every sound and tune as a WAV file into DIR (created when missing), print their
+                              figures, exit 0
           --msaa on|off       smooth edges (default: on, off on a software GL renderer)
           --gallery DIR       replay the --scene level's shipped timeline and save pictures of its fixed moments in DIR
           --verify FILE       replay a timeline or kept run headless (in the level it names, else --scene), print whether
@@ -96,7 +99,7 @@ public sealed class Options
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--scene": o.Scene = Value(); break;
                 case "--headless": o.Headless = true; break;
-                case "--seconds": o.Seconds = PositiveNumber(a, Value()); break;
+                case "--seconds": o.Seconds = GameSeconds(a, Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -153,6 +156,13 @@ public sealed class Options
         return d;
     }
 
+    private static double GameSeconds(string opt, string v)
+    {
+        var d = PositiveNumber(opt, v);
+        if (d > MaxSeconds) throw new OptionsException($"{opt}: '{v}' is more than a day ({MaxSeconds} seconds)", usage: false);
+        return d;
+    }
+
     private static int FrameRate(string opt, string v)
     {
         var d = Number(opt, v, integer: true);
@@ -183,4 +193,8 @@ public sealed class Options
     }
 }
 
-public sealed class OptionsException(string message) : Exception(message);
+/// <param name="usage">Whether the usage text helps: not for a well-formed value out of its range.</param>
+public sealed class OptionsException(string message, bool usage = true) : Exception(message)
+{
+    public bool Usage { get; } = usage;
+}

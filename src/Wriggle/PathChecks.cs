@@ -18,6 +18,7 @@ public static class PathChecks
         {
             throw new OptionsException($"--data-dir: the folder '{value}' cannot be created: {e.Message}");
         }
+        Writable(full, value);
         return full;
     }
 
@@ -53,6 +54,20 @@ public static class PathChecks
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new OptionsException($"--record: '{value}' cannot be written: {e.Message}");
+        }
+    }
+
+    // A special folder such as /proc exists and cannot take a file: the game would start and save nothing.
+    private static void Writable(string full, string value)
+    {
+        var probe = Path.Combine(full, ".write-check." + Environment.ProcessId + ".tmp");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"--data-dir: no file can be written in '{value}': {e.Message}");
         }
     }
 

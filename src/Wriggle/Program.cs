@@ -25,7 +25,7 @@ try
 catch (OptionsException e)
 {
     Console.Error.WriteLine("Wriggle: " + e.Message);
-    Console.Error.WriteLine(Options.Usage);
+    if (e.Usage) Console.Error.WriteLine(Options.Usage);
     return 2;
 }
 finally

@@ -12,7 +12,7 @@ namespace Wriggle.Engine.Core;
 /// Holds one running world: its objects, clocks, input, routines, tweens, scene loads and physics,
 /// and runs one frame in the fixed order stated in <see cref="Frame"/>.
 /// </summary>
-public sealed class EngineRuntime
+public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? current;
     private readonly List<GameObject> roots = new();
@@ -182,6 +182,32 @@ public sealed class EngineRuntime
             try { a(); }
             catch (Exception e) { Log.Error($"Main-thread completion failed: {e}"); }
         }
+    }
+
+    /// <summary>Whether <see cref="Dispose"/> has run.</summary>
+    public bool Disposed { get; private set; }
+
+    /// <summary>
+    /// Ends the world: every object is destroyed, so that each OnDestroy hook lets go of what it holds outside
+    /// the world (event handlers, lists of instances); routines, tweens, systems and the physics world are
+    /// dropped. A world left to the collector alone stays reachable through whatever it handed out.
+    /// </summary>
+    public void Dispose()
+    {
+        if (Disposed) return;
+        var before = current;
+        current = this;
+        foreach (var r in roots.ToArray()) DestroyNow(r);
+        FlushDestroys();
+        Disposed = true;
+        Coroutines.Clear();
+        Tweens.Clear();
+        Systems.Clear();
+        lock (queueLock) mainThreadQueue.Clear();
+        AssetsReleased = null;
+        (Physics as IDisposable)?.Dispose();
+        Physics = null;
+        current = before == this ? null : before;
     }
 
     public void ReleaseUnusedAssets()

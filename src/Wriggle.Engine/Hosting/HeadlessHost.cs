@@ -5,7 +5,7 @@ using Wriggle.Engine.Scenes;
 namespace Wriggle.Engine.Hosting;
 
 /// <summary>Runs the frame loop without a window at a fixed step, as fast as the machine goes.</summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     /// <summary>The step of a frame when none is given; the window ticks by the very same value, so both replay alike.</summary>
     public const float DefaultStep = 1f / 60f;
@@ -22,6 +22,9 @@ public sealed class HeadlessHost
     public InputState Input => Runtime.Input;
     public float Time => Runtime.Clock.time;
     public float RealTime => Runtime.Clock.realtimeSinceStartup;
+
+    /// <summary>Ends the host's world (see <see cref="EngineRuntime.Dispose"/>).</summary>
+    public void Dispose() => Runtime.Dispose();
 
     public void Frame()
     {

@@ -12,7 +12,7 @@ namespace Wriggle.Engine.Physics;
 /// The physics of one engine world over Jitter2: keeps one Jitter body per object with a rigid body or
 /// enabled colliders, steps single-threaded (same input, same run) and answers ray and sphere casts.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsStep
+public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 {
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> movers = new();
@@ -47,6 +47,22 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     // Jitter keeps its bodies in unmanaged memory; an engine world that is dropped must give it back.
     ~PhysicsWorld() => world?.Dispose();
+
+    /// <summary>Gives back Jitter's memory and forgets every body and shape; the engine world is ending.</summary>
+    public void Dispose()
+    {
+        world?.Dispose();
+        world = null;
+        pairTable = null;
+        bodies.Clear();
+        movers.Clear();
+        moved.Clear();
+        byObject.Clear();
+        byShape.Clear();
+        castIgnoreOne = null;
+        castIgnoreMany = null;
+        GC.SuppressFinalize(this);
+    }
 
     public EngineRuntime Runtime { get; }
 

@@ -36,6 +36,14 @@ internal sealed class CoroutineRunner(EngineRuntime runtime)
             if (co.Owner.HasOwner && co.Owner.gameObject == go) co.Stop();
     }
 
+    /// <summary>Stops and forgets every routine; the world is ending.</summary>
+    internal void Clear()
+    {
+        foreach (var co in running) co.Stop();
+        running.Clear();
+        tickBuffer.Clear();
+    }
+
     public void Tick()
     {
         if (running.Count == 0) return;

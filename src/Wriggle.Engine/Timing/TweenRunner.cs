@@ -24,6 +24,14 @@ public sealed class TweenRunner(EngineRuntime runtime)
             if (t.Owner == owner) t.Cancel();
     }
 
+    /// <summary>Cancels and forgets every tween; the world is ending.</summary>
+    internal void Clear()
+    {
+        foreach (var t in running) t.Cancel();
+        running.Clear();
+        tickBuffer.Clear();
+    }
+
     internal void Tick()
     {
         if (running.Count == 0) return;

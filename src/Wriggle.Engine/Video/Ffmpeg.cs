@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Wriggle.Engine.Video;
 
@@ -17,6 +18,8 @@ public static class Ffmpeg
 
     private static readonly HashSet<Process> running = new();
     private static bool exitHooked;
+    // Kept: a registration that is collected stops handling its signal.
+    private static readonly List<PosixSignalRegistration> signals = new();
 
     /// <summary>Finds the program; tests replace it. Returns null when there is none.</summary>
     public static Func<string?> Locate { get; set; } = FindOnPath;
@@ -113,9 +116,10 @@ public static class Ffmpeg
     {
         lock (running)
         {
-            if (!exitHooked) AppDomain.CurrentDomain.ProcessExit += (_, _) => StopAll();
+            if (!exitHooked) HookExit();
             exitHooked = true;
         }
+        (program, arguments) = ChildStarter.Wrapped(program, arguments);
         var psi = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
@@ -125,8 +129,18 @@ public static class Ffmpeg
             CreateNoWindow = true,
         };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
-        var process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
+        var process = ChildStarter.Start(psi);
         lock (running) running.Add(process);
         return process;
+    }
+
+    // The runtime raises no ProcessExit for these signals: the children are stopped here, then the signal
+    // ends the game as it would have. A SIGKILL is met by the child's own parent-death signal.
+    private static void HookExit()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => StopAll();
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+            signals.Add(PosixSignalRegistration.Create(signal, _ => StopAll()));
     }
 }

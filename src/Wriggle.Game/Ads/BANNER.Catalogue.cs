@@ -72,7 +72,9 @@ public partial class BANNER
         }
         Log.Debug(". . . . . . BANNER data load complete: FAIL (" + failure + ")");
         recordAds = XMLStoreClass.LoadFromEncrypted<RecordAds>(AdsFileName, out var localFailure);
-        if (recordAds == null) Log.Debug("BANNER: no local catalogue copy either (" + localFailure + ")");
+        if (recordAds != null) return;
+        Log.Debug("BANNER: no local catalogue copy either (" + localFailure + ")");
+        DamagedFile.KeepAside(XMLStoreClass.getPath() + AdsFileName, localFailure);
     }
 
     private static bool WriteLocalCopy(string text, out string? failure)
@@ -80,7 +82,9 @@ public partial class BANNER
         failure = null;
         try
         {
-            AtomicFile.WriteAllBytes(XMLStoreClass.getPath() + AdsFileName, new UTF8Encoding(false).GetBytes(text));
+            var path = XMLStoreClass.getPath() + AdsFileName;
+            OwnPlace.Prepare(path, AppPaths.DataDirectory);
+            AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

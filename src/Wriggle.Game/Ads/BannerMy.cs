@@ -37,7 +37,11 @@ public sealed class BannerMy : BANNER
         if (ads == null) return;
         recordAds = ads;
         // Read back so that rests carry over from one run to the next.
-        adsStates ??= XMLStoreClass.LoadFromEncrypted<List<RecordAdsState>>(states_path);
+        if (adsStates == null)
+        {
+            adsStates = XMLStoreClass.LoadFromEncrypted<List<RecordAdsState>>(states_path, out var failure);
+            if (adsStates == null) DamagedFile.KeepAside(XMLStoreClass.getPath() + states_path, failure);
+        }
         Prepare();
     }
 

@@ -47,6 +47,7 @@ public sealed class ROOT : Component
         instance.Set(this);
         EngineObject.DontDestroyOnLoad(gameObject);
         Screen.sleepTimeout = Screen.NeverSleep;
+        Leftovers.RemoveStaleTemporaries();
         Account.Init();
         gameObject.AddComponent<SettingsApplier>();
         gameObject.AddComponent<FullscreenKeeper>();

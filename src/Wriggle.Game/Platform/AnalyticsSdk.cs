@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Wriggle.Engine.Services;
+using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Platform;
 
@@ -15,6 +16,8 @@ public sealed class AnalyticsSdk
     public const string FileName = "analytics.jsonl";
     public const string PreviousFileName = "analytics-prev.jsonl";
     public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>Most events kept in memory; the oldest go first, so long play does not grow.</summary>
+    public const int MemoryLimit = 1000;
 
     // Strict JSON-lines readers refuse a byte-order mark before the first event.
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
@@ -48,7 +51,7 @@ public sealed class AnalyticsSdk
         get { lock (gate) return defaultInstance != null; }
     }
 
-    /// <summary>Every event logged in this run, oldest first.</summary>
+    /// <summary>The events logged in this run, oldest first: the last <see cref="MemoryLimit"/> at most.</summary>
     public static IReadOnlyList<AnalyticsEventRecord> Events
     {
         get { lock (gate) return events.ToArray(); }
@@ -58,7 +61,11 @@ public sealed class AnalyticsSdk
     public static void LogEvent(string name, string parameterName, string parameterValue)
     {
         var record = new AnalyticsEventRecord(DateTime.UtcNow, name ?? "", parameterName ?? "", parameterValue ?? "");
-        lock (gate) events.Add(record);
+        lock (gate)
+        {
+            if (events.Count >= MemoryLimit) events.RemoveRange(0, MemoryLimit / 10);
+            events.Add(record);
+        }
         Append(record);
     }
 
@@ -79,6 +86,7 @@ public sealed class AnalyticsSdk
         try
         {
             var path = AppPaths.DataFile(FileName);
+            OwnPlace.Prepare(path, AppPaths.DataDirectory);
             if (Unwritable(path) is { } why)
             {
                 WriteFailed(why);

@@ -35,12 +35,21 @@ public static class BestRunFile
     public static BestRun? Load(string levelId)
     {
         var path = PathOf(levelId);
-        if (path == null || !File.Exists(path)) return null;
+        if (path == null) return null;
         try
         {
+            // A runs folder linked to outside is moved aside before anything is read through it.
+            OwnPlace.Prepare(path, AppPaths.DataDirectory);
+            if (!File.Exists(path)) return null;
             return Parse(BoundedText.Read(path, MaxBytes, AppPaths.DataDirectory), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (FormatException e)
+        {
+            // Kept aside: the next better run then has a place to go, and the damaged one is not lost.
+            DamagedFile.KeepAside(path, e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Best run ignored: " + e.Message);
             return null;
@@ -54,7 +63,7 @@ public static class BestRunFile
         if (path == null) return false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            OwnPlace.Prepare(path, AppPaths.DataDirectory);
             // Written as it is made: the text of a long run is a large object, and large objects bring on full collections.
             AtomicFile.Write(path, stream =>
             {

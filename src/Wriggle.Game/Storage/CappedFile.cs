@@ -20,12 +20,18 @@ internal static class CappedFile
             failure = Directory.Exists(path) ? "a folder, not a file" : "no such file";
             return null;
         }
+        // Every link on the way counts, the folders' too.
+        if (linksWithin != null && !RealPath.IsInside(path, linksWithin))
+        {
+            failure = "a link to outside the data folder is not followed";
+            return null;
+        }
         if (info.LinkTarget != null)
         {
             var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target == null || (linksWithin != null && !IsInside(target.FullName, linksWithin)))
+            if (target == null)
             {
-                failure = "a link to outside the data folder is not followed";
+                failure = "a link that leads nowhere";
                 return null;
             }
             info = target;
@@ -54,12 +60,6 @@ internal static class CappedFile
             kept.Write(buffer, 0, n);
         }
         return kept.ToArray();
-    }
-
-    private static bool IsInside(string path, string directory)
-    {
-        var dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory)) + Path.DirectorySeparatorChar;
-        return Path.GetFullPath(path).StartsWith(dir, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
     }
 
     /// <summary>

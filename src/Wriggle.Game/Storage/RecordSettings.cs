@@ -3,6 +3,12 @@ namespace Wriggle.Game.Storage;
 /// <summary>The player's settings that the account does not hold, as kept in "settings.json".</summary>
 public sealed class RecordSettings
 {
+    public const int MinWidth = 320, MinHeight = 240;
+    /// <summary>The largest window kept: an 8K screen. The window backend fits it to the monitor it opens on.</summary>
+    public const int MaxWidth = 7680, MaxHeight = 4320;
+    /// <summary>How far off the origin a window's place may be kept: beyond any desktop of monitors side by side.</summary>
+    public const int MaxPlace = 8 * MaxWidth;
+
     /// <summary>Volume of every sound, 0 to 1.</summary>
     public float soundVolume { get; set; } = 1f;
     /// <summary>Volume of the level's music (its environment loop), 0 to 1, under the sound volume.</summary>
@@ -32,5 +38,22 @@ public sealed class RecordSettings
     public bool IsValid() =>
         soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) &&
         ghostStrength is >= GhostStrengthMin and <= 1 &&
-        windowWidth is >= 320 and <= 16384 && windowHeight is >= 240 and <= 16384;
+        windowWidth is >= MinWidth and <= MaxWidth && windowHeight is >= MinHeight and <= MaxHeight &&
+        windowX is null or (>= -MaxPlace and <= MaxPlace) && windowY is null or (>= -MaxPlace and <= MaxPlace);
+
+    /// <summary>A copy with every number brought into its range; a volume that is not a number is the default one.</summary>
+    public RecordSettings Clamped()
+    {
+        var c = Copy();
+        var defaults = new RecordSettings();
+        c.soundVolume = float.IsNaN(soundVolume) ? defaults.soundVolume : Math.Clamp(soundVolume, 0f, 1f);
+        c.musicVolume = float.IsNaN(musicVolume) ? defaults.musicVolume : Math.Clamp(musicVolume, 0f, 1f);
+        if (!Enum.IsDefined(msaa)) c.msaa = defaults.msaa;
+        c.ghostStrength = float.IsNaN(ghostStrength) ? defaults.ghostStrength : Math.Clamp(ghostStrength, GhostStrengthMin, 1f);
+        c.windowWidth = Math.Clamp(windowWidth, MinWidth, MaxWidth);
+        c.windowHeight = Math.Clamp(windowHeight, MinHeight, MaxHeight);
+        if (windowX is { } x) c.windowX = Math.Clamp(x, -MaxPlace, MaxPlace);
+        if (windowY is { } y) c.windowY = Math.Clamp(y, -MaxPlace, MaxPlace);
+        return c;
+    }
 }

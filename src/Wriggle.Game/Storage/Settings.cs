@@ -38,19 +38,23 @@ public static class Settings
     public static bool ghost => Current.ghost;
     public static bool showMe => Current.showMe;
 
-    /// <summary>Changes the settings, saves them and tells the listeners.</summary>
-    public static void Change(Action<RecordSettings> edit)
+    /// <summary>
+    /// Changes the settings, saves them and tells the listeners; false when the change holds for this run
+    /// only, as the file could not be written (the caller tells the player).
+    /// </summary>
+    public static bool Change(Action<RecordSettings> edit)
     {
         var next = Current.Copy();
         edit(next);
         if (!next.IsValid())
         {
             Log.Warning("Settings change refused: a value is out of range");
-            return;
+            return true;
         }
         record = next;
-        Save();
+        bool saved = Save();
         changed?.Invoke();
+        return saved;
     }
 
     private static RecordSettings Load()
@@ -74,8 +78,8 @@ public static class Settings
                 var bom = Encoding.UTF8.Preamble;
                 if (json.StartsWith(bom)) json = json[bom.Length..];
                 var read = SettingsJson.Read(json);
-                if (read != null && read.IsValid()) return read;
-                problem = read == null ? "empty" : "a value is out of range";
+                if (read != null) return Clamp(read);
+                problem = "empty";
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -89,6 +93,14 @@ public static class Settings
         return record;
     }
 
+    // A number out of its range (a window larger than any screen, a volume of 7) is brought into it, not obeyed.
+    private static RecordSettings Clamp(RecordSettings read)
+    {
+        if (read.IsValid()) return read;
+        Log.Warning(FileName + ": a value is out of its range and is brought into it");
+        return read.Clamped();
+    }
+
     private static void KeepDamaged(string path)
     {
         try { File.Move(path, CappedFile.AsideName(Path.Combine(Path.GetDirectoryName(path)!, DamagedFileName)), overwrite: true); }
@@ -98,12 +110,18 @@ public static class Settings
         }
     }
 
-    private static void Save()
+    private static bool Save()
     {
-        try { AtomicFile.WriteAllBytes(FilePath, SettingsJson.Write(record!)); }
+        try
+        {
+            OwnPlace.Prepare(FilePath, AppPaths.ConfigDirectory);
+            AtomicFile.WriteAllBytes(FilePath, SettingsJson.Write(record!));
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not save " + FileName + ": " + e.Message);
+            return false;
         }
     }
 

@@ -38,6 +38,7 @@ public class XMLStoreClass
             var bytes = new byte[Utf8Bom.Length + base64.Length];
             Utf8Bom.CopyTo(bytes, 0);
             Encoding.ASCII.GetBytes(base64, 0, base64.Length, bytes, Utf8Bom.Length);
+            OwnPlace.Prepare(path, AppPaths.DataDirectory);
             AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception e)

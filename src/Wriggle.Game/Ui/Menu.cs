@@ -100,7 +100,8 @@ public class Menu : Component
         MenuAnimator?.SetTrigger(triggerOn);
         isOn = true;
         isBusy = true;
-        opened.RemoveAll(e => e.menu == this);
+        // A menu of a world that has ended would keep that whole world.
+        opened.RemoveAll(e => e.menu == this || !e.menu.IsAlive());
         opened.Add((this, EngineRuntime.Current));
         OnOpen();
         PlayAudio(onOpenSound);

@@ -25,6 +25,10 @@ public sealed class MenuSettings : Menu
     public static MenuSettings? Instance => instance.Value;
 
     public Button? rowTemplate;
+    /// <summary>Says that the last change could not be saved; empty otherwise.</summary>
+    public Text? notice;
+    /// <summary>The text key of that notice.</summary>
+    public const string NotSavedKey = "txt_setting_not_saved";
     [NotSerialized] public List<Button> rows = new();
 
     protected override void Init()
@@ -52,6 +56,7 @@ public sealed class MenuSettings : Menu
         onCancelAction = () => { };
         Build();
         Redraw();
+        if (notice.IsAlive()) notice.text = "";
         var focus = GetComponent<MenuFocus>();
         if (focus != null) focus.index = 0;
         base.SwitchOn();
@@ -124,25 +129,31 @@ public sealed class MenuSettings : Menu
     /// <summary>Changes one line by one step in <paramref name="direction"/>.</summary>
     public void Step(SettingsRow line, int direction)
     {
-        switch (line)
+        bool saved = line switch
         {
-            case SettingsRow.Sound: SetSound(ObjBase.mute); break;
-            case SettingsRow.SoundVolume: Settings.Change(s => s.soundVolume = StepVolume(s.soundVolume, direction)); break;
-            case SettingsRow.MusicVolume: Settings.Change(s => s.musicVolume = StepVolume(s.musicVolume, direction)); break;
-            case SettingsRow.Language:
-                Account.language = Account.language == Language.Russian ? Language.English : Language.Russian;
-                Account.Save();
-                break;
-            case SettingsRow.Fullscreen: Settings.Change(s => s.fullscreen = !s.fullscreen); break;
-            case SettingsRow.Climb: Settings.Change(s => s.toggleClimb = !s.toggleClimb); break;
-            case SettingsRow.ReducedMotion: Settings.Change(s => s.reducedMotion = !s.reducedMotion); break;
-            case SettingsRow.Ghost: Settings.Change(s => s.ghost = !s.ghost); break;
-            case SettingsRow.GhostStrength: Settings.Change(s => s.ghostStrength = Math.Max(RecordSettings.GhostStrengthMin, StepVolume(s.ghostStrength, direction))); break;
-            case SettingsRow.ShowMe: Settings.Change(s => s.showMe = !s.showMe); break;
-            case SettingsRow.Msaa: Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)); break;
-            case SettingsRow.Back: OnCancel(); break;
-        }
+            SettingsRow.Sound => SetSound(ObjBase.mute),
+            SettingsRow.SoundVolume => Settings.Change(s => s.soundVolume = StepVolume(s.soundVolume, direction)),
+            SettingsRow.MusicVolume => Settings.Change(s => s.musicVolume = StepVolume(s.musicVolume, direction)),
+            SettingsRow.Language => SetLanguage(),
+            SettingsRow.Fullscreen => Settings.Change(s => s.fullscreen = !s.fullscreen),
+            SettingsRow.Climb => Settings.Change(s => s.toggleClimb = !s.toggleClimb),
+            SettingsRow.ReducedMotion => Settings.Change(s => s.reducedMotion = !s.reducedMotion),
+            SettingsRow.Ghost => Settings.Change(s => s.ghost = !s.ghost),
+            SettingsRow.GhostStrength => Settings.Change(s => s.ghostStrength = Math.Max(RecordSettings.GhostStrengthMin, StepVolume(s.ghostStrength, direction))),
+            SettingsRow.ShowMe => Settings.Change(s => s.showMe = !s.showMe),
+            SettingsRow.Msaa => Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)),
+            _ => true,
+        };
+        if (line == SettingsRow.Back) OnCancel();
         Redraw();
+        // The change holds for this run; the player learns it will not outlast it, as after a won level.
+        if (notice.IsAlive()) notice.text = saved ? "" : Loc(NotSavedKey);
+    }
+
+    private static bool SetLanguage()
+    {
+        Account.language = Account.language == Language.Russian ? Language.English : Language.Russian;
+        return Account.TrySave();
     }
 
     /// <summary><paramref name="direction"/> tenths up or down, held between silent and full.</summary>
@@ -150,18 +161,20 @@ public sealed class MenuSettings : Menu
         Math.Clamp((int)MathF.Round(volume / VolumeStep) + direction, 0, 10) * VolumeStep;
 
     // The account's sound flag and the game-wide mute move together; the music follows.
-    private static void SetSound(bool on)
+    private static bool SetSound(bool on)
     {
+        bool saved = true;
         if (Account.record != null)
         {
             Account.record.soundOn = on;
-            Account.Save();
+            saved = Account.TrySave();
         }
         ObjBase.mute = !on;
         var music = ROOT.Instance?.GetComponent<AudioSource>();
-        if (music == null) return;
+        if (music == null) return saved;
         if (!on) music.Stop();
         else if (music.clip != null && !music.isPlaying) music.Play();
+        return saved;
     }
 
     public void Redraw()

@@ -10,7 +10,7 @@ namespace Wriggle.Game.Ui;
 /// <summary>A money counter that can follow the account by itself and pulses when its value grows.</summary>
 public sealed class MoneyDisplay : Component
 {
-    /// <summary>Every display created, in creation order.</summary>
+    /// <summary>Every display alive, in creation order; a destroyed one leaves, as it would keep its whole world.</summary>
     public static readonly List<MoneyDisplay> items_registered = new();
 
     public Text? textCount;
@@ -31,6 +31,8 @@ public sealed class MoneyDisplay : Component
     {
         if (syncWithAccount) SyncWithAccount();
     }
+
+    protected override void OnDestroy() => items_registered.Remove(this);
 
     protected override void Update()
     {

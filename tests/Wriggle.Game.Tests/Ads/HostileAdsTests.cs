@@ -94,13 +94,14 @@ public sealed class HostileAdsTests : IDisposable
     public void The_downloaded_catalogue_is_written_atomically_and_a_failed_write_keeps_the_old_copy()
     {
         var path = world.Game.PathOf(AdsSettings.AdsFileName);
-        File.WriteAllText(path, "old copy");
+        var old = AdsWorld.Scrambled(new RecordAds { ads = [new RecordAdsData { ads_id = "old" }] });
+        File.WriteAllText(path, old);
         AtomicFile.WriteThrough = s => new Wriggle.Game.Tests.Storage.FailingStream(s, 10, Wriggle.Game.Tests.Storage.FailingStream.DiskFull());
 
         StartWithPoster();
 
         Assert.True(Log.Contains("the catalogue copy could not be written: No space left on device", LogLevel.Warning));
         Assert.Empty(AtomicFile.TempFiles(path));
-        Assert.Equal("old copy", File.ReadAllText(path));
+        Assert.Equal(old, File.ReadAllText(path));
     }
 }

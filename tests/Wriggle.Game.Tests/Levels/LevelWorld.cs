@@ -75,6 +75,7 @@ public sealed class LevelWorld : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         BANNER.Reset();
         DemoAds.Reset();
         Game.Dispose();

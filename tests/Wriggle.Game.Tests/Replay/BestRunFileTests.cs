@@ -48,9 +48,11 @@ public class BestRunFileTests
     public void A_run_that_cannot_be_written_says_so_and_keeps_nothing()
     {
         using var game = new FreshGame();
-        File.WriteAllText(game.PathOf("runs"), "a file where the folder should be");
-        Assert.False(BestRunFile.Save("level-3", Sample()));
+        AtomicFile.WriteThrough = s => new FailingStream(s, 100, FailingStream.DiskFull());
+        try { Assert.False(BestRunFile.Save("level-3", Sample())); }
+        finally { AtomicFile.WriteThrough = s => s; }
         Assert.Null(BestRunFile.Load("level-3"));
+        Assert.Empty(Directory.GetFiles(game.PathOf("runs")));
     }
 
     public static TheoryData<string, string> Damaged() => new()
@@ -83,14 +85,16 @@ public class BestRunFileTests
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_file_is_ignored_with_a_warning(string content, string reason)
+    public void A_damaged_file_is_kept_aside_with_a_warning(string content, string reason)
     {
         using var game = new FreshGame();
         Directory.CreateDirectory(game.PathOf("runs"));
         File.WriteAllText(game.PathOf("runs/level-3.json"), content);
         Assert.Null(BestRunFile.Load("level-3"));
-        Assert.True(Log.Contains("Best run ignored", LogLevel.Warning));
+        Assert.True(Log.Contains("kept as level-3.json.damaged", LogLevel.Warning));
         Assert.True(Log.Contains(reason, LogLevel.Warning), string.Join("\n", Log.Lines.Select(l => l.Text)));
+        Assert.Equal(content, File.ReadAllText(game.PathOf("runs/level-3.json.damaged")));
+        Assert.False(File.Exists(game.PathOf("runs/level-3.json")));
     }
 
     [Fact]

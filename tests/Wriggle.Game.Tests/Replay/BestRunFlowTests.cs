@@ -43,7 +43,7 @@ public class BestRunFlowTests
         }, 300));
         var line = MenuWin.Instance!.GetComponentInChildren<WinBestLine>(true)!.text!.text;
         return new Outcome(world.WonStars, GameSnake.Instance!.snake!.TotalScore, line,
-            File.Exists(file) ? File.ReadAllText(file) : null, Log.Contains("Best run ignored", LogLevel.Warning), ghost != null);
+            File.Exists(file) ? File.ReadAllText(file) : null, Log.Contains("kept as level-1.json.damaged", LogLevel.Warning), ghost != null);
     }
 
     private static string Stored(int stars, int score) => BestRunFile.ToJson(new BestRun

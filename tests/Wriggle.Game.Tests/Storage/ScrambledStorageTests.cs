@@ -150,9 +150,10 @@ public sealed class ScrambledStorageTests : IDisposable
     [Fact]
     public void A_failed_save_names_the_path_and_carries_the_cause()
     {
-        Directory.CreateDirectory(game.PathOf("occupied"));
-
-        var e = Assert.Throws<StorageException>(() => XMLStoreClass.SaveToEncrypted(new SampleItem(), "occupied"));
+        AtomicFile.WriteThrough = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+        StorageException e;
+        try { e = Assert.Throws<StorageException>(() => XMLStoreClass.SaveToEncrypted(new SampleItem(), "occupied")); }
+        finally { AtomicFile.WriteThrough = s => s; }
 
         Assert.Equal("Could Not Serialize object to " + game.PathOf("occupied"), e.Message);
         Assert.NotNull(e.InnerException);

@@ -1,7 +1,9 @@
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Input;
 using Wriggle.Engine.Services;
+using Wriggle.Engine.Ui;
 using Wriggle.Game.App;
+using Wriggle.Game.Localization;
 using Wriggle.Game.Storage;
 using Wriggle.Game.Tests.Levels;
 using Wriggle.Game.Ui;
@@ -45,9 +47,7 @@ public class SettingsTests
     [InlineData("{ not json")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"soundVolume\": 7 }")]
     [InlineData("{ \"msaa\": \"sometimes\" }")]
-    [InlineData("{ \"windowWidth\": -5 }")]
     [InlineData("{ \"ghost\": 1 }")]
     [InlineData("{ \"windowX\": \"left\" }")]
     [InlineData("{ \"windowWidth\": 1280.5 }")]
@@ -67,6 +67,56 @@ public class SettingsTests
         Assert.Equal(MsaaMode.Auto, Settings.msaa);
         Assert.Contains("\"soundVolume\": 1", File.ReadAllText(Settings.FilePath));
         Assert.NotNull(ROOT.Instance);
+    }
+
+    [Theory]
+    [InlineData("{ \"windowWidth\": 16384, \"windowHeight\": 16384 }", 1f, 0.7f, RecordSettings.MaxWidth, RecordSettings.MaxHeight, null)]
+    [InlineData("{ \"windowWidth\": -5, \"windowHeight\": 0, \"windowX\": 2000000000, \"windowY\": 10 }", 1f, 0.7f, RecordSettings.MinWidth, RecordSettings.MinHeight, RecordSettings.MaxPlace)]
+    [InlineData("{ \"soundVolume\": 7, \"musicVolume\": -1e30 }", 1f, 0f, 1280, 720, null)]
+    [InlineData("{ \"soundVolume\": 0.25, \"windowX\": -2000000000, \"windowY\": 3 }", 0.25f, 0.7f, 1280, 720, -RecordSettings.MaxPlace)]
+    public void Numbers_out_of_their_range_are_brought_into_it_on_load(string content, float sound, float music, int width, int height, int? x)
+    {
+        using var game = new FreshGame();
+        File.WriteAllText(Settings.FilePath, content);
+
+        var s = Settings.Current;
+
+        Assert.Equal((sound, music, width, height, x), (s.soundVolume, s.musicVolume, s.windowWidth, s.windowHeight, s.windowX));
+        Assert.True(s.IsValid());
+        Assert.True(Log.Contains("brought into it", LogLevel.Warning));
+        Assert.False(File.Exists(Path.Combine(game.Dir, Settings.DamagedFileName)));
+    }
+
+    [Theory]
+    [InlineData(SettingsRow.Language)]
+    [InlineData(SettingsRow.Sound)]
+    [InlineData(SettingsRow.SoundVolume)]
+    [InlineData(SettingsRow.Ghost)]
+    public void A_change_on_a_full_disk_is_told_to_the_player_and_shown_on_its_row(SettingsRow row)
+    {
+        using var world = new LevelWorld();
+        world.Open("index");
+        world.Host.RunSeconds(1);
+        var menu = MenuSettings.Instance!;
+        menu.SwitchOn();
+        world.Host.RunSeconds(1);
+        var before = MenuSettings.Label(row);
+        AtomicFile.WriteThrough = s => new FailingStream(s, 10, FailingStream.DiskFull());
+        try
+        {
+            menu.Step(row, +1);
+            world.Host.RunSeconds(0.5f);
+        }
+        finally { AtomicFile.WriteThrough = s => s; }
+
+        var label = MenuSettings.Label(row);
+        Assert.NotEqual(before, label);
+        Assert.Contains(menu.GetComponentsInChildren<Text>(true), t => t.text == label);
+        Assert.Equal(RecordLocalization.Find(MenuSettings.NotSavedKey)!.getString(), menu.notice!.text);
+        Assert.True(Log.Contains("Could", LogLevel.Error));
+
+        menu.Step(row, -1);
+        Assert.Equal("", menu.notice.text);
     }
 
     [Fact]
