@@ -104,7 +104,7 @@ public class SettingsTests
         AtomicFile.WriteThrough = s => new FailingStream(s, 10, FailingStream.DiskFull());
         try
         {
-            menu.Step(row, +1);
+            menu.Step(row, row == SettingsRow.SoundVolume ? -1 : +1);
             world.Host.RunSeconds(0.5f);
         }
         finally { AtomicFile.WriteThrough = s => s; }
