@@ -84,7 +84,8 @@ public static class DesktopHost
                 double frameTime = R.GetFrameTime();
                 if (!paused)
                 {
-                    sampler.Sample(queue);
+                    sampler.Sample(queue, runtime.Input.Bindings);
+                    clock.Speed = runtime.RealTimeScale;
                     int ticks = options.OneTickPerFrame ? 1 : wasSuspended || skipDuration ? 0 : clock.Add(frameTime);
                     skipDuration = false;
                     for (int i = 0; i < ticks && !Done(); i++)
@@ -93,7 +94,7 @@ public static class DesktopHost
                         Tick();
                     }
                     if (ticks > 0) poses.AfterTicks();
-                    runtime.Present(options.OneTickPerFrame ? TickClock.Step : Math.Min(frameTime, MaxFrameDelta));
+                    runtime.Present(options.OneTickPerFrame ? TickClock.Step : Math.Min(frameTime, MaxFrameDelta) * clock.Speed);
                     if (sceneLoaded)
                     {
                         sceneLoaded = false;

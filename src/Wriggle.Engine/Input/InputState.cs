@@ -20,6 +20,9 @@ public sealed class InputState : IInputSink
     public bool MouseUp { get; private set; }
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>What the player bound to the climb control; the host reads it, the simulation never does.</summary>
+    public InputBindings Bindings { get; } = new();
+
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
     public void SetMouseButton(bool isHeld)

@@ -29,4 +29,6 @@ public enum KeyCode
     GamepadDown,
     GamepadLeft,
     GamepadRight,
+    /// <summary>Held while one of the inputs the player bound to the climb control is (see <see cref="InputBindings"/>).</summary>
+    Climb,
 }

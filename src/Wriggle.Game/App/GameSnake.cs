@@ -131,7 +131,7 @@ public partial class GameSnake : Game
         if (!isStarted || isFinished || snake == null) return;
         scoreDisplay?.Set(snake.TotalScore);
         flyDisplay?.Set(snake.baseFlyTime + snake.BonusFlyTime - snake.CurrentFlyTime);
-        if (bounds is { } b && b.IsLost(snake.transform.position))
+        if (bounds is { } b && b.IsLost(snake.transform.position) && !snake.ReturnToTrack())
         {
             isFinished = true;
             FailFall();
@@ -248,6 +248,7 @@ public partial class GameSnake : Game
         if (snake != null)
         {
             snake.onEatCoin += AddIngame;
+            snake.assists = Wriggle.Game.Replay.AssistNames.AtStart();
             snake.StartPlay();
         }
         ObjBase.PlayAudio(gameObject, soundStart);

@@ -23,10 +23,33 @@ public sealed class RecordSettings
     public int? windowX { get; set; }
     public int? windowY { get; set; }
 
+    // Assists and comfort.
+    /// <summary>Real-time speed of play in percent (50 to 100 in tens); the simulation's ticks stay the same.</summary>
+    public int gameSpeed { get; set; } = 100;
+    /// <summary>Good food is eaten from further away.</summary>
+    public bool wideReach { get; set; }
+    /// <summary>A creature that falls off the world comes back to the track instead of failing.</summary>
+    public bool noFall { get; set; }
+    /// <summary>The creature and the track drawn in strongly contrasting colours.</summary>
+    public bool highContrast { get; set; }
+    /// <summary>Text size in percent: 100, 125 or 150.</summary>
+    public int textSize { get; set; } = 100;
+    /// <summary>Two more inputs that climb, as the backend names them ("key:F", "mouse:Right", "pad:RightFaceDown"); empty for none.</summary>
+    public string climbBinding { get; set; } = "";
+    public string climbBinding2 { get; set; } = "";
+    /// <summary>Menus and the index are worked with the climb control alone: a highlight moves by itself, a press picks.</summary>
+    public bool oneSwitch { get; set; }
+    /// <summary>Milliseconds the one-switch highlight rests on each button.</summary>
+    public int scanMilliseconds { get; set; } = 1500;
+
+    public const int MaxBindingLength = 40;
+
     public RecordSettings Copy() => (RecordSettings)MemberwiseClone();
 
     /// <summary>Whether every value is one the game can use.</summary>
     public bool IsValid() =>
         soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) &&
-        windowWidth is >= 320 and <= 16384 && windowHeight is >= 240 and <= 16384;
+        windowWidth is >= 320 and <= 16384 && windowHeight is >= 240 and <= 16384 &&
+        gameSpeed is >= 50 and <= 100 && gameSpeed % 10 == 0 && textSize is 100 or 125 or 150 &&
+        scanMilliseconds is >= 500 and <= 5000 && climbBinding.Length <= MaxBindingLength && climbBinding2.Length <= MaxBindingLength;
 }

@@ -37,6 +37,10 @@ public static class Settings
     public static MsaaMode msaa => Current.msaa;
     public static bool ghost => Current.ghost;
     public static bool showMe => Current.showMe;
+    // Assists and comfort.
+    public static int gameSpeed => Current.gameSpeed;
+    public static bool highContrast => Current.highContrast;
+    public static bool oneSwitch => Current.oneSwitch;
 
     /// <summary>Changes the settings, saves them and tells the listeners.</summary>
     public static void Change(Action<RecordSettings> edit)
@@ -113,5 +117,6 @@ public static class Settings
         record = null;
         changed = null;
         holdForced = false;
+        Replay.AssistNames.Forced = null;
     }
 }

@@ -14,7 +14,7 @@ namespace Wriggle.Game.Ui;
 /// template. Enter or a click changes a line (volumes step up and wrap), Left and Right step back and forth;
 /// every change applies and is saved at once.
 /// </summary>
-public sealed class MenuSettings : Menu
+public sealed partial class MenuSettings : Menu
 {
     public const float VolumeStep = 0.1f;
     private static readonly WorldSlot<MenuSettings> instance = new();
@@ -23,6 +23,18 @@ public sealed class MenuSettings : Menu
 
     public Button? rowTemplate;
     [NotSerialized] public List<Button> rows = new();
+
+    /// <summary>The lines of each page; the rows show the lines of <see cref="page"/>, the rest stay hidden.</summary>
+    public static readonly SettingsRow[][] Pages =
+    [
+        [.. Enum.GetValues<SettingsRow>().Where(r => r <= SettingsRow.Back)],
+        [.. Enum.GetValues<SettingsRow>().Where(r => r > SettingsRow.Back)],
+    ];
+
+    [NotSerialized] public int page;
+
+    /// <summary>The line a row shows on the current page, or null for a hidden row.</summary>
+    public SettingsRow? LineOf(int row) => row >= 0 && row < Pages[page].Length ? Pages[page][row] : null;
 
     protected override void Init()
     {
@@ -47,6 +59,7 @@ public sealed class MenuSettings : Menu
     {
         if (isOn || isBusy) return;
         onCancelAction = () => { };
+        page = 0;
         Build();
         Redraw();
         var focus = GetComponent<MenuFocus>();
@@ -61,16 +74,16 @@ public sealed class MenuSettings : Menu
         var parent = rowTemplate.transform.parent;
         var rt = rowTemplate.GetComponent<RectTransform>();
         float height = rt?.sizeDelta.Y ?? 48;
-        var lines = Enum.GetValues<SettingsRow>();
-        for (int i = 0; i < lines.Length; i++)
+        int count = Pages.Max(p => p.Length);
+        for (int i = 0; i < count; i++)
         {
-            var line = lines[i];
+            int index = i;
             var row = EngineObject.Instantiate(rowTemplate, parent);
-            row.name = "Setting " + line;
+            row.name = "Setting " + i;
             row.gameObject.SetActive(true);
             var r = row.GetComponent<RectTransform>();
             if (r != null && rt != null) r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * (height + 6));
-            row.onClick += () => Step(line, +1);
+            row.onClick += () => { if (LineOf(index) is { } line) Step(line, +1); };
             rows.Add(row);
         }
         var focus = GetComponent<MenuFocus>();
@@ -84,8 +97,8 @@ public sealed class MenuSettings : Menu
     private void StepFocused(int direction)
     {
         var focused = GetComponent<MenuFocus>()?.Focused;
-        int i = focused == null ? -1 : rows.IndexOf(focused);
-        if (i >= 0 && (SettingsRow)i != SettingsRow.Back) Step((SettingsRow)i, direction);
+        var line = focused == null ? null : LineOf(rows.IndexOf(focused));
+        if (line is { } l && l is not (SettingsRow.Back or SettingsRow.Assists or SettingsRow.AssistsBack)) Step(l, direction);
     }
 
     /// <summary>Changes one line by one step in <paramref name="direction"/>.</summary>
@@ -107,6 +120,7 @@ public sealed class MenuSettings : Menu
             case SettingsRow.ShowMe: Settings.Change(s => s.showMe = !s.showMe); break;
             case SettingsRow.Msaa: Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)); break;
             case SettingsRow.Back: OnCancel(); break;
+            default: StepAssist(line, direction); break;
         }
         Redraw();
     }
@@ -140,8 +154,11 @@ public sealed class MenuSettings : Menu
         if (!this.IsAlive()) return;
         for (int i = 0; i < rows.Count; i++)
         {
-            var text = rows[i].IsAlive() ? rows[i].gameObject.GetComponentInChildren<Text>(true) : null;
-            if (text != null) text.text = Label((SettingsRow)i);
+            if (!rows[i].IsAlive()) continue;
+            var line = LineOf(i);
+            rows[i].gameObject.SetActive(line != null);
+            var text = rows[i].gameObject.GetComponentInChildren<Text>(true);
+            if (text != null && line is { } l) text.text = Label(l);
         }
     }
 
@@ -160,7 +177,8 @@ public sealed class MenuSettings : Menu
             SettingsRow.Ghost => Loc("txt_set_ghost") + ": " + OnOff(s.ghost),
             SettingsRow.ShowMe => Loc("txt_set_show_me") + ": " + OnOff(s.showMe),
             SettingsRow.Msaa => Loc("txt_set_msaa") + ": " + (s.msaa == MsaaMode.Auto ? Loc("txt_auto") : OnOff(s.msaa == MsaaMode.On)),
-            _ => Loc("txt_back"),
+            SettingsRow.Back => Loc("txt_back"),
+            _ => AssistLabel(line),
         };
     }
 

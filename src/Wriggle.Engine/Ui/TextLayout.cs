@@ -1,11 +1,48 @@
-using Wriggle.Engine.Ui;
+using Wriggle.Engine.Mathematics;
 
-namespace Wriggle.Engine.Raylib;
+namespace Wriggle.Engine.Ui;
 
-/// <summary>Breaks parsed rich-text lines into drawn lines that fit a width, keeping each run's colour.</summary>
+/// <summary>
+/// Breaks parsed rich-text lines into drawn lines that fit a width, keeping each run's colour; and finds the
+/// size a text is drawn at when the player asks for larger text, so that it stays inside its box.
+/// </summary>
 public static class TextLayout
 {
     public sealed record Line(List<(RichTextRun run, float width)> runs, float width);
+
+    /// <summary>A text is never fitted below this part of its designed size.</summary>
+    public const float SmallestFit = 0.5f;
+
+    /// <summary>
+    /// The size to draw <paramref name="text"/> at in <paramref name="box"/>: its designed size times <paramref name="scale"/>,
+    /// or the largest size below that at which its lines fit the box's width and, broken in more than one, its height.
+    /// Larger text never draws smaller than the designed size where that size fits.
+    /// </summary>
+    public static float Fit(Text text, float designed, float scale, Rect box, Func<string, float, float> measure)
+    {
+        float wanted = designed * MathF.Max(scale, 0f);
+        if (wanted <= 0f || Fits(text, wanted, box, measure)) return wanted;
+        float low = designed * SmallestFit, high = wanted;
+        // A text that fits at its designed size never shrinks below it for being asked larger.
+        if (scale > 1f && Fits(text, designed, box, measure)) low = designed;
+        else if (!Fits(text, low, box, measure)) return low;
+        for (int i = 0; i < 8 && high - low > 0.25f; i++)
+        {
+            float mid = (low + high) * 0.5f;
+            if (Fits(text, mid, box, measure)) low = mid;
+            else high = mid;
+        }
+        return low;
+    }
+
+    private static bool Fits(Text text, float size, Rect box, Func<string, float, float> measure)
+    {
+        var lines = Layout(text, size, text.wrap ? box.width : float.PositiveInfinity, measure);
+        foreach (var line in lines)
+            if (line.width > box.width + 0.5f) return false;
+        // One line may stand a little taller than its box, centred on it, as labels are designed.
+        return lines.Count <= 1 || lines.Count * size * text.lineSpacing <= box.height + 0.5f;
+    }
 
     public static List<Line> Layout(Text text, float size, float maxWidth, Func<string, float, float> measure)
     {
