@@ -44,6 +44,7 @@ public static class DesktopHost
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
         var sampler = new InputSampler();
+        var note = new ScreenshotNote();
         var queue = new InputQueue();
         var clock = new TickClock();
         var poses = new TickPoses();
@@ -117,6 +118,9 @@ public static class DesktopHost
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
                 if (!paused && options.ScreenshotRequest?.Invoke() is { } shot) Screenshot.Save(shot);
+                // Read before the note is drawn, so the picture shows the game alone.
+                if (R.IsKeyPressed(Raylib_cs.KeyboardKey.F12)) note.Show(Screenshot.SaveToPictures());
+                note.Draw(font);
                 if (options.ScreenshotPath != null && frames >= options.ScreenshotFrames)
                 {
                     bool saved = Screenshot.Save(options.ScreenshotPath!);
