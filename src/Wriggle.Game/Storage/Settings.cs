@@ -39,7 +39,6 @@ public static class Settings
     public static bool showMe => Current.showMe;
     // Assists and comfort.
     public static int gameSpeed => Current.gameSpeed;
-    public static bool highContrast => Current.highContrast;
     public static bool oneSwitch => Current.oneSwitch;
 
     /// <summary>Changes the settings, saves them and tells the listeners.</summary>

@@ -20,7 +20,6 @@ public enum SettingsRow
     GameSpeed,
     WideReach,
     NoFall,
-    HighContrast,
     TextSize,
     ClimbKey,
     ClimbKey2,
