@@ -123,6 +123,7 @@ public partial class GameSnake : Game
         if (bounds == null) Log.Warning(name + " has no track or ground: a fall cannot end its run");
         else KeepCamerasAbove(bounds.Value.LowestGround);
         gameObject.AddComponent<Replay.BestRunTracker>();
+        if (Settings.highContrast) gameObject.AddComponent<HighContrastLook>().head = snake;
         ShowAds();
     }
 

@@ -30,6 +30,8 @@ public sealed class RecordSettings
     public bool wideReach { get; set; }
     /// <summary>A creature that falls off the world comes back to the track instead of failing.</summary>
     public bool noFall { get; set; }
+    /// <summary>The creature drawn light and the track dark, on every level's palette.</summary>
+    public bool highContrast { get; set; }
     /// <summary>Text size in percent: 100, 125 or 150.</summary>
     public int textSize { get; set; } = 100;
     /// <summary>Two more inputs that climb, as the backend names them ("key:F", "mouse:Right", "pad:RightFaceDown"); empty for none.</summary>

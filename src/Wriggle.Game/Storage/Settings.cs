@@ -40,6 +40,7 @@ public static class Settings
     // Assists and comfort.
     public static int gameSpeed => Current.gameSpeed;
     public static bool oneSwitch => Current.oneSwitch;
+    public static bool highContrast => Current.highContrast;
 
     /// <summary>Changes the settings, saves them and tells the listeners.</summary>
     public static void Change(Action<RecordSettings> edit)

@@ -39,6 +39,7 @@ internal static class SettingsJson
                 case nameof(RecordSettings.gameSpeed): s.gameSpeed = Int(ref reader, name); break;
                 case nameof(RecordSettings.wideReach): s.wideReach = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.noFall): s.noFall = Boolean(ref reader, name); break;
+                case nameof(RecordSettings.highContrast): s.highContrast = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.textSize): s.textSize = Int(ref reader, name); break;
                 case nameof(RecordSettings.climbBinding): s.climbBinding = String(ref reader, name); break;
                 case nameof(RecordSettings.climbBinding2): s.climbBinding2 = String(ref reader, name); break;
@@ -72,6 +73,7 @@ internal static class SettingsJson
             w.WriteNumber(nameof(s.gameSpeed), s.gameSpeed);
             w.WriteBoolean(nameof(s.wideReach), s.wideReach);
             w.WriteBoolean(nameof(s.noFall), s.noFall);
+            w.WriteBoolean(nameof(s.highContrast), s.highContrast);
             w.WriteNumber(nameof(s.textSize), s.textSize);
             w.WriteString(nameof(s.climbBinding), s.climbBinding);
             w.WriteString(nameof(s.climbBinding2), s.climbBinding2);

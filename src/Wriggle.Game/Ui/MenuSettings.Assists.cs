@@ -23,6 +23,7 @@ public sealed partial class MenuSettings
             case SettingsRow.GameSpeed: Settings.Change(s => s.gameSpeed = Cycle(SpeedChoices, s.gameSpeed, direction)); break;
             case SettingsRow.WideReach: Settings.Change(s => s.wideReach = !s.wideReach); break;
             case SettingsRow.NoFall: Settings.Change(s => s.noFall = !s.noFall); break;
+            case SettingsRow.HighContrast: Settings.Change(s => s.highContrast = !s.highContrast); break;
             case SettingsRow.TextSize: Settings.Change(s => s.textSize = Cycle(TextSizeChoices, s.textSize, direction)); break;
             case SettingsRow.OneSwitch: Settings.Change(s => s.oneSwitch = !s.oneSwitch); break;
             case SettingsRow.ScanPace: Settings.Change(s => s.scanMilliseconds = Cycle(ScanChoices, s.scanMilliseconds, direction)); break;
@@ -100,6 +101,7 @@ public sealed partial class MenuSettings
             SettingsRow.GameSpeed => Loc("txt_set_game_speed") + ": " + Number(s.gameSpeed) + "%",
             SettingsRow.WideReach => Loc("txt_set_wide_reach") + ": " + OnOff(s.wideReach),
             SettingsRow.NoFall => Loc("txt_set_no_fall") + ": " + OnOff(s.noFall),
+            SettingsRow.HighContrast => Loc("txt_set_high_contrast") + ": " + OnOff(s.highContrast),
             SettingsRow.TextSize => Loc("txt_set_text_size") + ": " + Number(s.textSize) + "%",
             SettingsRow.ClimbKey => Loc("txt_set_climb_key") + " 1: " + BindingLabel(SettingsRow.ClimbKey, s.climbBinding),
             SettingsRow.ClimbKey2 => Loc("txt_set_climb_key") + " 2: " + BindingLabel(SettingsRow.ClimbKey2, s.climbBinding2),

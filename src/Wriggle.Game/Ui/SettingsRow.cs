@@ -20,6 +20,7 @@ public enum SettingsRow
     GameSpeed,
     WideReach,
     NoFall,
+    HighContrast,
     TextSize,
     ClimbKey,
     ClimbKey2,
