@@ -75,6 +75,7 @@ public sealed partial class MenuSettings : Menu
         var rt = rowTemplate.GetComponent<RectTransform>();
         float height = rt?.sizeDelta.Y ?? 48;
         int count = Pages.Max(p => p.Length);
+        float step = RowStep(rt, parent?.GetComponent<RectTransform>(), height, count);
         for (int i = 0; i < count; i++)
         {
             int index = i;
@@ -82,12 +83,21 @@ public sealed partial class MenuSettings : Menu
             row.name = "Setting " + i;
             row.gameObject.SetActive(true);
             var r = row.GetComponent<RectTransform>();
-            if (r != null && rt != null) r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * (height + 6));
+            if (r != null && rt != null) r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * step);
             row.onClick += () => { if (LineOf(index) is { } line) Step(line, +1); };
             rows.Add(row);
         }
         var focus = GetComponent<MenuFocus>();
         if (focus != null) focus.buttons = rows;
+    }
+
+    // Rows 6 apart, closer where the longest page would otherwise run past the panel's foot.
+    private static float RowStep(RectTransform? row, RectTransform? panel, float height, int count)
+    {
+        const float Gap = 6, Margin = 12;
+        if (row == null || panel == null || count < 2) return height + Gap;
+        float room = panel.sizeDelta.Y * 0.5f + row.anchoredPosition.Y - height * 0.5f - Margin;
+        return Math.Clamp(room / (count - 1), height + 1, height + Gap);
     }
 
     public override void onKeyboardLeft() => StepFocused(-1);

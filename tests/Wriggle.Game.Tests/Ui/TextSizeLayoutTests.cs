@@ -47,6 +47,12 @@ public class TextSizeLayoutTests
                     settings.page = page;
                     settings.Redraw();
                     host.Frame();
+                    var panel = settings.rows[0].transform.parent!.GetComponent<RectTransform>()!.GetScreenRect();
+                    foreach (var row in settings.rows.Where(r => r.gameObject.activeSelf))
+                    {
+                        var r = row.GetComponent<RectTransform>()!.GetScreenRect();
+                        if (r.yMin < panel.yMin || r.yMax > panel.yMax) problems.Add($"{row.name} on page {page} {r} leaves the panel {panel} at {w}x{h}");
+                    }
                     foreach (var menu in menus)
                         foreach (var t in menu.GetComponentsInChildren<Text>(true))
                         {
