@@ -13,13 +13,19 @@ public static class TextLayout
     /// <summary>A text is never fitted below this part of its designed size.</summary>
     public const float SmallestFit = 0.5f;
 
+    /// <summary>Pixels a text is drawn at, at least, where its box leaves room: smaller glyphs are hard to read.</summary>
+    public const float Readable = 12f;
+
     /// <summary>
     /// The size to draw <paramref name="text"/> at in <paramref name="box"/>: its designed size times <paramref name="scale"/>,
     /// or the largest size below that at which its lines fit the box's width and, broken in more than one, its height.
-    /// Larger text never draws smaller than the designed size where that size fits.
+    /// Larger text never draws smaller than the designed size where that size fits; no text is drawn below
+    /// <see cref="Readable"/> where the box holds that size.
     /// </summary>
     public static float Fit(Text text, float designed, float scale, Rect box, Func<string, float, float> measure)
     {
+        // A small window scales texts down; they stop at the readable size while their boxes hold them.
+        designed = MathF.Max(designed, MathF.Min(Readable, designed / SmallestFit));
         float wanted = designed * MathF.Max(scale, 0f);
         if (wanted <= 0f || Fits(text, wanted, box, measure)) return wanted;
         float low = designed * SmallestFit, high = wanted;

@@ -42,6 +42,25 @@ public class TextSizeLayoutTests
             foreach (var language in new[] { Language.English, Language.Russian })
             {
                 Account.language = language;
+                host.Frame();
+                // The level's bars: their labels readable at the smallest window, inside their bars.
+                foreach (var bar in InterfaceLevel.Instance!.GetComponentsInChildren<ProgressBarUI>())
+                {
+                    var box = bar.GetComponent<RectTransform>()!.GetScreenRect();
+                    foreach (var t in bar.GetComponentsInChildren<Text>())
+                    {
+                        var text = new Text { text = Shown(t), wrap = t.wrap, lineSpacing = t.lineSpacing };
+                        var own = t.GetComponent<RectTransform>()!.GetScreenRect();
+                        float designed = t.fontSize * t.GetComponentInParent<Canvas>()!.scaleFactor;
+                        foreach (var percent in MenuSettings.TextSizeChoices)
+                        {
+                            float size = TextLayout.Fit(text, designed, percent / 100f, own, Measure);
+                            string at = $"bar label '{text.text}' at {percent}% in {language} at {w}x{h}";
+                            if (size < TextLayout.Readable - 0.01f) problems.Add($"{at} is drawn at {size:0.#} px");
+                            if (!(own.xMin >= box.xMin - 0.5f && own.xMax <= box.xMax + 0.5f)) problems.Add($"{at} is not inside its bar");
+                        }
+                    }
+                }
                 for (int page = 0; page < MenuSettings.Pages.Length; page++)
                 {
                     settings.page = page;
