@@ -65,6 +65,27 @@ public class AssistedRunTests
     }
 
     [Fact]
+    public void The_index_draws_the_stars_only_assisted_runs_reached_smaller()
+    {
+        using var world = new LevelWorld();
+        world.Open("start");
+        world.Host.Frame();
+        Account.AddResults(Level, 3, null, assisted: true);
+        Account.AddResults(Level, 1, null);
+        Assert.Equal((3, 2), (Account.GetStars(Level), Account.GetAssistedStars(Level)));
+        // A later unassisted win of as many stars takes the mark away.
+        Account.AddResults("level-2", 2, null, assisted: true);
+        Account.AddResults("level-2", 2, null);
+        Assert.Equal((2, 0), (Account.GetStars("level-2"), Account.GetAssistedStars("level-2")));
+
+        ROOT.Instance!.OpenScene(ROOT.IndexScene);
+        Assert.True(world.Host.RunUntil(() => InterfaceIndex.Instance is { items.Count: > 0 }, 5));
+        var tile = InterfaceIndex.Instance!.items!.First(i => i.level_id == Level);
+        Assert.Equal([1f, IndexItem.AssistedStarScale, IndexItem.AssistedStarScale], tile.starsIcons.Select(s => s.transform.localScale.X));
+        Assert.All(tile.starsIcons, s => Assert.True(s.activeSelf));
+    }
+
+    [Fact]
     public void Under_the_no_fall_assist_a_creature_off_the_world_comes_back_to_the_track_and_runs_on()
     {
         using var world = new LevelWorld();
