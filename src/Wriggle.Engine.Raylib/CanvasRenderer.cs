@@ -20,7 +20,7 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
     private readonly Func<string, float, float> measure = (s, size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.For(size), s, size, Spacing).X;
     private Dictionary<Text, Laid> laid = new(ReferenceEqualityComparer.Instance), laidBefore = new(ReferenceEqualityComparer.Instance);
 
-    private sealed record Laid(IReadOnlyList<RichTextLine> Source, float Designed, float Scale, Mathematics.Rect Box, float Size, List<TextLayout.Line> Lines);
+    private sealed record Laid(IReadOnlyList<RichTextLine> Source, float Designed, float Scale, float Width, float Height, float Size, List<TextLayout.Line> Lines);
 
     /// <summary>Canvas elements drawn in the last frame.</summary>
     public int DrawnItems { get; private set; }
@@ -99,18 +99,21 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         Rlgl.DrawRenderBatchActive();
     }
 
-    // A text's size and line breaks are kept while its parsed lines, size, scale and box stay the same.
+    // A text's size and line breaks are kept while its parsed lines, size, scale and box size stay the same:
+    // a moving text keeps them, though rounding moves its box's size by a hair.
     private (float size, List<TextLayout.Line> lines) Layout(Text text, float designed, float scale, Mathematics.Rect box)
     {
         var source = text.lines;
-        if (!laidBefore.TryGetValue(text, out var l) || l.Source != source || l.Designed != designed || l.Scale != scale || l.Box != box)
+        if (!laidBefore.TryGetValue(text, out var l) || l.Source != source || l.Designed != designed || l.Scale != scale || !Same(l.Width, box.width) || !Same(l.Height, box.height))
         {
-            float size = TextLayout.Fit(text, designed, scale, box, measure);
-            l = new Laid(source, designed, scale, box, size, TextLayout.Layout(text, size, text.wrap ? box.width : float.PositiveInfinity, measure));
+            float size = TextLayout.Fit(text, designed, scale, box, measure, out var lines);
+            l = new Laid(source, designed, scale, box.width, box.height, size, lines);
         }
         laid[text] = l;
         return (l.Size, l.Lines);
     }
+
+    private static bool Same(float a, float b) => MathF.Abs(a - b) < 0.01f;
 
     // Dark text gets a light edge instead, so the outline always stands against the glyphs; small
     // text a fainter one, as a whole pixel around tiny glyphs would smudge them.

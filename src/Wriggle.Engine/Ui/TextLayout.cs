@@ -22,28 +22,38 @@ public static class TextLayout
     /// Larger text never draws smaller than the designed size where that size fits; no text is drawn below
     /// <see cref="Readable"/> where the box holds that size.
     /// </summary>
-    public static float Fit(Text text, float designed, float scale, Rect box, Func<string, float, float> measure)
+    public static float Fit(Text text, float designed, float scale, Rect box, Func<string, float, float> measure) =>
+        Fit(text, designed, scale, box, measure, out _);
+
+    /// <summary>As <see cref="Fit(Text, float, float, Rect, Func{string, float, float})"/>, with the text's lines laid out at that size.</summary>
+    public static float Fit(Text text, float designed, float scale, Rect box, Func<string, float, float> measure, out List<Line> lines)
     {
         // A small window scales texts down; they stop at the readable size while their boxes hold them.
         designed = MathF.Max(designed, MathF.Min(Readable, designed / SmallestFit));
         float wanted = designed * MathF.Max(scale, 0f);
-        if (wanted <= 0f || Fits(text, wanted, box, measure)) return wanted;
+        // Most texts fit as asked: laid out once, as before any fitting.
+        if (Fits(text, wanted, box, measure, out lines) || wanted <= 0f) return wanted;
         float low = designed * SmallestFit, high = wanted;
         // A text that fits at its designed size never shrinks below it for being asked larger.
-        if (scale > 1f && Fits(text, designed, box, measure)) low = designed;
-        else if (!Fits(text, low, box, measure)) return low;
+        if (scale > 1f && Fits(text, designed, box, measure, out var at)) low = designed;
+        else if (!Fits(text, low, box, measure, out at))
+        {
+            lines = at;
+            return low;
+        }
         for (int i = 0; i < 8 && high - low > 0.25f; i++)
         {
             float mid = (low + high) * 0.5f;
-            if (Fits(text, mid, box, measure)) low = mid;
+            if (Fits(text, mid, box, measure, out var laid)) (low, at) = (mid, laid);
             else high = mid;
         }
+        lines = at;
         return low;
     }
 
-    private static bool Fits(Text text, float size, Rect box, Func<string, float, float> measure)
+    private static bool Fits(Text text, float size, Rect box, Func<string, float, float> measure, out List<Line> lines)
     {
-        var lines = Layout(text, size, text.wrap ? box.width : float.PositiveInfinity, measure);
+        lines = Layout(text, size, text.wrap ? box.width : float.PositiveInfinity, measure);
         foreach (var line in lines)
             if (line.width > box.width + 0.5f) return false;
         // One line may stand a little taller than its box, centred on it, as labels are designed.
