@@ -79,20 +79,20 @@ public sealed class InputSampler
     {
         Binding.Kind.Key => R.IsKeyPressed((KeyboardKey)b.Code) || queued.Contains((KeyboardKey)b.Code),
         Binding.Kind.Mouse => R.IsMouseButtonPressed((MouseButton)b.Code),
-        _ => AnyPad(pad => R.IsGamepadButtonPressed(pad, (GamepadButton)b.Code)),
+        _ => AnyPad((GamepadButton)b.Code, pressed: true),
     };
 
     private static bool Down(Binding b) => b.Of switch
     {
         Binding.Kind.Key => R.IsKeyDown((KeyboardKey)b.Code),
         Binding.Kind.Mouse => R.IsMouseButtonDown((MouseButton)b.Code),
-        _ => AnyPad(pad => R.IsGamepadButtonDown(pad, (GamepadButton)b.Code)),
+        _ => AnyPad((GamepadButton)b.Code, pressed: false),
     };
 
-    private static bool AnyPad(Func<int, bool> test)
+    private static bool AnyPad(GamepadButton button, bool pressed)
     {
         for (int pad = 0; pad < MaxPads; pad++)
-            if (R.IsGamepadAvailable(pad) && test(pad)) return true;
+            if (R.IsGamepadAvailable(pad) && (pressed ? R.IsGamepadButtonPressed(pad, button) : R.IsGamepadButtonDown(pad, button))) return true;
         return false;
     }
 
