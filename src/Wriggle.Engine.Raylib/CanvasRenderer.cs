@@ -17,10 +17,10 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
     private const float Spacing = 0f;
     private readonly UiDrawBuffer buffer = new();
     private readonly List<UiVertex> triangles = new();
-    private readonly Func<string, float, float> measure = (s, size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
+    private readonly Func<string, float, float> measure = (s, size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.For(size), s, size, Spacing).X;
     private Dictionary<Text, Laid> laid = new(ReferenceEqualityComparer.Instance), laidBefore = new(ReferenceEqualityComparer.Instance);
 
-    private sealed record Laid(IReadOnlyList<RichTextLine> Source, float Size, float Width, List<TextLayout.Line> Lines);
+    private sealed record Laid(IReadOnlyList<RichTextLine> Source, float Designed, float Scale, float Width, float Height, float Size, List<TextLayout.Line> Lines);
 
     /// <summary>Canvas elements drawn in the last frame.</summary>
     public int DrawnItems { get; private set; }
@@ -39,7 +39,7 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.kind == UiDrawKind.Text) DrawText(item, height);
+            if (item.kind == UiDrawKind.Text) DrawText(item, height, world.Screen.TextScale);
             else
             {
                 UiGeometry.Triangles(item, triangles);
@@ -70,13 +70,13 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawText(UiDrawItem item, int height)
+    private void DrawText(UiDrawItem item, int height, float textScale)
     {
         var text = item.text!;
-        float size = item.fontPixelSize;
-        if (size < 1f) return;
+        if (item.fontPixelSize < 1f) return;
         var box = item.bounds;
-        var lines = Layout(text, size, text.wrap ? box.width : float.PositiveInfinity);
+        var (size, lines) = Layout(text, item.fontPixelSize, textScale, box);
+        var atlas = font.For(size);
         float lineHeight = size * text.lineSpacing;
         float total = lines.Count * lineHeight;
         int anchor = (int)text.alignment;
@@ -91,23 +91,29 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
             {
                 var (run, w) = runs[k];
                 var colour = text.RunColor(run);
-                if (text.outline.a > 0f) DrawOutline(run.text, new Vector2(x, y), size, OutlineFor(text.outline, colour, size));
-                R.DrawTextEx(font.Font, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(colour));
+                if (text.outline.a > 0f) DrawOutline(atlas, run.text, new Vector2(x, y), size, OutlineFor(text.outline, colour, size));
+                R.DrawTextEx(atlas, run.text, new Vector2(x, y), size, Spacing, Frames.ToRaylib(colour));
                 x += w;
             }
         }
         Rlgl.DrawRenderBatchActive();
     }
 
-    // Line breaks of a text are kept while its parsed lines, size and width stay the same.
-    private List<TextLayout.Line> Layout(Text text, float size, float width)
+    // A text's size and line breaks are kept while its parsed lines, size, scale and box size stay the same:
+    // a moving text keeps them, though rounding moves its box's size by a hair.
+    private (float size, List<TextLayout.Line> lines) Layout(Text text, float designed, float scale, Mathematics.Rect box)
     {
         var source = text.lines;
-        if (!laidBefore.TryGetValue(text, out var l) || l.Source != source || l.Size != size || l.Width != width)
-            l = new Laid(source, size, width, TextLayout.Layout(text, size, width, measure));
+        if (!laidBefore.TryGetValue(text, out var l) || l.Source != source || l.Designed != designed || l.Scale != scale || !Same(l.Width, box.width) || !Same(l.Height, box.height))
+        {
+            float size = TextLayout.Fit(text, designed, scale, box, measure, out var lines);
+            l = new Laid(source, designed, scale, box.width, box.height, size, lines);
+        }
         laid[text] = l;
-        return l.Lines;
+        return (l.Size, l.Lines);
     }
+
+    private static bool Same(float a, float b) => MathF.Abs(a - b) < 0.01f;
 
     // Dark text gets a light edge instead, so the outline always stands against the glyphs; small
     // text a fainter one, as a whole pixel around tiny glyphs would smudge them.
@@ -119,12 +125,10 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
     }
 
     // Four copies offset diagonally, a little larger for larger text: a cheap soft outline.
-    private void DrawOutline(string s, Vector2 at, float size, Mathematics.Color colour)
+    private static void DrawOutline(Font atlas, string s, Vector2 at, float size, Mathematics.Color colour)
     {
         float d = MathF.Max(1f, size * 0.06f);
         var c = Frames.ToRaylib(colour);
-        foreach (var o in Offsets) R.DrawTextEx(font.Font, s, at + o * d, size, Spacing, c);
+        foreach (var o in Offsets) R.DrawTextEx(atlas, s, at + o * d, size, Spacing, c);
     }
-
-    private float Measure(string s, float size) => s.Length == 0 ? 0 : R.MeasureTextEx(font.Font, s, size, Spacing).X;
 }

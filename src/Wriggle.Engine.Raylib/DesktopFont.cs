@@ -4,19 +4,54 @@ using R = Raylib_cs.Raylib;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>The font texts are drawn with: the shipped TTF with Latin and Cyrillic glyphs, else raylib's default font.</summary>
+/// <summary>
+/// The font texts are drawn with: the shipped TTF with Latin and Cyrillic glyphs, else raylib's default font.
+/// Each text is drawn from an atlas made at about the size it is drawn at (<see cref="For"/>), so text is sharp
+/// in a small window and a large one alike.
+/// </summary>
 public sealed class DesktopFont : IDisposable
 {
     public const int BaseSize = 48;
-    private readonly bool owned;
 
-    private DesktopFont(Font font, bool owned)
+    /// <summary>The sizes atlases are made at: a text uses the smallest at least its size, drawn at most a third smaller.</summary>
+    public static readonly int[] Buckets = [10, 13, 16, 20, 26, 34, 44, 58, 76, 100, 132, 176];
+
+    private readonly bool owned;
+    private readonly string? file;
+    private readonly Dictionary<int, Font> atlases = new();
+
+    private DesktopFont(Font font, bool owned, string? file = null)
     {
         Font = font;
         this.owned = owned;
+        this.file = file;
+        if (owned) atlases[BaseSize] = font;
     }
 
+    /// <summary>The atlas made at <see cref="BaseSize"/>, with mipmaps.</summary>
     public Font Font { get; }
+
+    /// <summary>The bucket a text of <paramref name="pixelSize"/> is drawn from.</summary>
+    public static int BucketOf(float pixelSize)
+    {
+        foreach (var b in Buckets)
+            if (b >= pixelSize) return b;
+        return Buckets[^1];
+    }
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from, made on first use; the base one when none can be made.</summary>
+    public Font For(float pixelSize)
+    {
+        if (!owned || file == null) return Font;
+        int bucket = BucketOf(pixelSize);
+        if (atlases.TryGetValue(bucket, out var font)) return font;
+        var cps = Codepoints();
+        font = R.LoadFontEx(file, bucket, cps, cps.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount <= 1) font = Font;
+        else R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        atlases[bucket] = font;
+        return font;
+    }
 
     /// <summary>The font that ships in the content folder (DejaVu Sans, its licence beside it).</summary>
     public static string ShippedPath => Path.Combine(AppPaths.ContentDirectory, "fonts", "DejaVuSans.ttf");
@@ -49,7 +84,7 @@ public sealed class DesktopFont : IDisposable
                 font.Texture = atlas;
                 R.SetTextureFilter(font.Texture, atlas.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 Log.Info($"Font: {file}");
-                return new DesktopFont(font, owned: true);
+                return new DesktopFont(font, owned: true, file);
             }
         }
         Log.Warning("No TTF font with Cyrillic glyphs found; texts use the built-in font (install fonts-dejavu-core or pass --font FILE)");
@@ -81,6 +116,10 @@ public sealed class DesktopFont : IDisposable
 
     public void Dispose()
     {
-        if (owned) R.UnloadFont(Font);
+        if (!owned) return;
+        R.UnloadFont(Font);
+        foreach (var atlas in atlases.Values)
+            if (atlas.Texture.Id != Font.Texture.Id) R.UnloadFont(atlas);
+        atlases.Clear();
     }
 }

@@ -44,6 +44,7 @@ public static class DesktopHost
         Texture2D.Decoder = PictureDecoder.Decode;
         var suspend = new SuspendPolicy();
         var sampler = new InputSampler();
+        var note = new ScreenshotNote();
         var queue = new InputQueue();
         var clock = new TickClock();
         var poses = new TickPoses();
@@ -84,7 +85,8 @@ public static class DesktopHost
                 double frameTime = R.GetFrameTime();
                 if (!paused)
                 {
-                    sampler.Sample(queue);
+                    sampler.Sample(queue, runtime.Input.Bindings);
+                    clock.Speed = runtime.RealTimeScale;
                     int ticks = options.OneTickPerFrame ? 1 : wasSuspended || skipDuration ? 0 : clock.Add(frameTime);
                     skipDuration = false;
                     for (int i = 0; i < ticks && !Done(); i++)
@@ -93,7 +95,7 @@ public static class DesktopHost
                         Tick();
                     }
                     if (ticks > 0) poses.AfterTicks();
-                    runtime.Present(options.OneTickPerFrame ? TickClock.Step : Math.Min(frameTime, MaxFrameDelta));
+                    runtime.Present(options.OneTickPerFrame ? TickClock.Step : Math.Min(frameTime, MaxFrameDelta) * clock.Speed);
                     if (sceneLoaded)
                     {
                         sceneLoaded = false;
@@ -116,6 +118,9 @@ public static class DesktopHost
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
                 if (!paused && options.ScreenshotRequest?.Invoke() is { } shot) Screenshot.Save(shot);
+                // Read before the note is drawn, so the picture shows the game alone.
+                if (R.IsKeyPressed(Raylib_cs.KeyboardKey.F12)) note.Show(Screenshot.SaveToPictures());
+                note.Draw(font);
                 if (options.ScreenshotPath != null && frames >= options.ScreenshotFrames)
                 {
                     bool saved = Screenshot.Save(options.ScreenshotPath!);

@@ -17,10 +17,13 @@ public sealed class InputSampler
     private readonly StickDirections stick = new();
     private readonly List<bool> clicks = new();
     private bool? latched;
+    private readonly List<Binding> bound = new();
+    private IReadOnlyList<string>? boundNames;
+    private bool climbHeld;
 
     // Raylib's desktop platform reports the mouse as touch point 0, so touches are left empty there:
     // passing them on as well would make every click count twice.
-    public void Sample(IInputSink input)
+    public void Sample(IInputSink input, InputBindings? bindings = null)
     {
         input.SetMousePosition(Frames.FlipY(R.GetMousePosition(), R.GetScreenHeight()));
         // Every press and release the window reported, when they can be had: a click between two frames counts.
@@ -68,6 +71,66 @@ public sealed class InputSampler
             if (Math.Abs(y) > Math.Abs(stickY)) stickY = y;
         }
         stick.Update(stickX, stickY, input);
+        if (bindings != null) SampleBindings(input, bindings);
+    }
+
+    // The climb is held while any bound input is; one edge a frame, as for a key.
+    private void SampleBindings(IInputSink input, InputBindings bindings)
+    {
+        if (!ReferenceEquals(boundNames, bindings.Climb))
+        {
+            boundNames = bindings.Climb;
+            bound.Clear();
+            foreach (var name in boundNames)
+                if (Binding.Parse(name) is { } b) bound.Add(b);
+        }
+        bool pressed = false, down = false;
+        foreach (var b in bound)
+        {
+            pressed |= Pressed(b);
+            down |= Down(b);
+        }
+        SetKey(input, KeyCode.Climb, Edges(pressed, climbHeld && !down, down));
+        climbHeld = down;
+        // Escape gives up the capture: it stays the way back out of every panel.
+        if (bindings.Capturing && queued.Contains(KeyboardKey.Escape)) bindings.CancelCapture();
+        else if (bindings.Capturing && FirstPressed() is { } taken) bindings.Capture(taken.Name);
+    }
+
+    private bool Pressed(Binding b) => b.Of switch
+    {
+        Binding.Kind.Key => R.IsKeyPressed((KeyboardKey)b.Code) || queued.Contains((KeyboardKey)b.Code),
+        Binding.Kind.Mouse => R.IsMouseButtonPressed((MouseButton)b.Code),
+        _ => AnyPad((GamepadButton)b.Code, pressed: true),
+    };
+
+    private static bool Down(Binding b) => b.Of switch
+    {
+        Binding.Kind.Key => R.IsKeyDown((KeyboardKey)b.Code),
+        Binding.Kind.Mouse => R.IsMouseButtonDown((MouseButton)b.Code),
+        _ => AnyPad((GamepadButton)b.Code, pressed: false),
+    };
+
+    private static bool AnyPad(GamepadButton button, bool pressed)
+    {
+        for (int pad = 0; pad < MaxPads; pad++)
+            if (R.IsGamepadAvailable(pad) && (pressed ? R.IsGamepadButtonPressed(pad, button) : R.IsGamepadButtonDown(pad, button))) return true;
+        return false;
+    }
+
+    // The left button is left out: it climbs through the on-screen control already, and its click would pick the row again.
+    private Binding? FirstPressed()
+    {
+        foreach (var k in queued) return new Binding(Binding.Kind.Key, (int)k);
+        for (var m = MouseButton.Right; m <= MouseButton.Back; m++)
+            if (R.IsMouseButtonPressed(m)) return new Binding(Binding.Kind.Mouse, (int)m);
+        for (int pad = 0; pad < MaxPads; pad++)
+        {
+            if (!R.IsGamepadAvailable(pad)) continue;
+            for (var g = GamepadButton.LeftFaceUp; g <= GamepadButton.RightThumb; g++)
+                if (R.IsGamepadButtonPressed(pad, g)) return new Binding(Binding.Kind.Pad, (int)g);
+        }
+        return null;
     }
 
     /// <summary>Whether to report a press, then a release, as raylib saw them this frame.</summary>

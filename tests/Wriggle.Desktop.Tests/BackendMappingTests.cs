@@ -37,7 +37,8 @@ public class BackendMappingTests
     [Fact]
     public void Every_engine_key_has_exactly_one_distinct_source()
     {
-        var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+        // The climb binding's key comes from the inputs the player bound, not from a fixed one.
+        var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Climb)).ToArray();
         Assert.Equal(keys.Order(), KeyMap.Keys.Concat(KeyMap.PadButtons).Order());
         Assert.Equal(KeyMap.Keys.Length, KeyMap.Keys.Select(KeyMap.ToRaylib).Distinct().Count());
         Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.Select(KeyMap.ToPad).Distinct().Count());

@@ -1,4 +1,3 @@
-using Wriggle.Engine.Raylib;
 using Wriggle.Engine.Ui;
 
 namespace Wriggle.Desktop.Tests;

@@ -67,6 +67,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Set by a host that draws the world; generated pictures are then made ready as they are loaded. The simulation never reads it.</summary>
     public bool DrawsFrames { get; set; }
 
+    /// <summary>The part of real time a windowed host turns into ticks (see <c>TickClock.Speed</c>); 1 is real time.</summary>
+    public double RealTimeScale { get; set; } = 1;
+
     /// <summary>Goes up whenever a transform of this world moves: a result worked out from placements holds while it stays.</summary>
     public int TransformChanges { get; internal set; }
 

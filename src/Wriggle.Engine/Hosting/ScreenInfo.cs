@@ -7,6 +7,8 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 720;
     public float Dpi { get; set; } = 96f;
     public bool FullScreen { get; set; }
+    /// <summary>How much larger than designed texts are drawn, where their boxes leave room (1 is as designed).</summary>
+    public float TextScale { get; set; } = 1f;
 
     private bool? fullScreenRequest;
 

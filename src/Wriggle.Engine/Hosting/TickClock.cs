@@ -15,6 +15,17 @@ public sealed class TickClock
     private const double Snap = 0.0003;
 
     private double accumulator;
+    private double speed = 1;
+
+    /// <summary>
+    /// The part of real time that becomes play, above 0 up to 1: at 0.5 a second of real time runs half a second of
+    /// ticks. The ticks stay the same, so what is simulated does not change, only how fast it is seen.
+    /// </summary>
+    public double Speed
+    {
+        get => speed;
+        set => speed = value is > 0 and <= 1 ? value : 1;
+    }
 
     /// <summary>How far the world is between its last tick and the next, 0 to 1: what drawing blends by.</summary>
     public float Alpha => (float)Math.Clamp(accumulator / Step, 0, 1);
@@ -25,7 +36,7 @@ public sealed class TickClock
         if (!(frameSeconds > 0)) return 0;
         double whole = Math.Round(frameSeconds / Step);
         if (whole >= 1 && Math.Abs(frameSeconds - whole * Step) < Snap) frameSeconds = whole * Step;
-        accumulator += frameSeconds;
+        accumulator += frameSeconds * speed;
         int ticks = 0;
         while (accumulator >= Step - 1e-9 && ticks < MaxTicksPerFrame)
         {

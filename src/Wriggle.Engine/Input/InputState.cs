@@ -24,6 +24,9 @@ public sealed class InputState : IInputSink
     /// <summary>Wheel turns this frame, positive away from the user.</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>What the player bound to the climb control; the host reads it, the simulation never does.</summary>
+    public InputBindings Bindings { get; } = new();
+
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
     public void SetMouseButton(bool isHeld)

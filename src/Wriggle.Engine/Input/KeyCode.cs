@@ -61,4 +61,6 @@ public enum KeyCode
     PageUp,
     PageDown,
     F1,
+    /// <summary>Held while one of the inputs the player bound to the climb control is (see <see cref="InputBindings"/>).</summary>
+    Climb,
 }

@@ -81,7 +81,7 @@ public partial class GameSnake
             foreach (var o in showOnFinish)
                 if (o.IsAlive()) o.SetActive(true);
         // Stored first: the win menu's offers follow the counts of this play.
-        Account.AddResults(levelId, stars, coins_poses);
+        Account.AddResults(levelId, stars, coins_poses, snake.assists != Wriggle.Game.Replay.RunAssists.None);
         var win = MenuWin.Instance;
         if (win != null)
         {

@@ -124,6 +124,7 @@ public partial class GameSnake : Game
         if (bounds == null) Log.Warning(name + " has no track or ground: a fall cannot end its run");
         else KeepCamerasAbove(bounds.Value.LowestGround);
         gameObject.AddComponent<Replay.BestRunTracker>();
+        if (Settings.highContrast) gameObject.AddComponent<HighContrastLook>().head = snake;
         ShowAds();
     }
 
@@ -132,7 +133,7 @@ public partial class GameSnake : Game
         if (!isStarted || isFinished || snake == null) return;
         scoreDisplay?.Set(snake.TotalScore);
         flyDisplay?.Set(snake.baseFlyTime + snake.BonusFlyTime - snake.CurrentFlyTime);
-        if (bounds is { } b && b.IsLost(snake.transform.position))
+        if (bounds is { } b && b.IsLost(snake.transform.position) && !snake.ReturnToTrack())
         {
             isFinished = true;
             FailFall();
@@ -253,6 +254,7 @@ public partial class GameSnake : Game
         if (snake != null)
         {
             snake.onEatCoin += AddIngame;
+            snake.assists = Wriggle.Game.Replay.AssistNames.AtStart();
             snake.StartPlay();
         }
         ObjBase.PlayAudio(gameObject, soundStart);

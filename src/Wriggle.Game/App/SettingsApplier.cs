@@ -25,5 +25,17 @@ public sealed class SettingsApplier : Component
         ReducedMotion.On = s.reducedMotion;
         Replay.Ghost.Enabled = s.ghost;
         if (EngineRuntime.HasCurrent && Screen.fullScreen != s.fullscreen) Screen.fullScreen = s.fullscreen;
+        // Assists and comfort.
+        if (!EngineRuntime.HasCurrent) return;
+        var world = EngineRuntime.Current;
+        world.Input.Bindings.Climb = [s.climbBinding, s.climbBinding2];
+        world.Screen.TextScale = s.textSize / 100f;
+    }
+
+    // Play alone runs slower: menus, the pause panel and its count-in keep their pace.
+    protected override void Update()
+    {
+        bool playing = GameSnake.Instance is { isStarted: true, isFinished: false } && !Engine.Timing.Time.isPaused;
+        EngineRuntime.Current.RealTimeScale = playing ? Settings.gameSpeed / 100.0 : 1;
     }
 }

@@ -66,6 +66,9 @@ public abstract class MouseBase : Component
     /// <summary>Reach added to a food's radius in the eating test.</summary>
     public virtual float BodyRadius => 0;
 
+    /// <summary>Reach added to a good food's radius in the eating test: <see cref="BodyRadius"/>, or more under an assist.</summary>
+    public virtual float EatReach => BodyRadius;
+
     public Rigidbody? rigidBody => _rigidBody.IsAlive() ? _rigidBody : _rigidBody = GetComponent<Rigidbody>();
     public Collider? collider => _collider.IsAlive() ? _collider : _collider = GetComponent<Collider>();
 
@@ -191,14 +194,16 @@ public abstract class MouseBase : Component
             foreach (var food in foods) TryEat(food, pos);
             return;
         }
-        var near = index.Near(pos.X, BodyRadius);
+        var near = index.Near(pos.X, EatReach);
         for (int i = 0; i < near.Count; i++) TryEat(foods[near[i]], pos);
     }
 
     private void TryEat(Food? food, Vector3 pos)
     {
         if (!food.IsAlive() || food.IsEated) return;
-        if (Vector3.Distance(food.transform.position, pos) < food.radius + BodyRadius) EatFood(food);
+        // Bad food is met at the body's own width, whatever the reach.
+        float reach = food.segs < 0 ? BodyRadius : EatReach;
+        if (Vector3.Distance(food.transform.position, pos) < food.radius + reach) EatFood(food);
     }
 
     /// <summary>The index to look <paramref name="foods"/> up by position, tracking that array; null scans them all.</summary>

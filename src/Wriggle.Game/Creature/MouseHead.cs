@@ -233,6 +233,7 @@ public partial class MouseHead : MouseBase
         CheckMove();
         CheckSupport();
         CheckFall();
+        UpdateAssists();
         UpdateRotation();
         UpdateZoom();
     }

@@ -17,6 +17,8 @@ public sealed class ButtonPress : Component, IPointerDownHandler, IPointerUpHand
     public KeyCode altKey = KeyCode.None;
     /// <summary>A gamepad button that holds it too.</summary>
     public KeyCode padKey = KeyCode.None;
+    /// <summary>The player's own bindings that hold it too (<see cref="KeyCode.Climb"/> on the climb control).</summary>
+    public KeyCode boundKey = KeyCode.None;
     public bool isPressed;
 
     public void Press() => onPress.Invoke(this);
@@ -31,10 +33,10 @@ public sealed class ButtonPress : Component, IPointerDownHandler, IPointerUpHand
 
     protected override void Update()
     {
-        if (key == KeyCode.None && altKey == KeyCode.None && padKey == KeyCode.None) return;
-        bool held = IsHeld(key) || IsHeld(altKey) || IsHeld(padKey);
+        if (key == KeyCode.None && altKey == KeyCode.None && padKey == KeyCode.None && boundKey == KeyCode.None) return;
+        bool held = IsHeld(key) || IsHeld(altKey) || IsHeld(padKey) || IsHeld(boundKey);
         // A press released within the same frame still counts: press, then release.
-        bool went = WentDown(key) || WentDown(altKey) || WentDown(padKey);
+        bool went = WentDown(key) || WentDown(altKey) || WentDown(padKey) || WentDown(boundKey);
         if ((held || went) && !isPressed)
         {
             isPressed = true;

@@ -10,7 +10,7 @@ public static class Controls
     public static readonly KeyCode[] Back = [KeyCode.Escape, KeyCode.GamepadEast];
     public static readonly KeyCode[] Pause = [KeyCode.Escape, KeyCode.P, KeyCode.GamepadStart];
     /// <summary>Starts a level waiting at "tap to play".</summary>
-    public static readonly KeyCode[] StartLevel = [KeyCode.Space, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.UpArrow, KeyCode.GamepadSouth];
+    public static readonly KeyCode[] StartLevel = [KeyCode.Space, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.UpArrow, KeyCode.GamepadSouth, KeyCode.Climb];
     public static readonly KeyCode[] Restart = [KeyCode.R];
     public static readonly KeyCode[] Up = [KeyCode.UpArrow, KeyCode.GamepadUp];
     public static readonly KeyCode[] Down = [KeyCode.DownArrow, KeyCode.GamepadDown];

@@ -10,6 +10,13 @@ public sealed class BestRun
     public float finishTime;
     public List<GhostFrame> frames = new();
 
+    /// <summary>Played with an assist.</summary>
+    public bool assisted => timeline.assists != RunAssists.None;
+
+    /// <summary>Whether this run is kept in place of <paramref name="other"/>: an unassisted run beats an assisted one, else the better one wins.</summary>
+    public bool Replaces(BestRun? other) =>
+        other == null || (assisted != other.assisted ? !assisted : IsBetterThan(other));
+
     /// <summary>More stars, then more score, then an earlier finish; any run beats none.</summary>
     public bool IsBetterThan(BestRun? other)
     {

@@ -78,7 +78,7 @@ public sealed class BestRunTracker : Component
         var run = recorder!.Finish(Time.timeAsDouble, name, won ? win!.starsCount : 0, level.snake!.TotalScore, level.snake);
         Recorded = run;
         if (!won || level.levelId.Length == 0) return;
-        bool better = run.IsBetterThan(best);
+        bool better = run.Replaces(best);
         win!.GetComponentInChildren<WinBestLine>(true)?.Show(best, run, better);
         if (!better) return;
         if (BestRunFile.Save(level.levelId, run))

@@ -37,6 +37,9 @@ public sealed class InputTimeline
     /// <summary>[press, release) pairs of ticks after the start, in order: the control is held from the press up to the release.</summary>
     public List<int[]> holdTicks = new();
 
+    /// <summary>The assists the run was played with; none in files written before they were kept.</summary>
+    public RunAssists assists;
+
     /// <summary>What a replay must reproduce; null in a file written before they were kept.</summary>
     public RunChecks? checks;
 
@@ -87,7 +90,7 @@ public sealed class InputTimeline
     {
         var bad = label + ": malformed timeline: ";
         foreach (var (key, _) in o)
-            if (key is not ("level" or "version" or "startTicks" or "startDelay" or "holdTicks" or "holds" or "checks"))
+            if (key is not ("level" or "version" or "startTicks" or "startDelay" or "holdTicks" or "holds" or "checks" or "assists"))
                 throw new FormatException($"{bad}unknown key '{key}'");
         if (o.ContainsKey("startTicks") && o.ContainsKey("startDelay")) throw new FormatException(bad + "startTicks and startDelay exclude each other");
         if (o.ContainsKey("holdTicks") && o.ContainsKey("holds")) throw new FormatException(bad + "holdTicks and holds exclude each other");
@@ -102,12 +105,27 @@ public sealed class InputTimeline
         else if (o.TryGetPropertyValue("startDelay", out var startDelay)) t.startTicks = StartTicksOf(TimelineValues.Seconds(startDelay, bad + "startDelay", MaxSeconds));
         if (o.TryGetPropertyValue("holdTicks", out var holdTicks)) ReadTicks(holdTicks, t.holdTicks, bad);
         else if (o.TryGetPropertyValue("holds", out var holds)) ReadSeconds(holds, t.holdTicks, bad);
+        if (o.TryGetPropertyValue("assists", out var assists)) t.assists = ReadAssists(assists, bad);
         if (o.TryGetPropertyValue("checks", out var checks))
         {
             if (!o.ContainsKey("version")) throw new FormatException(bad + "checks need the version they were recorded with");
             t.checks = RunChecks.Read(checks, label);
         }
         return t;
+    }
+
+    private static RunAssists ReadAssists(JsonNode? node, string bad)
+    {
+        var what = bad + "assists must be a list of \"reach\", \"no-fall\" and \"slow\", each once";
+        if (node is not JsonArray list) throw new FormatException(what);
+        var all = RunAssists.None;
+        foreach (var item in list)
+        {
+            var one = item == null ? null : AssistNames.Parse(TimelineValues.String(item, what));
+            if (one is not { } a || (all & a) != 0) throw new FormatException(what);
+            all |= a;
+        }
+        return all;
     }
 
     private static void ReadTicks(JsonNode? node, List<int[]> into, string bad)
@@ -157,6 +175,8 @@ public sealed class InputTimeline
         var sb = new StringBuilder("{\n");
         sb.Append(inv, $"  \"level\": {JsonSerializer.Serialize(level)},\n");
         if (checks != null) sb.Append(inv, $"  \"version\": {version},\n");
+        if (assists != RunAssists.None)
+            sb.Append("  \"assists\": [").AppendJoin(", ", AssistNames.Of(assists).Select(n => "\"" + n + "\"")).Append("],\n");
         sb.Append(inv, $"  \"startTicks\": {startTicks},\n");
         sb.Append("  \"holdTicks\": [\n");
         for (int i = 0; i < holdTicks.Count; i++)

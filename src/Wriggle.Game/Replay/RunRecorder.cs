@@ -82,6 +82,7 @@ public sealed class RunRecorder
             startTicks = Checks.start,
             holdTicks = holds.Holds,
             checks = Checks,
+            assists = head.assists,
         };
         return new BestRun { timeline = timeline, stars = stars, score = score, finishTime = MathF.Round(finishTime, 3), frames = frames };
     }

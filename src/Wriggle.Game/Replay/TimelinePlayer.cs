@@ -26,11 +26,12 @@ public sealed class TimelinePlayer
         this.input = input;
         this.holdAt = holdAt;
         pressAfter = Math.Max(0, startTicks - StartLatency);
+        AssistNames.Forced = RunAssists.None;
     }
 
     /// <summary>Plays a recorded timeline.</summary>
     public TimelinePlayer(InputTimeline timeline, ILevelDriver level, InputState input)
-        : this(level, input, timeline.IsHeldAt, timeline.startTicks) { }
+        : this(level, input, timeline.IsHeldAt, timeline.startTicks) => AssistNames.Forced = timeline.assists;
 
     public bool Finished => level.Ended;
 

@@ -14,6 +14,8 @@ public class Vfx : Component
     /// <summary>The parts of the effect; keep them on child objects, since switching off deactivates their objects.</summary>
     public List<ParticleSystem>? particles;
     public AudioClip? sound;
+    /// <summary>The effect is a flashing light: under reduced motion only its sound plays.</summary>
+    public bool flashes;
     /// <summary>Real time at which the effect switches off; -1 for no limit.</summary>
     public float stopSfxTime = -1f;
     public float routeSpeed;
@@ -87,7 +89,7 @@ public class Vfx : Component
 
     private void EnableSfx(bool enabled)
     {
-        if (particles == null) return;
+        if (particles == null || (enabled && flashes && ReducedMotion.On)) return;
         foreach (var ps in particles)
         {
             if (!ps.IsAlive()) continue;

@@ -78,8 +78,11 @@ public class Account : XMLStoreClass
     /// <summary>The stored stars of that level; 0 without a result.</summary>
     public static int GetStars(string? scene_id) => GetResults(scene_id)?.stars ?? 0;
 
+    /// <summary>How many of the level's stars only assisted runs reached.</summary>
+    public static int GetAssistedStars(string? scene_id) => Math.Clamp(GetResults(scene_id)?.assisted_stars ?? 0, 0, GetStars(scene_id));
+
     /// <summary>Stores the outcome of one play; the caller saves.</summary>
-    public static void AddResults(string level_id, int stars, List<Vector3>? coins)
+    public static void AddResults(string level_id, int stars, List<Vector3>? coins, bool assisted = false)
     {
         var rec = record ?? throw new InvalidOperationException("Account.Init has not run");
         stars = Math.Clamp(stars, 0, MaxStars);
@@ -87,7 +90,10 @@ public class Account : XMLStoreClass
         if (result != null)
         {
             result.coins = AddCoins(result.coins, coins, CoinMergeDistance);
+            int plain = Math.Clamp(result.stars - result.assisted_stars, 0, MaxStars);
+            if (!assisted) plain = Math.Max(plain, stars);
             result.stars = Math.Max(result.stars, stars);
+            result.assisted_stars = result.stars - plain;
             result.fails_inrow = stars <= 0 ? Money.Clamp((long)result.fails_inrow + 1) : 0;
             result.low_wins = LowWins(result.low_wins, stars);
             return;
@@ -97,6 +103,7 @@ public class Account : XMLStoreClass
         {
             level_id = level_id,
             stars = stars,
+            assisted_stars = assisted ? stars : 0,
             coins = coins == null ? null : new List<Vector3>(coins),
             first_win_time = DateTime.UtcNow.ToFileTimeUtc(),
             fails_inrow = stars <= 0 ? 1 : 0,

@@ -12,6 +12,8 @@ public sealed class RecordResult
     public int fails_inrow;
     /// <summary>Wins below three stars since the last three-star one; older files lack it (none).</summary>
     public int low_wins;
+    /// <summary>How many of <see cref="stars"/> only assisted runs reached; older files lack it (none).</summary>
+    public int assisted_stars;
     /// <summary>When the result was first stored, as a UTC file time.</summary>
     public long first_win_time;
 }

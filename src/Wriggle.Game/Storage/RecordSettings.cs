@@ -32,6 +32,27 @@ public sealed class RecordSettings
     public int? windowX { get; set; }
     public int? windowY { get; set; }
 
+    // Assists and comfort.
+    /// <summary>Real-time speed of play in percent (50 to 100 in tens); the simulation's ticks stay the same.</summary>
+    public int gameSpeed { get; set; } = 100;
+    /// <summary>Good food is eaten from further away.</summary>
+    public bool wideReach { get; set; }
+    /// <summary>A creature that falls off the world comes back to the track instead of failing.</summary>
+    public bool noFall { get; set; }
+    /// <summary>The creature drawn light and the track dark, on every level's palette.</summary>
+    public bool highContrast { get; set; }
+    /// <summary>Text size in percent: 100, 125 or 150.</summary>
+    public int textSize { get; set; } = 100;
+    /// <summary>Two more inputs that climb, as the backend names them ("key:F", "mouse:Right", "pad:RightFaceDown"); empty for none.</summary>
+    public string climbBinding { get; set; } = "";
+    public string climbBinding2 { get; set; } = "";
+    /// <summary>Menus and the index are worked with the climb control alone: a highlight moves by itself, a press picks.</summary>
+    public bool oneSwitch { get; set; }
+    /// <summary>Milliseconds the one-switch highlight rests on each button.</summary>
+    public int scanMilliseconds { get; set; } = 1500;
+
+    public const int MaxBindingLength = 40;
+
     public RecordSettings Copy() => (RecordSettings)MemberwiseClone();
 
     /// <summary>Whether every value is one the game can use.</summary>
@@ -39,7 +60,9 @@ public sealed class RecordSettings
         soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) &&
         ghostStrength is >= GhostStrengthMin and <= 1 &&
         windowWidth is >= MinWidth and <= MaxWidth && windowHeight is >= MinHeight and <= MaxHeight &&
-        windowX is null or (>= -MaxPlace and <= MaxPlace) && windowY is null or (>= -MaxPlace and <= MaxPlace);
+        windowX is null or (>= -MaxPlace and <= MaxPlace) && windowY is null or (>= -MaxPlace and <= MaxPlace) &&
+        gameSpeed is >= 50 and <= 100 && gameSpeed % 10 == 0 && textSize is 100 or 125 or 150 &&
+        scanMilliseconds is >= 500 and <= 5000 && climbBinding is { Length: <= MaxBindingLength } && climbBinding2 is { Length: <= MaxBindingLength };
 
     /// <summary>A copy with every number brought into its range; a volume that is not a number is the default one.</summary>
     public RecordSettings Clamped()
@@ -54,6 +77,11 @@ public sealed class RecordSettings
         c.windowHeight = Math.Clamp(windowHeight, MinHeight, MaxHeight);
         if (windowX is { } x) c.windowX = Math.Clamp(x, -MaxPlace, MaxPlace);
         if (windowY is { } y) c.windowY = Math.Clamp(y, -MaxPlace, MaxPlace);
+        c.gameSpeed = Math.Clamp((int)Math.Round(gameSpeed / 10.0) * 10, 50, 100);
+        c.textSize = textSize <= 112 ? 100 : textSize <= 137 ? 125 : 150;
+        c.scanMilliseconds = Math.Clamp(scanMilliseconds, 500, 5000);
+        if (climbBinding is not { Length: <= MaxBindingLength }) c.climbBinding = defaults.climbBinding;
+        if (climbBinding2 is not { Length: <= MaxBindingLength }) c.climbBinding2 = defaults.climbBinding2;
         return c;
     }
 }

@@ -37,6 +37,10 @@ public static class Settings
     public static MsaaMode msaa => Current.msaa;
     public static bool ghost => Current.ghost;
     public static bool showMe => Current.showMe;
+    // Assists and comfort.
+    public static int gameSpeed => Current.gameSpeed;
+    public static bool oneSwitch => Current.oneSwitch;
+    public static bool highContrast => Current.highContrast;
 
     /// <summary>
     /// Changes the settings, saves them and tells the listeners; false when the change holds for this run
@@ -131,5 +135,6 @@ public static class Settings
         record = null;
         changed = null;
         holdForced = false;
+        Replay.AssistNames.Forced = null;
     }
 }

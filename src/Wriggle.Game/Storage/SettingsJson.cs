@@ -36,6 +36,16 @@ internal static class SettingsJson
                 case nameof(RecordSettings.windowHeight): s.windowHeight = Int(ref reader, name); break;
                 case nameof(RecordSettings.windowX): s.windowX = OptionalInt(ref reader, name); break;
                 case nameof(RecordSettings.windowY): s.windowY = OptionalInt(ref reader, name); break;
+                // Assists and comfort.
+                case nameof(RecordSettings.gameSpeed): s.gameSpeed = Int(ref reader, name); break;
+                case nameof(RecordSettings.wideReach): s.wideReach = Boolean(ref reader, name); break;
+                case nameof(RecordSettings.noFall): s.noFall = Boolean(ref reader, name); break;
+                case nameof(RecordSettings.highContrast): s.highContrast = Boolean(ref reader, name); break;
+                case nameof(RecordSettings.textSize): s.textSize = Int(ref reader, name); break;
+                case nameof(RecordSettings.climbBinding): s.climbBinding = String(ref reader, name); break;
+                case nameof(RecordSettings.climbBinding2): s.climbBinding2 = String(ref reader, name); break;
+                case nameof(RecordSettings.oneSwitch): s.oneSwitch = Boolean(ref reader, name); break;
+                case nameof(RecordSettings.scanMilliseconds): s.scanMilliseconds = Int(ref reader, name); break;
                 default: reader.Skip(); break;
             }
         }
@@ -61,6 +71,16 @@ internal static class SettingsJson
             w.WriteNumber(nameof(s.windowHeight), s.windowHeight);
             WriteOptional(w, nameof(s.windowX), s.windowX);
             WriteOptional(w, nameof(s.windowY), s.windowY);
+            // Assists and comfort.
+            w.WriteNumber(nameof(s.gameSpeed), s.gameSpeed);
+            w.WriteBoolean(nameof(s.wideReach), s.wideReach);
+            w.WriteBoolean(nameof(s.noFall), s.noFall);
+            w.WriteBoolean(nameof(s.highContrast), s.highContrast);
+            w.WriteNumber(nameof(s.textSize), s.textSize);
+            w.WriteString(nameof(s.climbBinding), s.climbBinding);
+            w.WriteString(nameof(s.climbBinding2), s.climbBinding2);
+            w.WriteBoolean(nameof(s.oneSwitch), s.oneSwitch);
+            w.WriteNumber(nameof(s.scanMilliseconds), s.scanMilliseconds);
             w.WriteEndObject();
         }
         return bytes.ToArray();
@@ -85,6 +105,9 @@ internal static class SettingsJson
 
     private static float Single(ref Utf8JsonReader reader, string name) =>
         reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var v) ? v : throw Wrong(name, "a number");
+
+    private static string String(ref Utf8JsonReader reader, string name) =>
+        reader.TokenType == JsonTokenType.String ? Text(ref reader) : throw Wrong(name, "text");
 
     private static int Int(ref Utf8JsonReader reader, string name) =>
         reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v) ? v : throw Wrong(name, "a whole number");

@@ -23,17 +23,26 @@ public sealed class IndexItem : Component
     {
         this.level_id = level_id;
         if (textLevel.IsAlive()) textLevel.text = (GameLevels.GetLevelIndex(level_id) + 1).ToString(CultureInfo.InvariantCulture);
-        SetStars(Account.GetStars(level_id));
+        SetStars(Account.GetStars(level_id), Account.GetAssistedStars(level_id));
         bool open = Account.IsLevelAvailable(level_id);
         if (canvasGroup.IsAlive()) canvasGroup.alpha = open ? 1 : LockedAlpha;
         if (lockIcon.IsAlive()) lockIcon.SetActive(!open);
     }
 
-    public void SetStars(int stars)
+    /// <summary>Shows <paramref name="stars"/> stars, the last <paramref name="assisted"/> of them smaller: reached only with assists.</summary>
+    public void SetStars(int stars, int assisted = 0)
     {
         for (int i = 0; i < starsIcons.Count; i++)
-            if (starsIcons[i].IsAlive()) starsIcons[i].SetActive(i < stars);
+        {
+            if (!starsIcons[i].IsAlive()) continue;
+            starsIcons[i].SetActive(i < stars);
+            float scale = i >= stars - assisted ? AssistedStarScale : 1f;
+            starsIcons[i].transform.localScale = new Vector3(scale, scale, 1f);
+        }
     }
+
+    /// <summary>The size of a star only assisted runs reached, to the size of the others.</summary>
+    public const float AssistedStarScale = 0.6f;
 
     public void OnTap()
     {

@@ -22,6 +22,7 @@ public sealed class MenuFocus : Component
     private GameObject? frame;
     private Menu? menu;
     private bool menuLooked;
+    private readonly SwitchScan scan = new();
 
     /// <summary>The focused button, when it can be used.</summary>
     public Button? Focused => index >= 0 && index < buttons.Count && Usable(buttons[index]) ? buttons[index] : null;
@@ -42,6 +43,7 @@ public sealed class MenuFocus : Component
     {
         if (!Answers || buttons.Count == 0) return false;
         if (Focused == null) Move(1);
+        if (Storage.Settings.oneSwitch && scan.Step(this)) return true;
         if (Controls.Pressed(Controls.Confirm))
         {
             Focused?.Press();
@@ -59,6 +61,19 @@ public sealed class MenuFocus : Component
     {
         int i = button == null ? -1 : buttons.IndexOf(button);
         if (i >= 0) index = i;
+    }
+
+    /// <summary>Moves on to the next usable button, from the last back to the first.</summary>
+    public void Next()
+    {
+        int start = index;
+        for (int n = 1; n <= buttons.Count; n++)
+        {
+            int i = ((start + n) % buttons.Count + buttons.Count) % buttons.Count;
+            if (!Usable(buttons[i])) continue;
+            index = i;
+            return;
+        }
     }
 
     // Steps to the next usable button in that direction; a step past the edge stays on the last usable one.

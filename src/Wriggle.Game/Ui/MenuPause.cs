@@ -29,6 +29,8 @@ public sealed class MenuPause : Menu
     /// <summary>Each beat of the count-in, and its end.</summary>
     public AudioClip? soundCount;
     public AudioClip? soundGo;
+    /// <summary>Play going on again, after the count-in.</summary>
+    public AudioClip? soundResume;
     private Coroutine? countIn;
 
     /// <summary>The level is paused by this panel (open, or counting in).</summary>
@@ -104,6 +106,7 @@ public sealed class MenuPause : Menu
         countIn = null;
         if (textCount.IsAlive()) textCount.gameObject.SetActive(false);
         ObjBase.PlayAudio(gameObject, soundGo);
+        ObjBase.PlayAudio(gameObject, soundResume);
         Unpause();
     }
 

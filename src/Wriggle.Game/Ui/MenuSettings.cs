@@ -17,7 +17,7 @@ namespace Wriggle.Game.Ui;
 /// and on a click in its right half, down on a click in its left half, and stops at silent and full. A click
 /// also moves the highlight to its line. Every change applies and is saved at once.
 /// </summary>
-public sealed class MenuSettings : Menu
+public sealed partial class MenuSettings : Menu
 {
     public const float VolumeStep = 0.1f;
     private static readonly WorldSlot<MenuSettings> instance = new();
@@ -30,6 +30,18 @@ public sealed class MenuSettings : Menu
     /// <summary>The text key of that notice.</summary>
     public const string NotSavedKey = "txt_setting_not_saved";
     [NotSerialized] public List<Button> rows = new();
+
+    /// <summary>The lines of each page; the rows show the lines of <see cref="page"/>, the rest stay hidden.</summary>
+    public static readonly SettingsRow[][] Pages =
+    [
+        [.. Enum.GetValues<SettingsRow>().Where(r => r <= SettingsRow.Back)],
+        [.. Enum.GetValues<SettingsRow>().Where(r => r > SettingsRow.Back)],
+    ];
+
+    [NotSerialized] public int page;
+
+    /// <summary>The line a row shows on the current page, or null for a hidden row.</summary>
+    public SettingsRow? LineOf(int row) => row >= 0 && row < Pages[page].Length ? Pages[page][row] : null;
 
     protected override void Init()
     {
@@ -54,6 +66,7 @@ public sealed class MenuSettings : Menu
     {
         if (isOn || isBusy) return;
         onCancelAction = () => { };
+        page = 0;
         Build();
         Redraw();
         if (notice.IsAlive()) notice.text = "";
@@ -68,13 +81,13 @@ public sealed class MenuSettings : Menu
         rowTemplate.gameObject.SetActive(false);
         var parent = rowTemplate.transform.parent;
         var rt = rowTemplate.GetComponent<RectTransform>();
-        var lines = Enum.GetValues<SettingsRow>();
-        var (height, step) = Spacing(rt, parent?.GetComponent<RectTransform>(), lines.Length);
-        for (int i = 0; i < lines.Length; i++)
+        int count = Pages.Max(p => p.Length);
+        var (height, step) = Spacing(rt, parent?.GetComponent<RectTransform>(), count);
+        for (int i = 0; i < count; i++)
         {
-            var line = lines[i];
+            int index = i;
             var row = EngineObject.Instantiate(rowTemplate, parent);
-            row.name = "Setting " + line;
+            row.name = "Setting " + i;
             row.gameObject.SetActive(true);
             var r = row.GetComponent<RectTransform>();
             if (r != null && rt != null)
@@ -82,7 +95,7 @@ public sealed class MenuSettings : Menu
                 r.sizeDelta = new Vector2(rt.sizeDelta.X, height);
                 r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * step);
             }
-            row.onClick += () => Click(line);
+            row.onClick += () => { if (LineOf(index) is { } line) Click(index, line); };
             rows.Add(row);
         }
         var focus = GetComponent<MenuFocus>();
@@ -90,9 +103,8 @@ public sealed class MenuSettings : Menu
     }
 
     // A click brings the highlight along, so the keys go on from the line last clicked.
-    private void Click(SettingsRow line)
+    private void Click(int i, SettingsRow line)
     {
-        int i = (int)line;
         if (i < rows.Count) GetComponent<MenuFocus>()?.Focus(rows[i]);
         bool volume = line is SettingsRow.SoundVolume or SettingsRow.MusicVolume or SettingsRow.GhostStrength;
         var rect = i < rows.Count ? rows[i].GetComponent<RectTransform>() : null;
@@ -122,8 +134,8 @@ public sealed class MenuSettings : Menu
     private void StepFocused(int direction)
     {
         var focused = GetComponent<MenuFocus>()?.Focused;
-        int i = focused == null ? -1 : rows.IndexOf(focused);
-        if (i >= 0 && (SettingsRow)i != SettingsRow.Back) Step((SettingsRow)i, direction);
+        var line = focused == null ? null : LineOf(rows.IndexOf(focused));
+        if (line is { } l && l is not (SettingsRow.Back or SettingsRow.Assists or SettingsRow.AssistsBack)) Step(l, direction);
     }
 
     /// <summary>Changes one line by one step in <paramref name="direction"/>.</summary>
@@ -142,7 +154,8 @@ public sealed class MenuSettings : Menu
             SettingsRow.GhostStrength => Settings.Change(s => s.ghostStrength = Math.Max(RecordSettings.GhostStrengthMin, StepVolume(s.ghostStrength, direction))),
             SettingsRow.ShowMe => Settings.Change(s => s.showMe = !s.showMe),
             SettingsRow.Msaa => Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)),
-            _ => true,
+            SettingsRow.Back => true,
+            _ => StepAssist(line, direction),
         };
         if (line == SettingsRow.Back) OnCancel();
         Redraw();
@@ -182,8 +195,11 @@ public sealed class MenuSettings : Menu
         if (!this.IsAlive()) return;
         for (int i = 0; i < rows.Count; i++)
         {
-            var text = rows[i].IsAlive() ? rows[i].gameObject.GetComponentInChildren<Text>(true) : null;
-            if (text != null) text.text = Label((SettingsRow)i);
+            if (!rows[i].IsAlive()) continue;
+            var line = LineOf(i);
+            rows[i].gameObject.SetActive(line != null);
+            var text = rows[i].gameObject.GetComponentInChildren<Text>(true);
+            if (text != null && line is { } l) text.text = Label(l);
         }
     }
 
@@ -203,7 +219,8 @@ public sealed class MenuSettings : Menu
             SettingsRow.GhostStrength => Loc("txt_set_ghost_strength") + ": " + Percent(s.ghostStrength),
             SettingsRow.ShowMe => Loc("txt_set_show_me") + ": " + OnOff(s.showMe),
             SettingsRow.Msaa => Loc("txt_set_msaa") + ": " + (s.msaa == MsaaMode.Auto ? Loc("txt_auto") : OnOff(s.msaa == MsaaMode.On)),
-            _ => Loc("txt_back"),
+            SettingsRow.Back => Loc("txt_back"),
+            _ => AssistLabel(line),
         };
     }
 

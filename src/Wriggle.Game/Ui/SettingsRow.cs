@@ -1,6 +1,6 @@
 namespace Wriggle.Game.Ui;
 
-/// <summary>The lines of the settings panel, in their order on it.</summary>
+/// <summary>The lines of the settings panel, in their order on its pages (see <see cref="MenuSettings.Pages"/>).</summary>
 public enum SettingsRow
 {
     Sound,
@@ -14,5 +14,19 @@ public enum SettingsRow
     GhostStrength,
     ShowMe,
     Msaa,
+    /// <summary>Opens the page of assists and comfort.</summary>
+    Assists,
     Back,
+    // The page of assists and comfort.
+    GameSpeed,
+    WideReach,
+    NoFall,
+    HighContrast,
+    TextSize,
+    ClimbKey,
+    ClimbKey2,
+    OneSwitch,
+    ScanPace,
+    /// <summary>Back to the first page.</summary>
+    AssistsBack,
 }

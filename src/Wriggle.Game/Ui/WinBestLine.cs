@@ -16,8 +16,11 @@ public sealed class WinBestLine : Component
         if (text.IsAlive()) text.text = Describe(best, run, isNewBest);
     }
 
-    /// <summary>The stored best score, then "new best" or how many points the run fell short of it.</summary>
-    public static string Describe(BestRun? best, BestRun run, bool isNewBest)
+    /// <summary>"Assisted" for an assisted run, the stored best score, then "new best" or how many points the run fell short of it.</summary>
+    public static string Describe(BestRun? best, BestRun run, bool isNewBest) =>
+        (run.assisted ? Loc("txt_assisted") + " · " : "") + Compare(best, run, isNewBest);
+
+    private static string Compare(BestRun? best, BestRun run, bool isNewBest)
     {
         string news = Loc("txt_new_best");
         if (best == null) return news;

@@ -27,6 +27,31 @@ public class TickClockTests
         Assert.InRange(total, 598, 601);
     }
 
+    [Theory]
+    [InlineData(0.9)]
+    [InlineData(0.7)]
+    [InlineData(0.5)]
+    public void A_slower_game_speed_runs_that_part_of_the_ticks_evenly_spread(double speed)
+    {
+        var clock = new TickClock { Speed = speed };
+        var random = new Random(3);
+        int total = 0, frames = 600;
+        for (int i = 0; i < frames; i++)
+        {
+            int ticks = clock.Add(1 / 60.0 + (random.NextDouble() * 2 - 1) * 0.00025);
+            Assert.InRange(ticks, 0, 1);
+            total += ticks;
+        }
+        Assert.InRange(total, (int)(frames * speed) - 2, (int)(frames * speed) + 1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(1.5)]
+    [InlineData(double.NaN)]
+    public void A_speed_out_of_range_is_real_time(double speed) => Assert.Equal(1, new TickClock { Speed = speed }.Speed);
+
     [Fact]
     public void The_fraction_left_over_is_how_far_drawing_blends_to_the_next_tick()
     {

@@ -50,6 +50,26 @@ public class EffectsTests
         Assert.Equal(!offAfter, ps.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void A_flashing_effect_stays_dark_under_reduced_motion(bool flashes, bool reduced, bool shown)
+    {
+        var (vfx, ps) = MakeVfx();
+        vfx.flashes = flashes;
+        ReducedMotion.On = reduced;
+        try
+        {
+            vfx.Play(1f);
+            Assert.Equal(shown, ps.gameObject.activeSelf);
+        }
+        finally
+        {
+            ReducedMotion.On = false;
+        }
+    }
+
     [Fact]
     public void An_effect_travels_the_route_at_constant_speed_then_stops_at_its_end()
     {
