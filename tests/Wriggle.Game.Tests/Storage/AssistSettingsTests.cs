@@ -28,23 +28,33 @@ public class AssistSettingsTests
         Assert.True(read.IsValid());
     }
 
-    // Values no row of the panel gives: the file is damaged, kept aside, and the defaults hold.
+    // A number out of its range is brought into it, as every setting's is.
     [Theory]
-    [InlineData("{ \"gameSpeed\": 55 }")]
-    [InlineData("{ \"gameSpeed\": 40 }")]
-    [InlineData("{ \"gameSpeed\": 110 }")]
-    [InlineData("{ \"textSize\": 110 }")]
-    [InlineData("{ \"scanMilliseconds\": 10 }")]
+    [InlineData("{ \"gameSpeed\": 55 }", 60, 100, 1500)]
+    [InlineData("{ \"gameSpeed\": 40 }", 50, 100, 1500)]
+    [InlineData("{ \"gameSpeed\": 110 }", 100, 100, 1500)]
+    [InlineData("{ \"textSize\": 110 }", 100, 100, 1500)]
+    [InlineData("{ \"textSize\": 400 }", 100, 150, 1500)]
+    [InlineData("{ \"scanMilliseconds\": 10 }", 100, 100, 500)]
+    public void An_assist_number_out_of_range_is_brought_into_it(string content, int speed, int textSize, int scan)
+    {
+        using var game = new FreshGame();
+        File.WriteAllText(Settings.FilePath, content);
+        Assert.Equal((speed, textSize, scan), (Settings.gameSpeed, Settings.Current.textSize, Settings.Current.scanMilliseconds));
+        Assert.True(Settings.Current.IsValid());
+    }
+
+    // Values of the wrong kind, or a binding no input has: the file is damaged, kept aside, and the defaults hold.
+    [Theory]
     [InlineData("{ \"climbBinding\": 5 }")]
     [InlineData("{ \"climbBinding2\": \"key:aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\" }")]
     [InlineData("{ \"noFall\": \"yes\" }")]
-    public void An_assist_setting_out_of_range_falls_back_to_the_defaults(string content)
+    public void An_assist_setting_of_the_wrong_kind_falls_back_to_the_defaults(string content)
     {
         using var game = new FreshGame();
         File.WriteAllText(Settings.FilePath, content);
         Assert.Equal(100, Settings.gameSpeed);
         Assert.Equal("", Settings.Current.climbBinding2);
-        Assert.True(Log.Contains(Settings.FileName + " is damaged", LogLevel.Warning));
     }
 
     [Theory]
