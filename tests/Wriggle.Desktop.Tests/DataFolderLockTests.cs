@@ -14,7 +14,7 @@ public class DataFolderLockTests(ITestOutputHelper output) : IDisposable
     /// <summary>A copy that holds the folder: a level waiting at its start, for as long as the test wants.</summary>
     private System.Diagnostics.Process Holder()
     {
-        var holder = GameProcess.Start(["--headless", "--scene", "level-1", "--seconds", "100000", "--data-dir", dir.FullName]);
+        var holder = GameProcess.Start(["--headless", "--scene", "level-1", "--seconds", "80000", "--data-dir", dir.FullName]);
         var log = Path.Combine(dir.FullName, "log.txt");
         for (int i = 0; i < 300 && !(File.Exists(log) && File.ReadAllText(log).Contains("Scene loaded: level-1", StringComparison.Ordinal)); i++)
         {
