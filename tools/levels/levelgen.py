@@ -250,7 +250,7 @@ class Level:
             objs.append({'name': self.name('Apron'), 'position': [x + max(length, 0), y, 0], 'rotation': [0, -90, 0],
                          'scale': [1, 1, abs(length)], 'children': track_skin()})
             column(x, x + length, y - 0.3)
-        for i in self.breaks:
+        for i in sorted(self.breaks):  # along the track, not in the set's order
             (xa, ya), (xb, yb) = self.pts[i], self.pts[i + 1]
             top = min(ya, yb) + 0.15  # seen from above, a wall behind the strips shows a little lower than their lips
             objs.append({'name': self.name('Pit Wall'), 'position': [(xa + xb) / 2, (top + bottom) / 2, 1.7],

@@ -6,7 +6,8 @@ namespace Wriggle.Game.Editor;
 
 /// <summary>
 /// Reads a level model from a level scene and writes one back, laid out as the shipped levels are. What the model
-/// does not hold (the camera rig, the floor under the pits, the markers' decorations) is made anew from it.
+/// does not hold (the camera rig, the floor under the pits, the ground's depth, the markers' decorations) is made
+/// anew from it, so reading passes over it.
 /// </summary>
 public static class LevelFile
 {

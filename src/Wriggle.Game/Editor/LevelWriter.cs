@@ -4,7 +4,8 @@ namespace Wriggle.Game.Editor;
 
 /// <summary>
 /// Writes a level model as a scene file the game plays: routes, the creature, the camera rig that keeps the view
-/// over the track, the things in their order, a floor under the pits, the prefinish arch and the finish flag.
+/// over the track, the things in their order, a floor under the pits, the ground's depth, the prefinish arch and the
+/// finish flag.
 /// </summary>
 public static class LevelWriter
 {
@@ -62,6 +63,7 @@ public static class LevelWriter
         var counter = new Dictionary<string, int>();
         foreach (var thing in m.Things) children.Add(Thing(thing, counter));
         if (Abyss(m, spanMin, spanMax) is { } abyss) children.Add(abyss);
+        foreach (var part in GroundDepth.Objects(m)) children.Add(part);
         if (m.PrefinishX is { } px) children.Add(Marker("Prefinish", px, m.GroundAt(px) ?? 0, LevelDecor.Arch()));
         if (m.FinishX is { } fx) children.Add(Marker("Finish", fx, m.GroundAt(fx) ?? 0, LevelDecor.Flag()));
         children.Add(new JsonObject { ["prefab"] = "menus", ["name"] = "Menus" });

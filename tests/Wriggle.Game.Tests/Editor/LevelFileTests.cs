@@ -27,6 +27,19 @@ public class LevelFileTests
         Assert.Equal(2, back.Runs().Count);
     }
 
+    [Theory]
+    [InlineData("#2c4680", "#5e4439", "#191415")]
+    [InlineData("#123456", "#614836", "#2d3942")]
+    public void The_earth_under_an_edited_level_takes_the_colours_of_its_sky(string sky, string soil, string wall)
+    {
+        var m = EditorFixture.Flat() with { Look = EditorFixture.Look with { Sky = sky } };
+        var parts = LevelFile.Parse(LevelWriter.Write(m))["objects"]![1]!["children"]!.AsArray().OfType<JsonObject>().ToList();
+        string Colour(string name) => parts.Single(o => o["name"]!.GetValue<string>() == name)["components"]![0]!["color"]!.GetValue<string>();
+        Assert.Equal(soil, Colour("Depth 1"));
+        Assert.Equal(wall, Colour("Pit Wall 1"));
+        Assert.DoesNotContain(parts, o => o["name"]!.GetValue<string>() == "Pit Wall 2");
+    }
+
     [Fact]
     public void The_proof_rides_in_a_field_the_scene_reader_skips()
     {
