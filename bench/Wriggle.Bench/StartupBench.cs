@@ -121,7 +121,7 @@ public static partial class StartupBench
         return 0;
     }
 
-    private static string? GameDll()
+    public static string? GameDll()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
