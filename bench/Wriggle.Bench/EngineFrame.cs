@@ -32,13 +32,15 @@ public sealed class EngineFrame : IDisposable
     public TextureCache Textures { get; }
     public WorldRenderer World { get; }
 
-    public void Run()
+    /// <summary>One frame; without <paramref name="draw"/> only its tick and presentation step.</summary>
+    public void Run(bool draw = true)
     {
         DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
         poses.BeforeTick();
         run.Frame();
         poses.AfterTicks();
         run.Host.Runtime.Present(run.Host.Step);
+        if (!draw) return;
         R.BeginDrawing();
         World.Draw(run.Host.Runtime, false, poses, 0.5f);
         canvas.Draw(run.Host.Runtime);

@@ -50,7 +50,7 @@ public static partial class ReplayBench
         AllocationTypes.Sampler?.Print("replay");
     }
 
-    private static string[] Levels()
+    public static string[] Levels()
     {
         var dir = Path.Combine(AppPaths.ContentDirectory, "timelines");
         return Directory.GetFiles(dir, "level-*.json").Select(f => Path.GetFileNameWithoutExtension(f)!)

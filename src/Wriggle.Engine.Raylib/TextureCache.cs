@@ -1,13 +1,17 @@
 using Raylib_cs;
 using EngineTexture = Wriggle.Engine.Graphics.Texture2D;
 using R = Raylib_cs.Raylib;
+using VerticalGradient = Wriggle.Engine.Graphics.VerticalGradient;
 
 namespace Wriggle.Engine.Raylib;
 
-/// <summary>GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes.</summary>
+/// <summary>
+/// GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes; each
+/// upload also notes whether the picture is a <see cref="VerticalGradient"/>, as its pixels may go after it.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version, int w, int h)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version, int w, int h, VerticalGradient? gradient)> uploaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Bytes of painted pixels let go once uploaded (the GPU copy is the only one kept).</summary>
     public long ReleasedBytes { get; private set; }
@@ -31,9 +35,16 @@ public sealed class TextureCache : IDisposable
         R.SetTextureFilter(e.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         R.SetTextureWrap(e.gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (texture.repeat && !texture.repeatVertically) Rlgl.TextureParameters(e.gpu.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height);
+        uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height, VerticalGradient.Of(texture.Pixels, texture.width, texture.height));
         if (texture.ReleasePixels()) ReleasedBytes += texture.width * texture.height * 4;
         return e.gpu.Id;
+    }
+
+    /// <summary>The picture's gradient when its columns are all alike, else null (uploading it first if need be).</summary>
+    public VerticalGradient? Gradient(EngineTexture texture)
+    {
+        Get(texture);
+        return uploaded[texture].gradient;
     }
 
     public void Dispose()

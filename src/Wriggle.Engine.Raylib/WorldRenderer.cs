@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Rendering;
 using R = Raylib_cs.Raylib;
@@ -8,7 +9,9 @@ namespace Wriggle.Engine.Raylib;
 
 /// <summary>
 /// Draws the world through each enabled camera: lit primitives opaque first, then the blended pass
-/// of transparent meshes, sprites and particles back to front.
+/// of transparent meshes, sprites and particles back to front. In that pass, sprites whose pictures are
+/// vertical gradients draw as vertex colours, without blending where they are opaque, and so does the
+/// farthest one when it lies over nothing but the cleared background.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -21,8 +24,11 @@ public sealed class WorldRenderer : IDisposable
     private Material material;
     private bool quadsPending;
     private readonly bool software;
+    private readonly TextureCache textures;
+    private readonly Vector3[] cameraCorners = new Vector3[4];
     private TickPoses? poses;
     private float alpha;
+    private bool blending = true;
 
     /// <summary>
     /// Sprites and particles take their textures from <paramref name="textures"/> (shared with the canvas);
@@ -31,6 +37,7 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer(TextureCache textures, bool softwareRenderer = false)
     {
         software = softwareRenderer;
+        this.textures = textures;
         shader = new LitShader(perVertex: softwareRenderer);
         material = R.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -50,6 +57,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
+    /// <summary>Pixels the last frame drew blended, at most (each blended thing's box on screen): the fill that costs most.</summary>
+    public double BlendedPixels { get; private set; }
+
     /// <summary>
     /// Clears and draws every camera's view; with no camera only clears. False when nothing was drawn.
     /// With <paramref name="poses"/>, renderers and cameras draw <paramref name="alpha"/> of the way from their last tick's pose.
@@ -60,6 +70,7 @@ public sealed class WorldRenderer : IDisposable
         this.alpha = alpha;
         poses?.BeginDrawing();
         DrawnMeshes = DrawnSprites = DrawnParticles = Culled = 0;
+        BlendedPixels = 0;
         Camera.DrawOrder(world, cameras);
         if (cameras.Count == 0)
         {
@@ -69,13 +80,14 @@ public sealed class WorldRenderer : IDisposable
         var lighting = Light.Resolve(world);
         foreach (var cam in cameras)
         {
-            if (cam.clearFlags == CameraClearFlags.SolidColor) R.ClearBackground(Frames.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
-            DrawView(world, cam, lighting, debugLines);
+            bool cleared = cam.clearFlags == CameraClearFlags.SolidColor;
+            if (cleared) R.ClearBackground(Frames.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
+            DrawView(world, cam, lighting, debugLines, cleared);
         }
         return true;
     }
 
-    private void DrawView(EngineRuntime world, Camera cam, LightingDescription lighting, bool debugLines)
+    private void DrawView(EngineRuntime world, Camera cam, LightingDescription lighting, bool debugLines, bool cleared)
     {
         list.Build(world, cam);
         Culled += list.Culled;
@@ -103,27 +115,44 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.DisableDepthMask();
             var right = t.right;
             var up = t.up;
+            var toCamera = cam.worldToCameraMatrix;
+            int width = R.GetScreenWidth(), height = R.GetScreenHeight();
             for (int i = 0; i < transparent.Count; i++)
             {
                 var item = transparent[i];
                 if (item.Renderer != null)
                 {
                     FlushQuads();
+                    Blend(true);
                     DrawMesh(item, cam, halfScreenHeight);
+                    BlendedPixels += ScreenArea.OfSphere(cam, new Vector3(0, 0, item.Depth) + CameraOffset(item.World, toCamera, item.Depth), item.Radius, width, height);
                 }
                 else if (item.Sprite is { } sprite)
                 {
+                    var gradient = GradientOf(sprite);
+                    bool opaqueFill = gradient is { Opaque: true } && sprite.color.a >= 1f;
+                    // The farthest thing of a cleared view, with no opaque mesh behind it, blends over the
+                    // background colour alone: that blend is worked out once, in its vertex colours.
+                    bool overBackground = gradient != null && !opaqueFill && i == 0 && cleared && NothingBehind(item.Depth);
+                    Blend(!opaqueFill && !overBackground);
                     BeginQuads();
-                    sprites.Draw(sprite, Pose(sprite.transform, item.World));
+                    var placed = Pose(sprite.transform, item.World);
+                    if (gradient != null) sprites.DrawGradient(sprite, placed, gradient, overBackground ? cam.backgroundColor : null);
+                    else sprites.Draw(sprite, placed);
+                    if (blending) BlendedPixels += CornersArea(cam, toCamera, width, height);
                     DrawnSprites++;
                 }
                 else if (item.Particles is { } system)
                 {
+                    Blend(true);
                     BeginQuads();
-                    DrawnParticles += particles.Draw(system, right, up);
+                    int drawn = particles.Draw(system, right, up);
+                    DrawnParticles += drawn;
+                    BlendedPixels += particles.Area(cam, toCamera, width, height);
                 }
             }
             FlushQuads();
+            Blend(true);
             Rlgl.EnableDepthMask();
         }
         if (debugLines)
@@ -141,11 +170,53 @@ public sealed class WorldRenderer : IDisposable
         DrawnMeshes++;
     }
 
+    // Only pictures sampled within their height: a gradient that repeats up and down is left to the texture.
+    private VerticalGradient? GradientOf(SpriteRenderer sprite)
+    {
+        var texture = sprite.sprite!.texture;
+        if (texture.repeat && texture.repeatVertically)
+        {
+            var uv = sprite.uv;
+            if (MathF.Min(uv.yMin, uv.yMax) < 0f || MathF.Max(uv.yMin, uv.yMax) > 1f) return null;
+        }
+        return textures.Gradient(texture);
+    }
+
+    // The opaque list runs front to back: its last item reaches farthest.
+    private bool NothingBehind(float depth)
+    {
+        var opaque = list.Opaque;
+        return opaque.Count == 0 || opaque[^1].Depth + opaque[^1].Radius < depth;
+    }
+
+    private static Vector3 CameraOffset(in Matrix4x4 world, in Matrix4x4 toCamera, float depth) =>
+        Vector3.Transform(world.Translation, toCamera) - new Vector3(0, 0, depth);
+
+    private float CornersArea(Camera cam, in Matrix4x4 toCamera, int width, int height)
+    {
+        for (int k = 0; k < 4; k++) cameraCorners[k] = Vector3.Transform(sprites.Corners[k], toCamera);
+        return ScreenArea.OfCorners(cam, cameraCorners, width, height);
+    }
+
+    // Switching blending flushes the quads drawn so far under the old state.
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
+
     private Matrix4x4 Pose(Core.Transform t, in Matrix4x4 world) => poses == null ? world : poses.Blend(t, world, alpha);
 
-    // Software GL pays for every triangle, and most meshes are a few pixels across: they get as many as
-    // their size on screen needs. Hardware draws every mesh at full detail, as before.
-    private int Slices(in WorldDrawItem item, Camera cam, float halfScreenHeight)
+    private int Slices(in WorldDrawItem item, Camera cam, float halfScreenHeight) => Slices(item, cam, halfScreenHeight, software);
+
+    /// <summary>
+    /// The slices a mesh is drawn with. Software GL pays for every triangle, and most meshes are a few pixels
+    /// across: they get as many as their size on screen needs. Hardware draws every mesh at full detail.
+    /// </summary>
+    public static int Slices(in WorldDrawItem item, Camera cam, float halfScreenHeight, bool software)
     {
         if (!software || item.Depth <= item.Radius) return PrimitiveMesh.FullSlices;
         float pixelRadius = item.Radius / cam.HalfHeightAt(item.Depth) * halfScreenHeight;
