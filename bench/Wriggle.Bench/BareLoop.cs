@@ -13,7 +13,7 @@ namespace Wriggle.Bench;
 /// <summary>
 /// A plain Raylib-cs loop with its own minimal shader (per-vertex Lambert). It draws a frame captured from
 /// the engine with nothing in between: the same culled draw list with the engine's own meshes at the slices
-/// the engine picks, its sprites in the same form (gradients as vertex colours, opaque fills unblended),
+/// the engine picks, its sprites in the same form (gradients as vertex colours, opaque fills and feet unblended),
 /// its particles and interface items: what a frame of that content costs at the least.
 /// </summary>
 public sealed class BareLoop : IDisposable
@@ -36,7 +36,7 @@ public sealed class BareLoop : IDisposable
 
     private readonly record struct View(Camera3D Camera, Raylib_cs.Color Clear, bool ClearFirst, int Start, int End);
     private readonly record struct MeshDraw(PrimitiveType Mesh, int Slices, Matrix4x4 Model, Raylib_cs.Color Color, bool Blended);
-    private readonly record struct SpriteDraw(SpriteRenderer Sprite, Matrix4x4 World, VerticalGradient? Gradient, EngineColor? Over, bool Blended);
+    private readonly record struct SpriteDraw(SpriteRenderer Sprite, Matrix4x4 World, VerticalGradient? Gradient, EngineColor? Over, bool Blended, float Foot);
     private readonly record struct Quad(uint Texture, Vector3 A, Vector3 B, Vector3 C, Vector3 D, Raylib_cs.Color Color, bool Blended);
     private readonly record struct UiTriangles(uint Texture, Vector2[] Points, Vector2[] Uvs, Raylib_cs.Color Color);
     private readonly record struct UiText(string Text, Vector2 Position, float Size, Raylib_cs.Color Color);
@@ -137,7 +137,7 @@ public sealed class BareLoop : IDisposable
         bool nothingBehind = opaqueList.Count == 0 || opaqueList[^1].Depth + opaqueList[^1].Radius < item.Depth;
         var over = gradient != null && !opaque && background != null && nothingBehind ? background : null;
         order.Add((true, -1 - spriteDraws.Count));
-        spriteDraws.Add(new SpriteDraw(s, item.World, gradient, over, !opaque && over == null));
+        spriteDraws.Add(new SpriteDraw(s, item.World, gradient, over, !opaque && over == null, gradient == null ? spriteDrawer.OpaqueFootOf(s) : 0f));
     }
 
     private void AddParticles(ParticleSystem system, Vector3 right, Vector3 up)
@@ -175,9 +175,17 @@ public sealed class BareLoop : IDisposable
                 if (isQuad && k < 0)
                 {
                     var d = spriteDraws[-1 - k];
-                    ColorBlend(d.Blended);
-                    if (d.Gradient != null) spriteDrawer.DrawGradient(d.Sprite, d.World, d.Gradient, d.Over);
-                    else spriteDrawer.Draw(d.Sprite, d.World);
+                    if (d.Gradient != null)
+                    {
+                        ColorBlend(d.Blended);
+                        spriteDrawer.DrawGradient(d.Sprite, d.World, d.Gradient, d.Over);
+                        continue;
+                    }
+                    spriteDrawer.Place(d.Sprite, d.World);
+                    ColorBlend(false);
+                    if (d.Foot > 0f) spriteDrawer.DrawRows(d.Sprite, 1f - d.Foot, 1f);
+                    ColorBlend(true);
+                    if (d.Foot < 1f) spriteDrawer.DrawRows(d.Sprite, 0f, 1f - d.Foot);
                     continue;
                 }
                 ColorBlend(true);

@@ -5,8 +5,8 @@ using EngineColor = Wriggle.Engine.Mathematics.Color;
 namespace Wriggle.Engine.Raylib;
 
 /// <summary>
-/// Draws sprite renderers as unlit textured quads in rlgl's batch (inside a 3D view); a sprite whose
-/// picture is a vertical gradient as a strip of vertex colours on the white texture instead.
+/// Draws sprite renderers as unlit textured quads in rlgl's batch (inside a 3D view), whole or in parts of
+/// their height; a sprite whose picture is a vertical gradient as a strip of vertex colours on the white texture.
 /// </summary>
 public sealed class SpriteDrawer(TextureCache textures)
 {
@@ -20,16 +20,35 @@ public sealed class SpriteDrawer(TextureCache textures)
     public void Draw(SpriteRenderer s, in Matrix4x4 world)
     {
         Place(s, world);
+        DrawRows(s, 0f, 1f);
+    }
+
+    /// <summary>Places the sprite's corners for <see cref="DrawRows"/>.</summary>
+    public void Place(SpriteRenderer s, in Matrix4x4 world)
+    {
+        var size = s.size;
+        var pivot = s.sprite!.pivot;
+        float x0 = -pivot.X * size.X, y0 = -pivot.Y * size.Y, x1 = x0 + size.X, y1 = y0 + size.Y;
+        Corners[0] = Vector3.Transform(new Vector3(x0, y0, 0), world);
+        Corners[1] = Vector3.Transform(new Vector3(x0, y1, 0), world);
+        Corners[2] = Vector3.Transform(new Vector3(x1, y1, 0), world);
+        Corners[3] = Vector3.Transform(new Vector3(x1, y0, 0), world);
+    }
+
+    /// <summary>The placed sprite's part from <paramref name="from"/> to <paramref name="to"/> of its height (0 its top edge), textured.</summary>
+    public void DrawRows(SpriteRenderer s, float from, float to)
+    {
         var uv = s.uv;
+        float v0 = uv.yMin + (uv.yMax - uv.yMin) * from, v1 = uv.yMin + (uv.yMax - uv.yMin) * to;
         var c = Frames.ToRaylib(s.color);
         // Begin first: a change of mode resets the batch's texture to the default one.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textures.Get(s.sprite!.texture));
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Corner(Corners[0], uv.xMin, uv.yMax);
-        Corner(Corners[1], uv.xMin, uv.yMin);
-        Corner(Corners[2], uv.xMax, uv.yMin);
-        Corner(Corners[3], uv.xMax, uv.yMax);
+        Corner(Vector3.Lerp(Corners[1], Corners[0], to), uv.xMin, v1);
+        Corner(Vector3.Lerp(Corners[1], Corners[0], from), uv.xMin, v0);
+        Corner(Vector3.Lerp(Corners[2], Corners[3], from), uv.xMax, v0);
+        Corner(Vector3.Lerp(Corners[2], Corners[3], to), uv.xMax, v1);
         Rlgl.End();
     }
 
@@ -57,15 +76,18 @@ public sealed class SpriteDrawer(TextureCache textures)
         Rlgl.End();
     }
 
-    private void Place(SpriteRenderer s, in Matrix4x4 world)
+    /// <summary>
+    /// The share of the sprite's height, from its bottom, that shows only opaque pixels of its picture; 0 for a
+    /// tint with transparency or a picture not drawn the right way up within its height.
+    /// </summary>
+    public float OpaqueFootOf(SpriteRenderer sprite)
     {
-        var size = s.size;
-        var pivot = s.sprite!.pivot;
-        float x0 = -pivot.X * size.X, y0 = -pivot.Y * size.Y, x1 = x0 + size.X, y1 = y0 + size.Y;
-        Corners[0] = Vector3.Transform(new Vector3(x0, y0, 0), world);
-        Corners[1] = Vector3.Transform(new Vector3(x0, y1, 0), world);
-        Corners[2] = Vector3.Transform(new Vector3(x1, y1, 0), world);
-        Corners[3] = Vector3.Transform(new Vector3(x1, y0, 0), world);
+        var texture = sprite.sprite!.texture;
+        var uv = sprite.uv;
+        if (sprite.color.a < 1f || uv.yMax <= uv.yMin || uv.yMin < 0f || uv.yMax > 1f) return 0f;
+        float foot = textures.FootHeight(texture);
+        float first = 1f - foot;
+        return uv.yMax <= first ? 0f : Math.Min(1f, (uv.yMax - first) / (uv.yMax - uv.yMin));
     }
 
     private static EngineColor Shade(EngineColor texel, EngineColor tint, EngineColor? over)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using EngineTexture = Wriggle.Engine.Graphics.Texture2D;
+using OpaqueFoot = Wriggle.Engine.Graphics.OpaqueFoot;
 using R = Raylib_cs.Raylib;
 using VerticalGradient = Wriggle.Engine.Graphics.VerticalGradient;
 
@@ -7,11 +8,12 @@ namespace Wriggle.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes; each
-/// upload also notes whether the picture is a <see cref="VerticalGradient"/>, as its pixels may go after it.
+/// upload also notes whether the picture is a <see cref="VerticalGradient"/> and how tall its opaque foot is,
+/// as its pixels may go after it.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version, int w, int h, VerticalGradient? gradient)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version, int w, int h, VerticalGradient? gradient, float foot)> uploaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Bytes of painted pixels let go once uploaded (the GPU copy is the only one kept).</summary>
     public long ReleasedBytes { get; private set; }
@@ -35,7 +37,10 @@ public sealed class TextureCache : IDisposable
         R.SetTextureFilter(e.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         R.SetTextureWrap(e.gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (texture.repeat && !texture.repeatVertically) Rlgl.TextureParameters(e.gpu.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height, VerticalGradient.Of(texture.Pixels, texture.width, texture.height));
+        var pixels = texture.Pixels;
+        // Smooth sampling blends the top opaque row with the clear one above it: the foot starts a row lower.
+        float foot = Math.Max(0, OpaqueFoot.Rows(pixels, texture.width, texture.height) - 1) / (float)texture.height;
+        uploaded[texture] = (e.gpu, texture.version, texture.width, texture.height, VerticalGradient.Of(pixels, texture.width, texture.height), foot);
         if (texture.ReleasePixels()) ReleasedBytes += texture.width * texture.height * 4;
         return e.gpu.Id;
     }
@@ -45,6 +50,13 @@ public sealed class TextureCache : IDisposable
     {
         Get(texture);
         return uploaded[texture].gradient;
+    }
+
+    /// <summary>The part of the picture's height, from its bottom, that samples only fully opaque pixels.</summary>
+    public float FootHeight(EngineTexture texture)
+    {
+        Get(texture);
+        return uploaded[texture].foot;
     }
 
     public void Dispose()

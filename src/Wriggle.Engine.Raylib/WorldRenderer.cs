@@ -134,12 +134,31 @@ public sealed class WorldRenderer : IDisposable
                     // The farthest thing of a cleared view, with no opaque mesh behind it, blends over the
                     // background colour alone: that blend is worked out once, in its vertex colours.
                     bool overBackground = gradient != null && !opaqueFill && i == 0 && cleared && NothingBehind(item.Depth);
-                    Blend(!opaqueFill && !overBackground);
-                    BeginQuads();
                     var placed = Pose(sprite.transform, item.World);
-                    if (gradient != null) sprites.DrawGradient(sprite, placed, gradient, overBackground ? cam.backgroundColor : null);
-                    else sprites.Draw(sprite, placed);
-                    if (blending) BlendedPixels += CornersArea(cam, toCamera, width, height);
+                    BeginQuads();
+                    if (gradient != null)
+                    {
+                        Blend(!opaqueFill && !overBackground);
+                        sprites.DrawGradient(sprite, placed, gradient, overBackground ? cam.backgroundColor : null);
+                        if (blending) BlendedPixels += CornersArea(cam, toCamera, width, height, 0f, 1f);
+                    }
+                    else
+                    {
+                        // The solid ground under a skyline goes unblended; only the part above it blends.
+                        float top = 1f - sprites.OpaqueFootOf(sprite);
+                        sprites.Place(sprite, placed);
+                        if (top < 1f)
+                        {
+                            Blend(false);
+                            sprites.DrawRows(sprite, top, 1f);
+                        }
+                        if (top > 0f)
+                        {
+                            Blend(true);
+                            sprites.DrawRows(sprite, 0f, top);
+                            BlendedPixels += CornersArea(cam, toCamera, width, height, 0f, top);
+                        }
+                    }
                     DrawnSprites++;
                 }
                 else if (item.Particles is { } system)
@@ -192,11 +211,17 @@ public sealed class WorldRenderer : IDisposable
     private static Vector3 CameraOffset(in Matrix4x4 world, in Matrix4x4 toCamera, float depth) =>
         Vector3.Transform(world.Translation, toCamera) - new Vector3(0, 0, depth);
 
-    private float CornersArea(Camera cam, in Matrix4x4 toCamera, int width, int height)
+    // The pixels under the part from from to to of the placed sprite's height (0 its top edge).
+    private float CornersArea(Camera cam, in Matrix4x4 toCamera, int width, int height, float from, float to)
     {
-        for (int k = 0; k < 4; k++) cameraCorners[k] = Vector3.Transform(sprites.Corners[k], toCamera);
+        var c = sprites.Corners;
+        cameraCorners[0] = Vector3.Transform(Vector3.Lerp(c[1], c[0], to), toCamera);
+        cameraCorners[1] = Vector3.Transform(Vector3.Lerp(c[1], c[0], from), toCamera);
+        cameraCorners[2] = Vector3.Transform(Vector3.Lerp(c[2], c[3], from), toCamera);
+        cameraCorners[3] = Vector3.Transform(Vector3.Lerp(c[2], c[3], to), toCamera);
         return ScreenArea.OfCorners(cam, cameraCorners, width, height);
     }
+
 
     // Switching blending flushes the quads drawn so far under the old state.
     private void Blend(bool on)
