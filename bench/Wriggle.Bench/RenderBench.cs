@@ -19,6 +19,9 @@ public static class RenderBench
     /// <summary>Multisampling for the bench window; null follows the renderer, as the game does.</summary>
     public static bool? Msaa;
 
+    /// <summary>The engine's world resolution as a share of the window's (--render-scale S); the bare loop always draws at full.</summary>
+    public static float RenderScale = 1f;
+
     public static void Run()
     {
         if (!OpenWindow()) return;
@@ -130,7 +133,8 @@ public static class RenderBench
     private static double Screen => (double)Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight();
 
     private static string Settings() =>
-        $"GL renderer {DesktopWindow.Renderer}, multisampling {(DesktopWindow.Multisampled ? "on" : "off")}, lighting {(DesktopWindow.SoftwareRenderer ? "per vertex" : "per pixel")}";
+        $"GL renderer {DesktopWindow.Renderer}, multisampling {(DesktopWindow.Multisampled ? "on" : "off")}, lighting {(DesktopWindow.SoftwareRenderer ? "per vertex" : "per pixel")}, " +
+        $"engine world resolution {RenderScale:0.##}";
 
     private static bool OpenWindow()
     {

@@ -105,7 +105,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-4, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3, cam.farClipPlane));
         R.BeginMode3D(view);
         shader.SetView(lighting, eye);
-        float halfScreenHeight = R.GetScreenHeight() * 0.5f;
+        // The picture drawn into: the window, or a smaller one (see ScaledView).
+        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
+        float halfScreenHeight = height * 0.5f;
         var opaque = list.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cam, halfScreenHeight);
         var transparent = list.Transparent;
@@ -116,7 +118,6 @@ public sealed class WorldRenderer : IDisposable
             var right = t.right;
             var up = t.up;
             var toCamera = cam.worldToCameraMatrix;
-            int width = R.GetScreenWidth(), height = R.GetScreenHeight();
             for (int i = 0; i < transparent.Count; i++)
             {
                 var item = transparent[i];

@@ -13,6 +13,8 @@ public sealed class RecordSettings
     /// <summary>No camera pulse or shake, fewer particles.</summary>
     public bool reducedMotion { get; set; }
     public MsaaMode msaa { get; set; } = MsaaMode.Auto;
+    /// <summary>The world's resolution as a share of the window's, 0.25 to 1: less is faster on a software renderer.</summary>
+    public float renderScale { get; set; } = 1f;
     /// <summary>The best run's ghost is shown.</summary>
     public bool ghost { get; set; } = true;
     /// <summary>After repeated misses on a level, the end menu offers to show its three-star run.</summary>
@@ -27,6 +29,6 @@ public sealed class RecordSettings
 
     /// <summary>Whether every value is one the game can use.</summary>
     public bool IsValid() =>
-        soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) &&
+        soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) && renderScale is >= 0.25f and <= 1f &&
         windowWidth is >= 320 and <= 16384 && windowHeight is >= 240 and <= 16384;
 }

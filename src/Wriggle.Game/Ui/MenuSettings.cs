@@ -106,6 +106,7 @@ public sealed class MenuSettings : Menu
             case SettingsRow.Ghost: Settings.Change(s => s.ghost = !s.ghost); break;
             case SettingsRow.ShowMe: Settings.Change(s => s.showMe = !s.showMe); break;
             case SettingsRow.Msaa: Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)); break;
+            case SettingsRow.RenderScale: Settings.Change(s => s.renderScale = StepRenderScale(s.renderScale, direction)); break;
             case SettingsRow.Back: OnCancel(); break;
         }
         Redraw();
@@ -118,6 +119,15 @@ public sealed class MenuSettings : Menu
         if (tenths > 10) tenths = 0;
         else if (tenths < 0) tenths = 10;
         return tenths * VolumeStep;
+    }
+
+    /// <summary>The next of the scales 100 %, 75 % and 50 % in <paramref name="direction"/>, wrapping round.</summary>
+    public static float StepRenderScale(float scale, int direction)
+    {
+        float[] scales = [1f, 0.75f, 0.5f];
+        int i = Array.FindIndex(scales, s => s <= scale + 0.01f);
+        if (i < 0) i = scales.Length - 1;
+        return scales[(i + (direction < 0 ? scales.Length - 1 : 1)) % scales.Length];
     }
 
     // The account's sound flag and the game-wide mute move together; the music follows.
@@ -160,6 +170,7 @@ public sealed class MenuSettings : Menu
             SettingsRow.Ghost => Loc("txt_set_ghost") + ": " + OnOff(s.ghost),
             SettingsRow.ShowMe => Loc("txt_set_show_me") + ": " + OnOff(s.showMe),
             SettingsRow.Msaa => Loc("txt_set_msaa") + ": " + (s.msaa == MsaaMode.Auto ? Loc("txt_auto") : OnOff(s.msaa == MsaaMode.On)),
+            SettingsRow.RenderScale => Loc("txt_set_render_scale") + ": " + Percent(s.renderScale),
             _ => Loc("txt_back"),
         };
     }

@@ -13,5 +13,6 @@ public enum SettingsRow
     Ghost,
     ShowMe,
     Msaa,
+    RenderScale,
     Back,
 }
