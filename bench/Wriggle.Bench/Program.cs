@@ -10,6 +10,7 @@ var all = new Dictionary<string, Action>
     ["frame-loop"] = FrameLoopBench.Run,
     ["render"] = RenderBench.Run,
     ["segments"] = RenderBench.RunSegments,
+    ["segments-headless"] = HeadlessSegmentsBench.Run,
     ["overdraw"] = RenderBench.RunOverdraw,
     ["render-level"] = LevelRenderBench.Run,
     ["physics"] = PhysicsBench.Run,
