@@ -130,8 +130,7 @@ public sealed class BareLoop : IDisposable
     // The engine's forms: an opaque gradient unblended, the farthest one over nothing but the background pre-blended.
     private void AddSprite(SpriteRenderer s, in WorldDrawItem item, EngineColor? background)
     {
-        var texture = s.sprite!.texture;
-        var gradient = texture.repeat && texture.repeatVertically ? null : textures.Gradient(texture);
+        var gradient = spriteDrawer.GradientOf(s);
         bool opaque = gradient is { Opaque: true } && s.color.a >= 1f;
         var opaqueList = list.Opaque;
         bool nothingBehind = opaqueList.Count == 0 || opaqueList[^1].Depth + opaqueList[^1].Radius < item.Depth;

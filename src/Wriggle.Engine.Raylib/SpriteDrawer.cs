@@ -76,6 +76,18 @@ public sealed class SpriteDrawer(TextureCache textures)
         Rlgl.End();
     }
 
+    /// <summary>The gradient of the sprite's picture, or null; one that repeats up and down counts only when sampled within its height.</summary>
+    public VerticalGradient? GradientOf(SpriteRenderer sprite)
+    {
+        var texture = sprite.sprite!.texture;
+        if (texture.repeat && texture.repeatVertically)
+        {
+            var uv = sprite.uv;
+            if (MathF.Min(uv.yMin, uv.yMax) < 0f || MathF.Max(uv.yMin, uv.yMax) > 1f) return null;
+        }
+        return textures.Gradient(texture);
+    }
+
     /// <summary>
     /// The share of the sprite's height, from its bottom, that shows only opaque pixels of its picture; 0 for a
     /// tint with transparency or a picture not drawn the right way up within its height.

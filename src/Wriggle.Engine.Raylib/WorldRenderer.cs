@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Wriggle.Engine.Core;
-using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Rendering;
 using R = Raylib_cs.Raylib;
@@ -24,7 +23,6 @@ public sealed class WorldRenderer : IDisposable
     private Material material;
     private bool quadsPending;
     private readonly bool software;
-    private readonly TextureCache textures;
     private readonly Vector3[] cameraCorners = new Vector3[4];
     private TickPoses? poses;
     private float alpha;
@@ -37,7 +35,6 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer(TextureCache textures, bool softwareRenderer = false)
     {
         software = softwareRenderer;
-        this.textures = textures;
         shader = new LitShader(perVertex: softwareRenderer);
         material = R.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -57,7 +54,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
-    /// <summary>Pixels the last frame drew blended, at most (each blended thing's box on screen): the fill that costs most.</summary>
+    /// <summary>Pixels the last frame drew blended, at most (each blended thing's box in the picture drawn into): the fill that costs most.</summary>
     public double BlendedPixels { get; private set; }
 
     /// <summary>
@@ -126,11 +123,11 @@ public sealed class WorldRenderer : IDisposable
                     FlushQuads();
                     Blend(true);
                     DrawMesh(item, cam, halfScreenHeight);
-                    BlendedPixels += ScreenArea.OfSphere(cam, new Vector3(0, 0, item.Depth) + CameraOffset(item.World, toCamera, item.Depth), item.Radius, width, height);
+                    BlendedPixels += ScreenArea.OfSphere(cam, Vector3.Transform(item.World.Translation, toCamera), item.Radius, width, height);
                 }
                 else if (item.Sprite is { } sprite)
                 {
-                    var gradient = GradientOf(sprite);
+                    var gradient = sprites.GradientOf(sprite);
                     bool opaqueFill = gradient is { Opaque: true } && sprite.color.a >= 1f;
                     // The farthest thing of a cleared view, with no opaque mesh behind it, blends over the
                     // background colour alone: that blend is worked out once, in its vertex colours.
@@ -166,8 +163,7 @@ public sealed class WorldRenderer : IDisposable
                 {
                     Blend(true);
                     BeginQuads();
-                    int drawn = particles.Draw(system, right, up);
-                    DrawnParticles += drawn;
+                    DrawnParticles += particles.Draw(system, right, up);
                     BlendedPixels += particles.Area(cam, toCamera, width, height);
                 }
             }
@@ -190,27 +186,12 @@ public sealed class WorldRenderer : IDisposable
         DrawnMeshes++;
     }
 
-    // Only pictures sampled within their height: a gradient that repeats up and down is left to the texture.
-    private VerticalGradient? GradientOf(SpriteRenderer sprite)
-    {
-        var texture = sprite.sprite!.texture;
-        if (texture.repeat && texture.repeatVertically)
-        {
-            var uv = sprite.uv;
-            if (MathF.Min(uv.yMin, uv.yMax) < 0f || MathF.Max(uv.yMin, uv.yMax) > 1f) return null;
-        }
-        return textures.Gradient(texture);
-    }
-
     // The opaque list runs front to back: its last item reaches farthest.
     private bool NothingBehind(float depth)
     {
         var opaque = list.Opaque;
         return opaque.Count == 0 || opaque[^1].Depth + opaque[^1].Radius < depth;
     }
-
-    private static Vector3 CameraOffset(in Matrix4x4 world, in Matrix4x4 toCamera, float depth) =>
-        Vector3.Transform(world.Translation, toCamera) - new Vector3(0, 0, depth);
 
     // The pixels under the part from from to to of the placed sprite's height (0 its top edge).
     private float CornersArea(Camera cam, in Matrix4x4 toCamera, int width, int height, float from, float to)
