@@ -14,7 +14,7 @@ namespace Wriggle.Bench;
 /// A plain Raylib-cs loop with its own minimal shader (per-vertex Lambert). It draws a frame captured from
 /// the engine with nothing in between: the same culled draw list with the engine's own meshes at the slices
 /// the engine picks, its sprites in the same form (gradients as vertex colours, opaque fills and feet unblended),
-/// its particles and interface items: what a frame of that content costs at the least.
+/// its particles and interface items (texts with their outlines): what a frame of that content costs at the least.
 /// </summary>
 public sealed class BareLoop : IDisposable
 {
@@ -39,7 +39,7 @@ public sealed class BareLoop : IDisposable
     private readonly record struct SpriteDraw(SpriteRenderer Sprite, Matrix4x4 World, VerticalGradient? Gradient, EngineColor? Over, bool Blended, float Foot);
     private readonly record struct Quad(uint Texture, Vector3 A, Vector3 B, Vector3 C, Vector3 D, Raylib_cs.Color Color, bool Blended);
     private readonly record struct UiTriangles(uint Texture, Vector2[] Points, Vector2[] Uvs, Raylib_cs.Color Color);
-    private readonly record struct UiText(string Text, Vector2 Position, float Size, Raylib_cs.Color Color);
+    private readonly record struct UiText(string Text, Vector2 Position, float Size, Raylib_cs.Color Color, Raylib_cs.Color? Outline);
 
     private readonly TextureCache textures;
     private readonly Font font;
@@ -71,7 +71,7 @@ public sealed class BareLoop : IDisposable
 
     /// <summary>What the loop draws, for printing beside its figures.</summary>
     public static string Settings =>
-        "bare loop: the engine's meshes and slices, one per-vertex Lambert shader, the same draw lists, sprite forms, particles and interface";
+        "bare loop: the engine's meshes and slices, one per-vertex Lambert shader, the same draw lists, sprite forms, particles and interface (outlined texts)";
 
     /// <summary>Meshes in the last capture.</summary>
     public int Meshes => meshDraws.Count;
@@ -109,7 +109,8 @@ public sealed class BareLoop : IDisposable
             if (item.kind == UiDrawKind.Text)
             {
                 if (item.text is { } text && item.fontPixelSize >= 1f)
-                    uiTexts.Add(new UiText(text.text, new Vector2(item.bounds.xMin, height - item.bounds.yMax), item.fontPixelSize, Frames.ToRaylib(text.color)));
+                    uiTexts.Add(new UiText(text.text, new Vector2(item.bounds.xMin, height - item.bounds.yMax), item.fontPixelSize, Frames.ToRaylib(text.color),
+                        text.outline.a > 0f ? Frames.ToRaylib(CanvasRenderer.OutlineFor(text.outline, text.color, item.fontPixelSize)) : null));
                 continue;
             }
             var vertices = item.kind == UiDrawKind.Quad
@@ -218,7 +219,12 @@ public sealed class BareLoop : IDisposable
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
-        foreach (var t in uiTexts) R.DrawTextEx(font, t.Text, t.Position, t.Size, 0, t.Color);
+        foreach (var t in uiTexts)
+        {
+            if (t.Outline is { } outline)
+                foreach (var o in CanvasRenderer.OutlineOffsets(t.Size)) R.DrawTextEx(font, t.Text, t.Position + o, t.Size, 0, outline);
+            R.DrawTextEx(font, t.Text, t.Position, t.Size, 0, t.Color);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
