@@ -11,9 +11,10 @@ using R = Raylib_cs.Raylib;
 namespace Wriggle.Bench;
 
 /// <summary>
-/// A plain Raylib-cs loop with its own minimal shader (per-vertex Lambert) and raylib's own meshes. It
-/// draws a frame captured from the engine (the same culled draw list and interface items) with nothing
-/// in between: what a frame of that content costs at the least.
+/// A plain Raylib-cs loop with its own minimal shader (per-vertex Lambert). It draws a frame captured from
+/// the engine with nothing in between: the same culled draw list with the engine's own meshes at the slices
+/// the engine picks, its sprites in the same form (gradients as vertex colours, opaque fills and feet unblended),
+/// its particles and interface items (texts with their outlines): what a frame of that content costs at the least.
 /// </summary>
 public sealed class BareLoop : IDisposable
 {
@@ -34,16 +35,19 @@ public sealed class BareLoop : IDisposable
     private const string FragmentShader = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
 
     private readonly record struct View(Camera3D Camera, Raylib_cs.Color Clear, bool ClearFirst, int Start, int End);
-    private readonly record struct MeshDraw(int Mesh, Matrix4x4 Model, Raylib_cs.Color Color, bool Blended);
+    private readonly record struct MeshDraw(PrimitiveType Mesh, int Slices, Matrix4x4 Model, Raylib_cs.Color Color, bool Blended);
+    private readonly record struct SpriteDraw(SpriteRenderer Sprite, Matrix4x4 World, VerticalGradient? Gradient, EngineColor? Over, bool Blended, float Foot);
     private readonly record struct Quad(uint Texture, Vector3 A, Vector3 B, Vector3 C, Vector3 D, Raylib_cs.Color Color, bool Blended);
     private readonly record struct UiTriangles(uint Texture, Vector2[] Points, Vector2[] Uvs, Raylib_cs.Color Color);
-    private readonly record struct UiText(string Text, Vector2 Position, float Size, Raylib_cs.Color Color);
+    private readonly record struct UiText(string Text, Vector2 Position, float Size, Raylib_cs.Color Color, Raylib_cs.Color? Outline);
 
     private readonly TextureCache textures;
     private readonly Font font;
     private readonly Shader shader;
     private Material material;
-    private readonly Mesh[] meshes;
+    private readonly MeshLibrary meshes = new();
+    private readonly SpriteDrawer spriteDrawer;
+    private readonly List<SpriteDraw> spriteDraws = new();
     private readonly List<View> views = new();
     private readonly List<(bool quad, int index)> order = new();
     private readonly List<MeshDraw> meshDraws = new();
@@ -51,8 +55,8 @@ public sealed class BareLoop : IDisposable
     private readonly List<UiTriangles> uiTriangles = new();
     private readonly List<UiText> uiTexts = new();
     private readonly WorldDrawList list = new();
-    private readonly Vector3[] corners = new Vector3[4];
     private Particle[] particles = new Particle[256];
+    private bool colorBlend = true;
 
     public BareLoop(TextureCache textures, Font font)
     {
@@ -62,14 +66,12 @@ public sealed class BareLoop : IDisposable
         unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = R.GetShaderLocation(shader, "matNormal"); }
         material = R.LoadMaterialDefault();
         material.Shader = shader;
-        meshes = new Mesh[Enum.GetValues<PrimitiveType>().Length];
-        meshes[(int)PrimitiveType.Sphere] = R.GenMeshSphere(0.5f, 16, 32);
-        meshes[(int)PrimitiveType.Box] = meshes[(int)PrimitiveType.Cube] = R.GenMeshCube(1, 1, 1);
-        meshes[(int)PrimitiveType.Cylinder] = R.GenMeshCylinder(0.5f, 2f, 32);
-        meshes[(int)PrimitiveType.Cone] = R.GenMeshCone(0.5f, 1f, 32);
-        meshes[(int)PrimitiveType.Capsule] = R.GenMeshSphere(0.5f, 16, 32);
-        meshes[(int)PrimitiveType.Quad] = R.GenMeshPlane(1, 1, 1, 1);
+        spriteDrawer = new SpriteDrawer(textures);
     }
+
+    /// <summary>What the loop draws, for printing beside its figures.</summary>
+    public static string Settings =>
+        "bare loop: the engine's meshes and slices, one per-vertex Lambert shader, the same draw lists, sprite forms, particles and interface (outlined texts)";
 
     /// <summary>Meshes in the last capture.</summary>
     public int Meshes => meshDraws.Count;
@@ -77,19 +79,20 @@ public sealed class BareLoop : IDisposable
     /// <summary>Takes the frame the engine would draw now: every camera's culled list, and the interface.</summary>
     public void Capture(EngineRuntime world)
     {
-        views.Clear(); order.Clear(); meshDraws.Clear(); quads.Clear(); uiTriangles.Clear(); uiTexts.Clear();
+        views.Clear(); order.Clear(); meshDraws.Clear(); quads.Clear(); spriteDraws.Clear(); uiTriangles.Clear(); uiTexts.Clear();
+        float halfScreenHeight = R.GetScreenHeight() * 0.5f;
         foreach (var cam in Camera.DrawOrder(world))
         {
             list.Build(world, cam);
             int start = order.Count;
-            for (int i = 0; i < list.Opaque.Count; i++) AddMesh(list.Opaque[i], false);
+            for (int i = 0; i < list.Opaque.Count; i++) AddMesh(list.Opaque[i], false, cam, halfScreenHeight);
             var right = cam.transform.right;
             var up = cam.transform.up;
             for (int i = 0; i < list.Transparent.Count; i++)
             {
                 var item = list.Transparent[i];
-                if (item.Renderer != null) AddMesh(item, true);
-                else if (item.Sprite is { } s) AddSprite(s);
+                if (item.Renderer != null) AddMesh(item, true, cam, halfScreenHeight);
+                else if (item.Sprite is { } s) AddSprite(s, item, i == 0 && cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null);
                 else if (item.Particles is { } p) AddParticles(p, right, up);
             }
             var t = cam.transform;
@@ -106,7 +109,8 @@ public sealed class BareLoop : IDisposable
             if (item.kind == UiDrawKind.Text)
             {
                 if (item.text is { } text && item.fontPixelSize >= 1f)
-                    uiTexts.Add(new UiText(text.text, new Vector2(item.bounds.xMin, height - item.bounds.yMax), item.fontPixelSize, Frames.ToRaylib(text.color)));
+                    uiTexts.Add(new UiText(text.text, new Vector2(item.bounds.xMin, height - item.bounds.yMax), item.fontPixelSize, Frames.ToRaylib(text.color),
+                        text.outline.a > 0f ? Frames.ToRaylib(CanvasRenderer.OutlineFor(text.outline, text.color, item.fontPixelSize)) : null));
                 continue;
             }
             var vertices = item.kind == UiDrawKind.Quad
@@ -117,17 +121,23 @@ public sealed class BareLoop : IDisposable
         }
     }
 
-    private void AddMesh(WorldDrawItem item, bool blended)
+    private void AddMesh(WorldDrawItem item, bool blended, Camera cam, float halfScreenHeight)
     {
         order.Add((false, meshDraws.Count));
-        meshDraws.Add(new MeshDraw((int)item.Renderer!.mesh, Frames.ToRaylibModel(item.World), Frames.ToRaylib(item.Renderer.color), blended));
+        meshDraws.Add(new MeshDraw(item.Renderer!.mesh, WorldRenderer.Slices(item, cam, halfScreenHeight, DesktopWindow.SoftwareRenderer),
+            Frames.ToRaylibModel(item.World), Frames.ToRaylib(item.Renderer.color), blended));
     }
 
-    private void AddSprite(SpriteRenderer s)
+    // The engine's forms: an opaque gradient unblended, the farthest one over nothing but the background pre-blended.
+    private void AddSprite(SpriteRenderer s, in WorldDrawItem item, EngineColor? background)
     {
-        s.GetWorldCorners(corners);
-        order.Add((true, quads.Count));
-        quads.Add(new Quad(textures.Get(s.sprite!.texture), Frames.ToRaylib(corners[0]), Frames.ToRaylib(corners[1]), Frames.ToRaylib(corners[2]), Frames.ToRaylib(corners[3]), Frames.ToRaylib(s.color), true));
+        var gradient = spriteDrawer.GradientOf(s);
+        bool opaque = gradient is { Opaque: true } && s.color.a >= 1f;
+        var opaqueList = list.Opaque;
+        bool nothingBehind = opaqueList.Count == 0 || opaqueList[^1].Depth + opaqueList[^1].Radius < item.Depth;
+        var over = gradient != null && !opaque && background != null && nothingBehind ? background : null;
+        order.Add((true, -1 - spriteDraws.Count));
+        spriteDraws.Add(new SpriteDraw(s, item.World, gradient, over, !opaque && over == null, gradient == null ? spriteDrawer.OpaqueFootOf(s) : 0f));
     }
 
     private void AddParticles(ParticleSystem system, Vector3 right, Vector3 up)
@@ -157,20 +167,39 @@ public sealed class BareLoop : IDisposable
             for (int i = v.Start; i < v.End; i++)
             {
                 var (isQuad, k) = order[i];
-                if (isQuad ? quads[k].Blended : meshDraws[k].Blended)
+                bool blended = isQuad ? k < 0 || quads[k].Blended : meshDraws[k].Blended;
+                if (blended || k < 0)
                 {
                     if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); Rlgl.DisableBackfaceCulling(); blending = true; }
                 }
+                if (isQuad && k < 0)
+                {
+                    var d = spriteDraws[-1 - k];
+                    if (d.Gradient != null)
+                    {
+                        ColorBlend(d.Blended);
+                        spriteDrawer.DrawGradient(d.Sprite, d.World, d.Gradient, d.Over);
+                        continue;
+                    }
+                    spriteDrawer.Place(d.Sprite, d.World);
+                    ColorBlend(false);
+                    if (d.Foot > 0f) spriteDrawer.DrawRows(d.Sprite, 1f - d.Foot, 1f);
+                    ColorBlend(true);
+                    if (d.Foot < 1f) spriteDrawer.DrawRows(d.Sprite, 0f, 1f - d.Foot);
+                    continue;
+                }
+                ColorBlend(true);
                 if (isQuad) DrawQuad(quads[k]);
                 else
                 {
                     Rlgl.DrawRenderBatchActive();
                     var m = meshDraws[k];
                     unsafe { material.Maps[0].Color = m.Color; }
-                    R.DrawMesh(meshes[m.Mesh], material, m.Model);
+                    R.DrawMesh(meshes.Get(m.Mesh, m.Slices), material, m.Model);
                 }
             }
             Rlgl.DrawRenderBatchActive();
+            ColorBlend(true);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             R.EndMode3D();
@@ -190,11 +219,25 @@ public sealed class BareLoop : IDisposable
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
-        foreach (var t in uiTexts) R.DrawTextEx(font, t.Text, t.Position, t.Size, 0, t.Color);
+        foreach (var t in uiTexts)
+        {
+            if (t.Outline is { } outline)
+                foreach (var o in CanvasRenderer.OutlineOffsets(t.Size)) R.DrawTextEx(font, t.Text, t.Position + o, t.Size, 0, outline);
+            R.DrawTextEx(font, t.Text, t.Position, t.Size, 0, t.Color);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
         R.EndDrawing();
+    }
+
+    private void ColorBlend(bool on)
+    {
+        if (on == colorBlend) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        colorBlend = on;
     }
 
     private static void DrawQuad(Quad q)
@@ -212,6 +255,6 @@ public sealed class BareLoop : IDisposable
     public void Dispose()
     {
         R.UnloadShader(shader);
-        foreach (var m in meshes.Distinct()) R.UnloadMesh(m);
+        meshes.Dispose();
     }
 }

@@ -15,6 +15,7 @@ public sealed class EngineFrame : IDisposable
     private readonly LevelRun run;
     private readonly CanvasRenderer canvas;
     private readonly TickPoses poses = new();
+    private readonly ScaledView scaled = new();
 
     public EngineFrame(LevelRun run)
     {
@@ -32,15 +33,19 @@ public sealed class EngineFrame : IDisposable
     public TextureCache Textures { get; }
     public WorldRenderer World { get; }
 
-    public void Run()
+    /// <summary>One frame; without <paramref name="draw"/> only its tick and presentation step.</summary>
+    public void Run(bool draw = true)
     {
         DesktopWindow.UpdateScreen(run.Host.Runtime.Screen);
         poses.BeforeTick();
         run.Frame();
         poses.AfterTicks();
         run.Host.Runtime.Present(run.Host.Step);
+        if (!draw) return;
         R.BeginDrawing();
+        bool smaller = scaled.Begin(RenderBench.RenderScale);
         World.Draw(run.Host.Runtime, false, poses, 0.5f);
+        if (smaller) scaled.End();
         canvas.Draw(run.Host.Runtime);
         DebugDraw.Prune(run.Host.Runtime.Clock.time);
         R.EndDrawing();
@@ -49,6 +54,7 @@ public sealed class EngineFrame : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        scaled.Dispose();
         Textures.Dispose();
         Font.Dispose();
         Texture2D.Decoder = null;

@@ -1,14 +1,17 @@
 using Wriggle.Bench;
 
 // Each benchmark prints its name and figures. Pass names to run only those; --msaa on|off sets the window's
-// multisampling, --levels level-6,level-7 limits the replays, --allocation-types prints where the replays'
-// allocations go, --game PATH has the startup bench time a published executable. proof-ghosts is no
+// multisampling, --render-scale S draws the engine's world smaller, --levels level-6,level-7 limits the replays,
+// --cold runs each replay as a fresh game process, --allocation-types prints where the replays' allocations go,
+// --game PATH has the startup bench and the cold replays run a published executable. proof-ghosts is no
 // benchmark: it writes the levels' "show me" ghosts into content/ghosts, and runs only when named.
 var all = new Dictionary<string, Action>
 {
     ["frame-loop"] = FrameLoopBench.Run,
     ["render"] = RenderBench.Run,
     ["segments"] = RenderBench.RunSegments,
+    ["segments-headless"] = HeadlessSegmentsBench.Run,
+    ["overdraw"] = RenderBench.RunOverdraw,
     ["render-level"] = LevelRenderBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["replay"] = ReplayBench.Run,
@@ -64,6 +67,8 @@ for (int i = 0; i < args.Length; i++)
     if (args[i] == "--msaa" && i + 1 < args.Length) RenderBench.Msaa = args[++i] == "on";
     else if (args[i] == "--levels" && i + 1 < args.Length) ReplayBench.Only = args[++i].Split(',');
     else if (args[i] == "--game" && i + 1 < args.Length) StartupBench.Game = Path.GetFullPath(args[++i]);
+    else if (args[i] == "--cold") ReplayBench.Cold = true;
+    else if (args[i] == "--render-scale" && i + 1 < args.Length) RenderBench.RenderScale = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
     else if (args[i] == "--allocation-types") AllocationTypes.Sampler = new AllocationTypes();
     else chosen.Add(args[i]);
 }

@@ -4,17 +4,23 @@ using Wriggle.Engine.Raylib;
 namespace Wriggle.Bench;
 
 /// <summary>
-/// Frames of the window at 1280x720 while level-10 plays its timeline, with the window's default
+/// Every frame of the window at 1280x720 while level-10 plays its whole timeline, with the window's default
 /// settings (or --msaa on|off): the engine's frame (update, world, interface) against a bare Raylib-cs
-/// loop drawing the same captured lists, A B A B. The segments bench compares 400 body segments with 15.
+/// loop drawing the same captured lists, A B A B frame by frame. The segments bench compares 400 body
+/// segments with 15; the overdraw bench prints each level's blended fill.
 /// </summary>
 public static class RenderBench
 {
     private const int Warmup = 60, Samples = 400;
     private const string Level = "level-10";
+    // The overdraw bench draws one frame in this many: the fill changes slowly, the ticks run every frame.
+    private const int OverdrawStride = 10;
 
     /// <summary>Multisampling for the bench window; null follows the renderer, as the game does.</summary>
     public static bool? Msaa;
+
+    /// <summary>The engine's world resolution as a share of the window's (--render-scale S); the bare loop always draws at full.</summary>
+    public static float RenderScale = 1f;
 
     public static void Run()
     {
@@ -24,12 +30,12 @@ public static class RenderBench
             var run = new LevelRun(Level);
             using var frame = new EngineFrame(run);
             using var bare = new BareLoop(frame.Textures, frame.Font.Font);
-            var engineTimes = new double[Samples];
-            var bareTimes = new double[Samples];
+            var engineTimes = new List<double>();
+            var bareTimes = new List<double>();
             var allocations = new Allocations();
-            int meshes = 0, bareMeshes = 0, culled = 0;
+            double meshes = 0, bareMeshes = 0, culled = 0, blended = 0;
             var sw = new Stopwatch();
-            for (int i = -Warmup; i < Samples; i++)
+            for (int i = -Warmup; !run.Finished; i++)
             {
                 bool measured = i >= 0;
                 if (measured) { allocations.Start(); AllocationTypes.Sampler?.Begin(); }
@@ -41,19 +47,22 @@ public static class RenderBench
                 sw.Restart();
                 bare.Draw();
                 if (!measured) continue;
-                bareTimes[i] = sw.Elapsed.TotalMilliseconds;
-                engineTimes[i] = engine;
+                bareTimes.Add(sw.Elapsed.TotalMilliseconds);
+                engineTimes.Add(engine);
                 meshes += frame.World.DrawnMeshes;
                 bareMeshes += bare.Meshes;
                 culled += frame.World.Culled;
+                blended += frame.World.BlendedPixels;
             }
-            var e = Measure.Percentiles(engineTimes);
-            var b = Measure.Percentiles(bareTimes);
-            Console.WriteLine($"render {Level} 1280x720, {Settings()}");
+            int n = engineTimes.Count;
+            var e = Measure.Percentiles(engineTimes.ToArray());
+            var b = Measure.Percentiles(bareTimes.ToArray());
+            Console.WriteLine($"render {Level} 1280x720, every frame of its timeline after the first {Warmup} ({n} frames), {Settings()}");
+            Console.WriteLine($"render: {BareLoop.Settings}");
             Measure.Report("render, engine frame", e, "ms");
             Measure.Report("render, bare raylib frame", b, "ms");
             Console.WriteLine($"render: engine / bare median ratio {e.median / b.median:0.00}, p99 ratio {e.p99 / b.p99:0.00}; " +
-                $"meshes per frame {meshes / (double)Samples:0} drawn ({bareMeshes / (double)Samples:0} bare), {culled / (double)Samples:0} culled");
+                $"meshes per frame {meshes / n:0} drawn ({bareMeshes / n:0} bare), {culled / n:0} culled; blended {blended / n / Screen:0.00} screens a frame");
             Console.WriteLine($"render: engine {allocations}");
             AllocationTypes.Sampler?.Print("render");
         }
@@ -94,8 +103,38 @@ public static class RenderBench
         }
     }
 
+    /// <summary>Blended pixels a frame on every level, each playing its whole timeline: the median and the most, in screens.</summary>
+    public static void RunOverdraw()
+    {
+        if (!OpenWindow()) return;
+        try
+        {
+            Console.WriteLine($"overdraw 1280x720, one frame in {OverdrawStride} of each level's timeline, {Settings()}");
+            foreach (var level in ReplayBench.Levels())
+            {
+                var run = new LevelRun(level);
+                using var frame = new EngineFrame(run);
+                var screens = new List<double>();
+                for (int i = 0; !run.Finished; i++)
+                {
+                    bool draw = i % OverdrawStride == 0;
+                    frame.Run(draw);
+                    if (draw) screens.Add(frame.World.BlendedPixels / Screen);
+                }
+                Console.WriteLine($"overdraw {level + ":",-10} blended median {Measure.Median(screens):0.00} screens a frame, most {screens.Max():0.00}");
+            }
+        }
+        finally
+        {
+            DesktopWindow.Close();
+        }
+    }
+
+    private static double Screen => (double)Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight();
+
     private static string Settings() =>
-        $"GL renderer {DesktopWindow.Renderer}, multisampling {(DesktopWindow.Multisampled ? "on" : "off")}, lighting {(DesktopWindow.SoftwareRenderer ? "per vertex" : "per pixel")}";
+        $"GL renderer {DesktopWindow.Renderer}, multisampling {(DesktopWindow.Multisampled ? "on" : "off")}, lighting {(DesktopWindow.SoftwareRenderer ? "per vertex" : "per pixel")}, " +
+        $"engine world resolution {RenderScale:0.##}";
 
     private static bool OpenWindow()
     {

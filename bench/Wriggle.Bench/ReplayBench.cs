@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Wriggle.Engine.Services;
 
 namespace Wriggle.Bench;
@@ -7,19 +9,27 @@ namespace Wriggle.Bench;
 /// Each shipped level's timeline replayed headless: simulated seconds per wall-clock second, the
 /// median of five passes after an unmeasured one, and what steady play allocates. Five, as a shared
 /// host now and then runs a whole pass at half speed, and two such passes in three moved the median.
+/// With <see cref="Cold"/>, each level is instead a fresh process of the built game, timed from its start to its exit.
 /// </summary>
-public static class ReplayBench
+public static partial class ReplayBench
 {
     private const int Passes = 5;
+    private const int ColdRounds = 3;
 
     /// <summary>Levels to replay; null replays every shipped timeline.</summary>
     public static string[]? Only;
 
+    /// <summary>Each level as a whole cold process of the game (--cold).</summary>
+    public static bool Cold;
+
     public static void Run()
     {
-        var dir = Path.Combine(AppPaths.ContentDirectory, "timelines");
-        var levels = Directory.GetFiles(dir, "level-*.json").Select(Path.GetFileNameWithoutExtension)
-            .Where(l => Only == null || Only.Contains(l)).OrderBy(f => f!.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
+        var levels = Levels();
+        if (Cold)
+        {
+            RunCold(levels);
+            return;
+        }
         // One unmeasured pass first, so start-up work (compiling, generated sprites) is not counted.
         foreach (var level in levels) Replay(level!, null);
         var rates = levels.ToDictionary(l => l!, _ => new List<double>());
@@ -39,6 +49,68 @@ public static class ReplayBench
         Console.WriteLine($"replay: {allocations}");
         AllocationTypes.Sampler?.Print("replay");
     }
+
+    public static string[] Levels()
+    {
+        var dir = Path.Combine(AppPaths.ContentDirectory, "timelines");
+        return Directory.GetFiles(dir, "level-*.json").Select(f => Path.GetFileNameWithoutExtension(f)!)
+            .Where(l => Only == null || Only.Contains(l)).OrderBy(f => f.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
+    }
+
+    // Start-up, loading and the replay together: the time a player, a test or a verifier waits for.
+    private static void RunCold(string[] levels)
+    {
+        var game = StartupBench.Game ?? StartupBench.GameDll();
+        if (game == null || !File.Exists(game))
+        {
+            Console.WriteLine("replay --cold: skipped, build the game first: dotnet build -c Release src/Wriggle");
+            return;
+        }
+        Console.WriteLine($"replay --cold: {game}, --headless --replay of the shipped timeline, one process per run, median of {ColdRounds}");
+        var timelines = Path.Combine(AppPaths.ContentDirectory, "timelines");
+        var lowest = double.PositiveInfinity;
+        foreach (var level in levels)
+        {
+            var rates = new List<double>();
+            for (int round = 0; round < ColdRounds; round++)
+            {
+                var data = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+                var (output, wall) = TimeChild(game, ["--headless", "--data-dir", data, "--scene", level, "--replay", Path.Combine(timelines, level + ".json")]);
+                var ended = HeadlessEnd().Match(output);
+                Directory.Delete(data, true);
+                if (!ended.Success)
+                {
+                    Console.WriteLine($"{level + ":",-10} the run did not end as a headless run does");
+                    break;
+                }
+                rates.Add(double.Parse(ended.Groups[1].Value, CultureInfo.InvariantCulture) / wall);
+            }
+            if (rates.Count == 0) continue;
+            double rate = Measure.Median(rates);
+            lowest = Math.Min(lowest, rate);
+            Console.WriteLine($"{level + ":",-10} {rate,5:0}x real time (runs: {string.Join(", ", rates.Select(r => r.ToString("0", CultureInfo.InvariantCulture)))})");
+        }
+        Console.WriteLine($"replay --cold: lowest {lowest:0}x real time");
+    }
+
+    // Waits without polling, so the wall time ends when the process does.
+    private static (string output, double seconds) TimeChild(string game, string[] args)
+    {
+        bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (dll) info.ArgumentList.Add(game);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        sw.Stop();
+        return (stdout.Result, sw.Elapsed.TotalSeconds);
+    }
+
+    [GeneratedRegex(@"Headless run ended after ([0-9.]+) s of game time")]
+    private static partial Regex HeadlessEnd();
 
     private static (float simulated, double wall) Replay(string level, Allocations? allocations)
     {

@@ -57,7 +57,7 @@ public static partial class StartupBench
             Directory.Delete(dir, true);
         }
         double gs = Measure.Median(gameShown), gf = Measure.Median(gameFirst), bf = Measure.Median(bareFirst), gp = Measure.Median(gamePeak), bp = Measure.Median(barePeak);
-        Console.WriteLine($"startup level-10, multisampling {msaa}, medians of {Rounds}");
+        Console.WriteLine($"startup level-10, multisampling {msaa}, medians of {Rounds}; bare: a raylib window at 1280x720 drawing 150 lit spheres and a text, {Seconds} s");
         Console.WriteLine($"startup: first frame game {gs:0.000} s (its window, before the level loads), bare {bf:0.000} s: ratio {gs / bf:0.00}");
         Console.WriteLine($"startup: first frame of the level {gf:0.000} s: ratio {gf / bf:0.00} to the bare program's first frame");
         Console.WriteLine($"startup: peak memory game {gp:0} MB, bare {bp:0} MB: ratio {gp / bp:0.00}");
@@ -121,7 +121,7 @@ public static partial class StartupBench
         return 0;
     }
 
-    private static string? GameDll()
+    public static string? GameDll()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

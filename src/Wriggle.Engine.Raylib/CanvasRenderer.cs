@@ -117,18 +117,23 @@ public sealed class CanvasRenderer(TextureCache textures, DesktopFont font)
 
     // Dark text gets a light edge instead, so the outline always stands against the glyphs; small
     // text a fainter one, as a whole pixel around tiny glyphs would smudge them.
-    private static Mathematics.Color OutlineFor(Mathematics.Color outline, Mathematics.Color text, float size)
+    public static Mathematics.Color OutlineFor(Mathematics.Color outline, Mathematics.Color text, float size)
     {
         float lightness = 0.3f * text.r + 0.59f * text.g + 0.11f * text.b;
         var edge = lightness < 0.5f ? new Mathematics.Color(1f, 1f, 1f, outline.a * 0.6f) : outline;
         return edge.WithAlpha(edge.a * text.a * Math.Clamp((size - 6f) / 12f, 0.35f, 1f));
     }
 
-    // Four copies offset diagonally, a little larger for larger text: a cheap soft outline.
+    /// <summary>Where the outline's four copies of a text of <paramref name="size"/> pixels go: offset diagonally, a little farther for larger text.</summary>
+    public static IEnumerable<Vector2> OutlineOffsets(float size) => Offsets.Select(o => o * OutlineDistance(size));
+
+    private static float OutlineDistance(float size) => MathF.Max(1f, size * 0.06f);
+
+    // Four copies around the text: a cheap soft outline.
     private static void DrawOutline(Font atlas, string s, Vector2 at, float size, Mathematics.Color colour)
     {
-        float d = MathF.Max(1f, size * 0.06f);
+        float d = OutlineDistance(size);
         var c = Frames.ToRaylib(colour);
-        foreach (var o in Offsets) R.DrawTextEx(atlas, s, at + o * d, size, Spacing, c);
+        for (int i = 0; i < Offsets.Length; i++) R.DrawTextEx(atlas, s, at + Offsets[i] * d, size, Spacing, c);
     }
 }

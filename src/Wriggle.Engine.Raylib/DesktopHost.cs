@@ -39,6 +39,7 @@ public static class DesktopHost
         var textures = new TextureCache();
         var world = new WorldRenderer(textures, DesktopWindow.SoftwareRenderer);
         var canvas = new CanvasRenderer(textures, font);
+        var scaled = new ScaledView();
         var sound = audio is { Ready: true } ? new RaylibAudioDevice() : null;
         AudioOutput.Device = sound;
         Texture2D.Decoder = PictureDecoder.Decode;
@@ -112,7 +113,9 @@ public static class DesktopHost
                     clock.Reset();
                 }
                 R.BeginDrawing();
+                bool smaller = scaled.Begin(options.RenderScale());
                 world.Draw(runtime, options.DebugLines, poses, options.OneTickPerFrame ? 1f : clock.Alpha);
+                if (smaller) scaled.End();
                 canvas.Draw(runtime);
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
@@ -151,6 +154,7 @@ public static class DesktopHost
             Texture2D.Decoder = null;
             sound?.Dispose();
             textures.Dispose();
+            scaled.Dispose();
             world.Dispose();
             font.Dispose();
             audio?.Dispose();

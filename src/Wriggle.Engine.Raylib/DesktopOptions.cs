@@ -30,4 +30,6 @@ public sealed class DesktopOptions
     public bool Sound = true;
     /// <summary>Multisampling (4x) on or off; null: on, except on a software GL renderer. Read when the window opens.</summary>
     public bool? Msaa;
+    /// <summary>Asked every frame: the 3D pass's resolution as a share of the window's (below 1 draws it smaller and stretches it).</summary>
+    public Func<float> RenderScale = () => 1f;
 }

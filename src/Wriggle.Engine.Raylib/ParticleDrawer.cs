@@ -16,15 +16,18 @@ public sealed class ParticleDrawer(TextureCache textures)
 
     private Particle[] buffer = new Particle[256];
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private int drawn;
 
     /// <summary>Draws the particles facing a camera whose world right and up axes are given; returns how many.</summary>
     public int Draw(ParticleSystem system, Vector3 right, Vector3 up)
     {
         if (buffer.Length < system.particleCount) buffer = new Particle[Math.Max(system.particleCount, buffer.Length * 2)];
         int n = system.GetParticles(buffer);
+        drawn = 0;
         if (n == 0) return 0;
         var sprite = Resolve(system.sprite);
         if (sprite == null) return 0;
+        drawn = n;
         var uv = sprite.uv;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textures.Get(sprite.texture));
@@ -44,6 +47,15 @@ public sealed class ParticleDrawer(TextureCache textures)
         }
         Rlgl.End();
         return n;
+    }
+
+    /// <summary>Pixels of a <paramref name="width"/> × <paramref name="height"/> screen the last drawn particles cover at most.</summary>
+    public float Area(Rendering.Camera camera, in Matrix4x4 toCamera, int width, int height)
+    {
+        float area = 0;
+        for (int i = 0; i < drawn; i++)
+            area += Rendering.ScreenArea.OfSphere(camera, Vector3.Transform(buffer[i].position, toCamera), buffer[i].size * 0.5f, width, height);
+        return area;
     }
 
     private Sprite? Resolve(string name)

@@ -1,13 +1,17 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineTexture = Wriggle.Engine.Graphics.Texture2D;
+using OpaqueFoot = Wriggle.Engine.Graphics.OpaqueFoot;
 using R = Raylib_cs.Raylib;
+using VerticalGradient = Wriggle.Engine.Graphics.VerticalGradient;
 
 namespace Wriggle.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes. A buffer is
 /// held weakly: once it is gone (a scene reloaded, an ad closed), its GPU copy is unloaded at a later upload.
+/// Each upload also notes whether the picture is a <see cref="VerticalGradient"/> and how tall its opaque foot
+/// is, as its pixels may go after it.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -18,6 +22,8 @@ public sealed class TextureCache : IDisposable
     {
         public Texture2D gpu;
         public int version, w, h;
+        public VerticalGradient? gradient;
+        public float foot;
     }
 
     private readonly ConditionalWeakTable<EngineTexture, Entry> uploaded = new();
@@ -57,8 +63,26 @@ public sealed class TextureCache : IDisposable
         R.SetTextureWrap(e.gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (texture.repeat && !texture.repeatVertically) Rlgl.TextureParameters(e.gpu.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         (e.version, e.w, e.h) = (texture.version, texture.width, texture.height);
+        var pixels = texture.Pixels;
+        // Smooth sampling blends the top opaque row with the clear one above it: the foot starts a row lower.
+        e.foot = Math.Max(0, OpaqueFoot.Rows(pixels, texture.width, texture.height) - 1) / (float)texture.height;
+        e.gradient = VerticalGradient.Of(pixels, texture.width, texture.height);
         if (texture.ReleasePixels()) ReleasedBytes += texture.width * texture.height * 4;
         return e.gpu.Id;
+    }
+
+    /// <summary>The picture's gradient when its columns are all alike, else null (uploading it first if need be).</summary>
+    public VerticalGradient? Gradient(EngineTexture texture)
+    {
+        Get(texture);
+        return uploaded.TryGetValue(texture, out var e) ? e.gradient : null;
+    }
+
+    /// <summary>The part of the picture's height, from its bottom, that samples only fully opaque pixels.</summary>
+    public float FootHeight(EngineTexture texture)
+    {
+        Get(texture);
+        return uploaded.TryGetValue(texture, out var e) ? e.foot : 0;
     }
 
     private void Sweep()

@@ -8,7 +8,9 @@ namespace Wriggle.Engine.Raylib;
 
 /// <summary>
 /// Draws the world through each enabled camera: lit primitives opaque first, then the blended pass
-/// of transparent meshes, sprites and particles back to front.
+/// of transparent meshes, sprites and particles back to front. In that pass, sprites whose pictures are
+/// vertical gradients draw as vertex colours, without blending where they are opaque, and so does the
+/// farthest one when it lies over nothing but the cleared background.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -21,8 +23,10 @@ public sealed class WorldRenderer : IDisposable
     private Material material;
     private bool quadsPending;
     private readonly bool software;
+    private readonly Vector3[] cameraCorners = new Vector3[4];
     private TickPoses? poses;
     private float alpha;
+    private bool blending = true;
 
     /// <summary>
     /// Sprites and particles take their textures from <paramref name="textures"/> (shared with the canvas);
@@ -50,6 +54,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
+    /// <summary>Pixels the last frame drew blended, at most (each blended thing's box in the picture drawn into): the fill that costs most.</summary>
+    public double BlendedPixels { get; private set; }
+
     /// <summary>
     /// Clears and draws every camera's view; with no camera only clears. False when nothing was drawn.
     /// With <paramref name="poses"/>, renderers and cameras draw <paramref name="alpha"/> of the way from their last tick's pose.
@@ -60,6 +67,7 @@ public sealed class WorldRenderer : IDisposable
         this.alpha = alpha;
         poses?.BeginDrawing();
         DrawnMeshes = DrawnSprites = DrawnParticles = Culled = 0;
+        BlendedPixels = 0;
         Camera.DrawOrder(world, cameras);
         if (cameras.Count == 0)
         {
@@ -69,13 +77,14 @@ public sealed class WorldRenderer : IDisposable
         var lighting = Light.Resolve(world);
         foreach (var cam in cameras)
         {
-            if (cam.clearFlags == CameraClearFlags.SolidColor) R.ClearBackground(Frames.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
-            DrawView(world, cam, lighting, debugLines);
+            bool cleared = cam.clearFlags == CameraClearFlags.SolidColor;
+            if (cleared) R.ClearBackground(Frames.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
+            DrawView(world, cam, lighting, debugLines, cleared);
         }
         return true;
     }
 
-    private void DrawView(EngineRuntime world, Camera cam, LightingDescription lighting, bool debugLines)
+    private void DrawView(EngineRuntime world, Camera cam, LightingDescription lighting, bool debugLines, bool cleared)
     {
         list.Build(world, cam);
         Culled += list.Culled;
@@ -93,7 +102,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(1e-4, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3, cam.farClipPlane));
         R.BeginMode3D(view);
         shader.SetView(lighting, eye);
-        float halfScreenHeight = R.GetScreenHeight() * 0.5f;
+        // The picture drawn into: the window, or a smaller one (see ScaledView).
+        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
+        float halfScreenHeight = height * 0.5f;
         var opaque = list.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cam, halfScreenHeight);
         var transparent = list.Transparent;
@@ -103,27 +114,61 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.DisableDepthMask();
             var right = t.right;
             var up = t.up;
+            var toCamera = cam.worldToCameraMatrix;
             for (int i = 0; i < transparent.Count; i++)
             {
                 var item = transparent[i];
                 if (item.Renderer != null)
                 {
                     FlushQuads();
+                    Blend(true);
                     DrawMesh(item, cam, halfScreenHeight);
+                    BlendedPixels += ScreenArea.OfSphere(cam, Vector3.Transform(item.World.Translation, toCamera), item.Radius, width, height);
                 }
                 else if (item.Sprite is { } sprite)
                 {
+                    var gradient = sprites.GradientOf(sprite);
+                    bool opaqueFill = gradient is { Opaque: true } && sprite.color.a >= 1f;
+                    // The farthest thing of a cleared view, with no opaque mesh behind it, blends over the
+                    // background colour alone: that blend is worked out once, in its vertex colours.
+                    bool overBackground = gradient != null && !opaqueFill && i == 0 && cleared && NothingBehind(item.Depth);
+                    var placed = Pose(sprite.transform, item.World);
                     BeginQuads();
-                    sprites.Draw(sprite, Pose(sprite.transform, item.World));
+                    if (gradient != null)
+                    {
+                        Blend(!opaqueFill && !overBackground);
+                        sprites.DrawGradient(sprite, placed, gradient, overBackground ? cam.backgroundColor : null);
+                        if (blending) BlendedPixels += CornersArea(cam, toCamera, width, height, 0f, 1f);
+                    }
+                    else
+                    {
+                        // The solid ground under a skyline goes unblended; only the part above it blends.
+                        float top = 1f - sprites.OpaqueFootOf(sprite);
+                        sprites.Place(sprite, placed);
+                        if (top < 1f)
+                        {
+                            Blend(false);
+                            sprites.DrawRows(sprite, top, 1f);
+                        }
+                        if (top > 0f)
+                        {
+                            Blend(true);
+                            sprites.DrawRows(sprite, 0f, top);
+                            BlendedPixels += CornersArea(cam, toCamera, width, height, 0f, top);
+                        }
+                    }
                     DrawnSprites++;
                 }
                 else if (item.Particles is { } system)
                 {
+                    Blend(true);
                     BeginQuads();
                     DrawnParticles += particles.Draw(system, right, up);
+                    BlendedPixels += particles.Area(cam, toCamera, width, height);
                 }
             }
             FlushQuads();
+            Blend(true);
             Rlgl.EnableDepthMask();
         }
         if (debugLines)
@@ -141,11 +186,44 @@ public sealed class WorldRenderer : IDisposable
         DrawnMeshes++;
     }
 
+    // The opaque list runs front to back: its last item reaches farthest.
+    private bool NothingBehind(float depth)
+    {
+        var opaque = list.Opaque;
+        return opaque.Count == 0 || opaque[^1].Depth + opaque[^1].Radius < depth;
+    }
+
+    // The pixels under the part from from to to of the placed sprite's height (0 its top edge).
+    private float CornersArea(Camera cam, in Matrix4x4 toCamera, int width, int height, float from, float to)
+    {
+        var c = sprites.Corners;
+        cameraCorners[0] = Vector3.Transform(Vector3.Lerp(c[1], c[0], to), toCamera);
+        cameraCorners[1] = Vector3.Transform(Vector3.Lerp(c[1], c[0], from), toCamera);
+        cameraCorners[2] = Vector3.Transform(Vector3.Lerp(c[2], c[3], from), toCamera);
+        cameraCorners[3] = Vector3.Transform(Vector3.Lerp(c[2], c[3], to), toCamera);
+        return ScreenArea.OfCorners(cam, cameraCorners, width, height);
+    }
+
+
+    // Switching blending flushes the quads drawn so far under the old state.
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
+
     private Matrix4x4 Pose(Core.Transform t, in Matrix4x4 world) => poses == null ? world : poses.Blend(t, world, alpha);
 
-    // Software GL pays for every triangle, and most meshes are a few pixels across: they get as many as
-    // their size on screen needs. Hardware draws every mesh at full detail, as before.
-    private int Slices(in WorldDrawItem item, Camera cam, float halfScreenHeight)
+    private int Slices(in WorldDrawItem item, Camera cam, float halfScreenHeight) => Slices(item, cam, halfScreenHeight, software);
+
+    /// <summary>
+    /// The slices a mesh is drawn with. Software GL pays for every triangle, and most meshes are a few pixels
+    /// across: they get as many as their size on screen needs. Hardware draws every mesh at full detail.
+    /// </summary>
+    public static int Slices(in WorldDrawItem item, Camera cam, float halfScreenHeight, bool software)
     {
         if (!software || item.Depth <= item.Radius) return PrimitiveMesh.FullSlices;
         float pixelRadius = item.Radius / cam.HalfHeightAt(item.Depth) * halfScreenHeight;

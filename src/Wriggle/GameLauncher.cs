@@ -170,6 +170,7 @@ public static class GameLauncher
             Icon = GameIcon.Paint(128),
             Msaa = options.Msaa ?? Settings.msaa switch { MsaaMode.On => true, MsaaMode.Off => false, _ => null },
             ScreenshotRequest = options.Gallery != null ? () => session?.NextScreenshot() : null,
+            RenderScale = options.RenderScale is { } scale ? () => scale : () => Settings.Current.renderScale,
         };
         int code = DesktopHost.Run(runtime, desktop, () => session!.BeforeFrame(), () => session!.AfterFrame(), () => session!.Finished, Prepare);
         if (contentDamaged) return ContentCheck.ExitCode;

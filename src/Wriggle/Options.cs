@@ -31,6 +31,8 @@ public sealed class Options
     public string? RenderAudio;
     /// <summary>Multisampling on or off; null follows the GL renderer (off on software ones).</summary>
     public bool? Msaa;
+    /// <summary>The world's resolution as a share of the window's; null follows the settings.</summary>
+    public float? RenderScale;
     public string? Gallery;
     public string? Verify;
     public bool Restamp;
@@ -68,6 +70,8 @@ public sealed class Options
           --render-audio DIR  write every sound and tune as a WAV file into DIR (created when missing), print their
                               figures, exit 0
           --msaa on|off       smooth edges (default: on, off on a software GL renderer)
+          --render-scale S    draw the world at S (0.25 to 1) of the window's resolution, the interface at full
+                              (default: the settings' "World resolution", 100%)
           --gallery DIR       replay the --scene level's shipped timeline and save pictures of its fixed moments in DIR
           --verify FILE       replay a timeline or kept run headless (in the level it names, else --scene), print whether
                               it plays as recorded: exit 0 yes, 1 no, 2 not a run
@@ -119,6 +123,7 @@ public sealed class Options
                 case "--no-ghost": o.NoGhost = true; break;
                 case "--render-audio": o.RenderAudio = Value(); break;
                 case "--msaa": o.Msaa = OnOff(a, Value()); break;
+                case "--render-scale": o.RenderScale = Scale(a, Value()); break;
                 case "--gallery": o.Gallery = Value(); break;
                 case "--verify": o.Verify = Value(); break;
                 case "--restamp": o.Restamp = true; break;
@@ -139,6 +144,13 @@ public sealed class Options
         if (o.Prove != null && (o.Verify != null || o.Replay != null || o.Record != null || o.Screenshot != null))
             throw new OptionsException("--prove plays its own file headless: without --verify, --replay, --record or --screenshot");
         return o;
+    }
+
+    private static float Scale(string opt, string v)
+    {
+        double d = Number(opt, v);
+        if (d is < 0.25 or > 1) throw new OptionsException($"{opt}: '{v}' is not between 0.25 and 1");
+        return (float)d;
     }
 
     private static double Number(string opt, string v, bool integer = false)

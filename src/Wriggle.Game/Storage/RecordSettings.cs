@@ -19,6 +19,8 @@ public sealed class RecordSettings
     /// <summary>No camera pulse or shake, fewer particles.</summary>
     public bool reducedMotion { get; set; }
     public MsaaMode msaa { get; set; } = MsaaMode.Auto;
+    /// <summary>The world's resolution as a share of the window's, 0.25 to 1: less is faster on a software renderer.</summary>
+    public float renderScale { get; set; } = 1f;
     /// <summary>The best run's ghost is shown.</summary>
     public bool ghost { get; set; } = true;
     /// <summary>After repeated misses on a level, the end menu offers to show its three-star run.</summary>
@@ -57,7 +59,7 @@ public sealed class RecordSettings
 
     /// <summary>Whether every value is one the game can use.</summary>
     public bool IsValid() =>
-        soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) &&
+        soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) && renderScale is >= 0.25f and <= 1f &&
         ghostStrength is >= GhostStrengthMin and <= 1 &&
         windowWidth is >= MinWidth and <= MaxWidth && windowHeight is >= MinHeight and <= MaxHeight &&
         windowX is null or (>= -MaxPlace and <= MaxPlace) && windowY is null or (>= -MaxPlace and <= MaxPlace) &&
@@ -72,6 +74,7 @@ public sealed class RecordSettings
         c.soundVolume = float.IsNaN(soundVolume) ? defaults.soundVolume : Math.Clamp(soundVolume, 0f, 1f);
         c.musicVolume = float.IsNaN(musicVolume) ? defaults.musicVolume : Math.Clamp(musicVolume, 0f, 1f);
         if (!Enum.IsDefined(msaa)) c.msaa = defaults.msaa;
+        c.renderScale = float.IsNaN(renderScale) ? defaults.renderScale : Math.Clamp(renderScale, 0.25f, 1f);
         c.ghostStrength = float.IsNaN(ghostStrength) ? defaults.ghostStrength : Math.Clamp(ghostStrength, GhostStrengthMin, 1f);
         c.windowWidth = Math.Clamp(windowWidth, MinWidth, MaxWidth);
         c.windowHeight = Math.Clamp(windowHeight, MinHeight, MaxHeight);

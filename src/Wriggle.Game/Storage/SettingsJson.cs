@@ -29,6 +29,7 @@ internal static class SettingsJson
                 case nameof(RecordSettings.toggleClimb): s.toggleClimb = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.reducedMotion): s.reducedMotion = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.msaa): s.msaa = Msaa(ref reader); break;
+                case nameof(RecordSettings.renderScale): s.renderScale = Single(ref reader, name); break;
                 case nameof(RecordSettings.ghost): s.ghost = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.showMe): s.showMe = Boolean(ref reader, name); break;
                 case nameof(RecordSettings.ghostStrength): s.ghostStrength = Single(ref reader, name); break;
@@ -64,6 +65,7 @@ internal static class SettingsJson
             w.WriteBoolean(nameof(s.toggleClimb), s.toggleClimb);
             w.WriteBoolean(nameof(s.reducedMotion), s.reducedMotion);
             w.WriteString(nameof(s.msaa), MsaaNames[(int)s.msaa]);
+            w.WriteNumber(nameof(s.renderScale), s.renderScale);
             w.WriteBoolean(nameof(s.ghost), s.ghost);
             w.WriteBoolean(nameof(s.showMe), s.showMe);
             w.WriteNumber(nameof(s.ghostStrength), s.ghostStrength);

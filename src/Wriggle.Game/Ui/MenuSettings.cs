@@ -154,6 +154,7 @@ public sealed partial class MenuSettings : Menu
             SettingsRow.GhostStrength => Settings.Change(s => s.ghostStrength = Math.Max(RecordSettings.GhostStrengthMin, StepVolume(s.ghostStrength, direction))),
             SettingsRow.ShowMe => Settings.Change(s => s.showMe = !s.showMe),
             SettingsRow.Msaa => Settings.Change(s => s.msaa = (MsaaMode)(((int)s.msaa + (direction < 0 ? 2 : 1)) % 3)),
+            SettingsRow.RenderScale => Settings.Change(s => s.renderScale = StepRenderScale(s.renderScale, direction)),
             SettingsRow.Back => true,
             _ => StepAssist(line, direction),
         };
@@ -172,6 +173,15 @@ public sealed partial class MenuSettings : Menu
     /// <summary><paramref name="direction"/> tenths up or down, held between silent and full.</summary>
     public static float StepVolume(float volume, int direction) =>
         Math.Clamp((int)MathF.Round(volume / VolumeStep) + direction, 0, 10) * VolumeStep;
+
+    /// <summary>The next of the scales 100 %, 75 % and 50 % in <paramref name="direction"/>, wrapping round.</summary>
+    public static float StepRenderScale(float scale, int direction)
+    {
+        float[] scales = [1f, 0.75f, 0.5f];
+        int i = Array.FindIndex(scales, s => s <= scale + 0.01f);
+        if (i < 0) i = scales.Length - 1;
+        return scales[(i + (direction < 0 ? scales.Length - 1 : 1)) % scales.Length];
+    }
 
     // The account's sound flag and the game-wide mute move together; the music follows.
     private static bool SetSound(bool on)
@@ -219,6 +229,7 @@ public sealed partial class MenuSettings : Menu
             SettingsRow.GhostStrength => Loc("txt_set_ghost_strength") + ": " + Percent(s.ghostStrength),
             SettingsRow.ShowMe => Loc("txt_set_show_me") + ": " + OnOff(s.showMe),
             SettingsRow.Msaa => Loc("txt_set_msaa") + ": " + (s.msaa == MsaaMode.Auto ? Loc("txt_auto") : OnOff(s.msaa == MsaaMode.On)),
+            SettingsRow.RenderScale => Loc("txt_set_render_scale") + ": " + Percent(s.renderScale),
             SettingsRow.Back => Loc("txt_back"),
             _ => AssistLabel(line),
         };

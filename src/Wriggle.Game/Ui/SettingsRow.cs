@@ -14,6 +14,7 @@ public enum SettingsRow
     GhostStrength,
     ShowMe,
     Msaa,
+    RenderScale,
     /// <summary>Opens the page of assists and comfort.</summary>
     Assists,
     Back,

@@ -88,6 +88,16 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData("{ \"renderScale\": 0.1 }", 0.25f)]
+    [InlineData("{ \"renderScale\": 3 }", 1f)]
+    public void A_render_scale_out_of_its_range_is_brought_into_it(string content, float scale)
+    {
+        using var game = new FreshGame();
+        File.WriteAllText(Settings.FilePath, content);
+        Assert.Equal(scale, Settings.Current.renderScale);
+    }
+
+    [Theory]
     [InlineData(SettingsRow.Language)]
     [InlineData(SettingsRow.Sound)]
     [InlineData(SettingsRow.SoundVolume)]
@@ -122,7 +132,7 @@ public class SettingsTests
     [Fact]
     public void Settings_are_written_and_read_back_whole_and_unknown_entries_are_skipped()
     {
-        var s = new RecordSettings { soundVolume = 0.3f, musicVolume = 0.1f, fullscreen = true, toggleClimb = true, reducedMotion = true, msaa = MsaaMode.Off, ghost = false, showMe = false, windowWidth = 800, windowHeight = 600, windowX = -20 };
+        var s = new RecordSettings { soundVolume = 0.3f, musicVolume = 0.1f, fullscreen = true, toggleClimb = true, reducedMotion = true, msaa = MsaaMode.Off, renderScale = 0.5f, ghost = false, showMe = false, windowWidth = 800, windowHeight = 600, windowX = -20 };
         var text = System.Text.Encoding.UTF8.GetString(SettingsJson.Write(s));
         Assert.Contains("\"msaa\": \"off\"", text);
         Assert.Contains("\"windowY\": null", text);
@@ -167,5 +177,32 @@ public class SettingsTests
     {
         (float from, int dir, float to)[] cases = [(1f, 1, 1f), (0f, -1, 0f), (0.7f, -1, 0.6f), (0.64f, 1, 0.7f), (0.95f, 1, 1f)];
         foreach (var (from, dir, to) in cases) Assert.Equal(to, MenuSettings.StepVolume(from, dir), 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 1, 0.75f)]
+    [InlineData(0.5f, 1, 1f)]
+    [InlineData(1f, -1, 0.5f)]
+    [InlineData(0.3f, 1, 1f)]
+    [InlineData(0.8f, 1, 0.5f)]
+    public void The_world_resolution_steps_through_three_scales_and_wraps(float from, int direction, float to) =>
+        Assert.Equal(to, MenuSettings.StepRenderScale(from, direction));
+
+    [Fact]
+    public void Every_row_of_the_settings_panel_lies_inside_it()
+    {
+        using var world = new LevelWorld();
+        world.Open("index");
+        world.Host.RunSeconds(1);
+        MenuSettings.Instance!.SwitchOn();
+        world.Host.RunSeconds(1);
+        var rows = MenuSettings.Instance.rows;
+        Assert.Equal(Enum.GetValues<SettingsRow>().Length, rows.Count);
+        var panel = rows[0].transform.parent!.GetComponent<RectTransform>()!;
+        foreach (var row in rows)
+        {
+            var r = row.GetComponent<RectTransform>()!;
+            Assert.True(MathF.Abs(r.anchoredPosition.Y) + r.sizeDelta.Y / 2 <= panel.sizeDelta.Y / 2, $"{row.name} reaches out of the panel");
+        }
     }
 }
