@@ -58,11 +58,9 @@ public static class ProofsBench
             if (o.Won) won++;
             if (lowest == null || Rank(o) < Rank(lowest)) lowest = o;
         }
-        float length = edges.Length > 0 ? edges[^1] / (float)ProofLimits.TicksPerSecond : 0;
-        float minutes = Math.Max(length, 1) / 60f;
         string window = proof.Stars == 3 ? TightestWindow(level, edges, timeline.startTicks).ToString() : "-";
         string breach = ProofLimits.Breach(timeline) is { } b ? "  breaks limits: " + b : "";
-        Console.WriteLine($"{level,-9} {kept,4}/10 {won,2}/10 {lowest,12} {length,6:0}s {edges.Length / 2 / minutes,11:0} {window,6}  proof {proof}{breach}");
+        Console.WriteLine($"{level,-9} {kept,4}/10 {won,2}/10 {lowest,12} {ProofLimits.Seconds(timeline),6:0}s {ProofLimits.PressesPerMinute(timeline),11:0} {window,6}  proof {proof}{breach}");
     }
 
     /// <summary>The fewest ticks (up to <see cref="WindowCap"/>) by which some one edge can move either way and keep three stars.</summary>

@@ -3,7 +3,8 @@ from levelgen import Level
 # The finale asks for everything in turn: flight over a wide pit while the body is still short,
 # slicers, speed and mushrooms, long climbs, detours off cliffs and into valleys, and at full speed
 # a last gauntlet before the breather and the arch.
-L = Level(10, speed=4.6, base_fly=0.3)
+# A wider mouth, as in levels 3 and 6: the long flights over the pits lose a little height or gain it, and still eat.
+L = Level(10, speed=4.6, base_fly=0.3, body_width=1.3)
 L.music = 'finale'
 L.pt(12, 0).pt(-34, 0).pt(-40, 3).pt(-54, 3, gap_after=True)             # the wide pit
 L.pt(-61, -2).pt(-78, -2).pt(-90, 3).pt(-100, 3).pt(-106, 0).pt(-150, 0)

@@ -62,7 +62,7 @@ L.row('coin2', -232, 4, step=1.3)
 L.row('apple', -248, 3, step=2.0)
 # Mushrooms and apples both in the air: the clean line runs between them.
 L.row('carrot', -256, 1)
-air_line(-262, 3.2, 6, 1.7, below=(1, 3, 5), above=(2, 4), gap=1.9)
+air_line(-262, 3.2, 6, 1.7, below=(1, 3, 5), above=(2, 4), gap=2.3)
 L.row('apple', -276, 3, step=2.0)
 L.over_bad(-284)
 L.row('apple', -298, 3, step=2.0)

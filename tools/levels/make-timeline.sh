@@ -9,7 +9,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 n=$1
-made_with=(- 24 24 37 24 16 40 10 32 40 48)
+made_with=(- 36 30 24 28 20 40 10 28 19 21)
 hold=${2:-${made_with[$n]:-}}
 dotnet build -c Release -v q -nologo bench/Wriggle.Bench >/dev/null
 bench() { dotnet bench/Wriggle.Bench/bin/Release/net10.0/Wriggle.Bench.dll "$@"; }

@@ -53,20 +53,46 @@ public partial class MouseHead
     /// <summary>
     /// Sets the running velocity: 45 degrees up while the control is held, down otherwise, at the same speed
     /// leftwards on ground as in the air. A press held a tick longer then only moves the flight near it,
-    /// and the run after it meets everything at the same time as before.
+    /// and the run after it meets everything at the same time as before. Sinking, the head stops at the
+    /// ground it meets and runs along it, up a slope too: pushed into a slope it would slide, slowed by how
+    /// the press before had ended, and reach everything after late.
     /// </summary>
     public void CheckMove()
     {
         if (!isFalling)
         {
             float v = speed * BonusSpeedRate * Diagonal;
-            if (rigidBody != null) rigidBody.velocity = new Vector3(-v, isUpPressed ? v : -v, 0);
+            float vy = isUpPressed ? v : Math.Max(-v, Math.Min(v, GroundRise(v)));
+            if (rigidBody != null) rigidBody.velocity = new Vector3(-v, vy, 0);
             return;
         }
         if (bodySegs is not { Count: > 0 }) return;
+        // A falling body keeps running leftwards at the running speed until it has landed: a fall a few ticks
+        // longer or from a little higher lands lower, not later along the level.
+        float run = -speed * BonusSpeedRate * Diagonal;
+        foreach (var s in bodySegs)
+            if (s.IsAlive() && s.isFalling && s.rigidBody is { } body) body.velocity = new Vector3(run, body.velocity.Y, 0);
         var first = bodySegs[0];
         var p = transform.position;
         transform.position = new Vector3(first.transform.position.X - first.Radius - Radius, p.Y, p.Z);
+    }
+
+    /// <summary>How high the probe rides over the head's centre when it looks for the ground one step ahead.</summary>
+    private const float GroundProbeUp = 1f;
+
+    /// <summary>
+    /// The upward speed that puts the head, one step on, where it rests on the ground there; -infinity when
+    /// no ground lies within a step's sinking of it (or what lies there is not ground).
+    /// </summary>
+    private float GroundRise(float v)
+    {
+        float dt = Time.fixedDeltaTime;
+        var p = transform.position;
+        var probe = new Vector3(p.X - v * dt, p.Y + GroundProbeUp, p.Z);
+        var hit = GetHit(probe, -Vector3.UnitY, Radius, collider, GroundProbeUp + 2 * v * dt);
+        if (hit.collider == null || !hit.collider.gameObject.IsAlive() || GetFloorType(hit.collider.gameObject.tag) != FloorType.Ground)
+            return float.NegativeInfinity;
+        return (probe.Y - hit.distance - p.Y) / dt;
     }
 
     /// <summary>Runs the fly timer while no part stands on ground and drops the creature when the allowance is used up.</summary>

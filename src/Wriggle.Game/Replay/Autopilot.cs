@@ -21,6 +21,12 @@ public sealed class Autopilot
     /// <summary>Bad food and slicers closer than this (in x) are avoided.</summary>
     public float dangerAhead = 2.5f;
 
+    /// <summary>How far over its reach the head passes bad food.</summary>
+    public float badClearance = 0.4f;
+
+    /// <summary>Bad food this far behind the head (in x) is still passed over.</summary>
+    private const float BadPassed = 0.5f;
+
     /// <summary>The shortest hold or gap, in ticks: a little over the limit, so a late press still keeps it.</summary>
     public int minTicks = ProofLimits.MinTicks + 2;
 
@@ -74,13 +80,15 @@ public sealed class Autopilot
         }
         bool hold = target != null && target.transform.position.Y > p.Y + margin;
 
-        // Bad food lying in the way is passed over; a slicer's blade is passed under.
+        // Bad food lying in the way is passed over, high enough that a release a little early, sinking at
+        // 45 degrees from here, still clears it by badClearance; a slicer's blade is passed under.
         foreach (var f in foods)
         {
             if (!f.IsAlive() || f.IsEated || f.segs >= 0) continue;
             var q = f.transform.position;
             float dx = p.X - q.X;
-            if (dx > 0 && dx < dangerAhead && q.Y > p.Y - 1.4f && q.Y < p.Y + 1.0f) return danger = true;
+            float clear = head.BodyRadius + f.radius + badClearance + Math.Max(0, dx + BadPassed);
+            if (dx > -BadPassed && dx < dangerAhead && q.Y > p.Y - clear && q.Y < p.Y + 1.0f) return danger = true;
         }
         // The level's slicers, looked up once per creature rather than by a walk of the scene every frame.
         if (!ReferenceEquals(slicersOf, head))

@@ -15,6 +15,13 @@ public static class ProofLimits
     /// <summary>Presses at least this many ticks apart never come more than <see cref="MaxPresses"/> in a window.</summary>
     public const int PressSpacing = (int)(WindowSeconds * TicksPerSecond) / MaxPresses;
 
+    /// <summary>The timeline's length in seconds: from the start to its last release.</summary>
+    public static float Seconds(InputTimeline timeline) =>
+        timeline.holdTicks.Count > 0 ? timeline.holdTicks[^1][1] / (float)TicksPerSecond : 0;
+
+    /// <summary>How often the timeline presses, over its length (of a second at least).</summary>
+    public static float PressesPerMinute(InputTimeline timeline) => timeline.holdTicks.Count / (Math.Max(Seconds(timeline), 1) / 60f);
+
     /// <summary>The first limit the timeline breaks, said in a line; null when it keeps them all.</summary>
     public static string? Breach(InputTimeline timeline)
     {

@@ -6,5 +6,5 @@ namespace Wriggle.Game.Replay;
 /// </summary>
 public static class SimulationVersion
 {
-    public const int Current = 1;
+    public const int Current = 2;
 }

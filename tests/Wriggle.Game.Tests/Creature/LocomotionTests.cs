@@ -8,12 +8,13 @@ public class LocomotionTests
 {
     private const float V = 2 * 0.70710677f;
 
+    // Released on ground the head runs along it; in the air it sinks at 45 degrees.
     [Theory]
-    [InlineData(true, false, 0, -V, -V)]
+    [InlineData(true, false, 0, -V, 0)]
     [InlineData(true, true, 0, -V, V)]
     [InlineData(false, false, 0, -V, -V)]
     [InlineData(false, true, 0, -V, V)]
-    [InlineData(true, false, 2, -V * 1.5f, -V * 1.5f)]
+    [InlineData(true, false, 2, -V * 1.5f, 0)]
     [InlineData(false, true, 2, -V * 1.5f, V * 1.5f)]
     public void Velocity_runs_at_one_speed_leftwards_and_45_degrees_up_or_down_with_turbo_segments_adding_speed(bool onGround, bool held, int turbo, float vx, float vy)
     {
@@ -28,8 +29,45 @@ public class LocomotionTests
 
         var v = rig.head.rigidBody!.velocity;
         Assert.Equal(vx, v.X, 4);
-        Assert.Equal(vy, v.Y, 4);
+        Assert.Equal(vy, v.Y, 3);
         Assert.Equal(0, v.Z);
+    }
+
+    // Ground a step ahead that lies higher is climbed to, no faster than a held climb. Pushed into a slope
+    // instead, the head would slide along it and lose speed.
+    [Theory]
+    [InlineData(0.01f, 0.6f)]
+    [InlineData(0.5f, V)]
+    public void Released_on_rising_ground_the_head_moves_to_the_height_it_rests_at_one_step_ahead(float step, float vy)
+    {
+        var rig = new CreatureRig();
+        rig.Floor(0, x0: 0.001f);
+        rig.Floor(step, x1: -0.001f);
+        rig.head.transform.position = new Vector3(0, CreatureRig.R, 0);
+        rig.Grow(MouseSegType.Default);
+
+        rig.head.CheckMove();
+
+        Assert.Equal(-V, rig.head.rigidBody!.velocity.X, 4);
+        Assert.Equal(vy, rig.head.rigidBody!.velocity.Y, 2);
+    }
+
+    [Fact]
+    public void A_falling_body_keeps_running_leftwards_at_the_running_speed()
+    {
+        var rig = new CreatureRig();
+        rig.head.transform.position = new Vector3(0, 5, 0);
+        rig.Grow(3);
+        rig.head.StartFall();
+        foreach (var s in rig.head.bodySegs!)
+        {
+            s.StartFall();
+            s.rigidBody!.velocity = new Vector3(0, -3, 0);
+        }
+
+        rig.head.CheckMove();
+
+        Assert.All(rig.head.bodySegs, s => Assert.Equal(new Vector3(-V, -3, 0), s.rigidBody!.velocity));
     }
 
     [Fact]

@@ -59,9 +59,31 @@ public class ProofTests
 
     private static int[] Edges(InputTimeline t) => t.holdTicks.SelectMany(h => h).ToArray();
 
+    /// <summary>The levels where the curve eases for a while before it rises again.</summary>
+    private static readonly int[] Breathers = [5, 7];
+
+    [Fact]
+    public void The_proofs_press_more_often_level_by_level_and_less_at_each_breather()
+    {
+        var rate = Enumerable.Range(1, 10).Select(n => ProofLimits.PressesPerMinute(LevelWorld.Shipped("level-" + n))).ToArray();
+        string all = string.Join(", ", rate.Select((r, i) => $"L{i + 1} {r:0}"));
+        float climb = 0;
+        for (int n = 1; n <= 10; n++)
+        {
+            float r = rate[n - 1];
+            if (Breathers.Contains(n)) Assert.True(r < rate[n - 2] && r < rate[n], $"level {n} is no breather: {all}");
+            else
+            {
+                Assert.True(r > climb, $"level {n} is no harder than the level before its breather or itself: {all}");
+                climb = r;
+            }
+        }
+    }
+
     [Theory]
     [InlineData("level-1")]
     [InlineData("level-2")]
+    [InlineData("level-10")]
     public void A_proof_played_two_ticks_off_still_wins_and_mostly_with_three_stars(string level)
     {
         int three = 0;

@@ -125,7 +125,7 @@ public class BestRunFlowTests
         {
             if (ghost is not { IsPlaying: true }) return;
             var head = ghost.transform.GetChild(0).position;
-            diverged |= MathF.Abs(head.X - GameSnake.Instance!.snake!.transform.position.X) > 0.5f;
+            diverged |= Vector3.Distance(head, GameSnake.Instance!.snake!.transform.position) > 0.5f;
             Assert.Empty(ghost.GetComponentsInChildren<Collider>(true));
             Assert.Empty(ghost.GetComponentsInChildren<AudioSource>(true));
         });
