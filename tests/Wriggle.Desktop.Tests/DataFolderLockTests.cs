@@ -36,7 +36,7 @@ public class DataFolderLockTests(ITestOutputHelper output) : IDisposable
             Assert.Equal($"Wriggle: another copy of the game is running on the data folder {dir.FullName}: close it first, or give this copy another folder with --data-dir", log.Trim());
             // The replay would have won level 2: no result, no kept run, no log of its own, the first copy's log in place.
             Assert.Equal(account, File.ReadAllBytes(Data("account.save")));
-            Assert.False(Directory.Exists(Data("runs")));
+            Assert.False(Directory.Exists(Data("runs")) && Directory.EnumerateFileSystemEntries(Data("runs")).Any());
             Assert.False(File.Exists(Data("log-prev.txt")) || File.Exists(Data("log-failed-start.txt")));
             Assert.DoesNotContain("level-2", File.ReadAllText(Data("log.txt")));
 

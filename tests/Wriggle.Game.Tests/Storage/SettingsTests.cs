@@ -197,7 +197,7 @@ public class SettingsTests
         MenuSettings.Instance!.SwitchOn();
         world.Host.RunSeconds(1);
         var rows = MenuSettings.Instance.rows;
-        Assert.Equal(Enum.GetValues<SettingsRow>().Length, rows.Count);
+        Assert.Equal(MenuSettings.Pages.Max(p => p.Length), rows.Count);
         var panel = rows[0].transform.parent!.GetComponent<RectTransform>()!;
         foreach (var row in rows)
         {
