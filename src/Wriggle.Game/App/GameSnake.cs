@@ -162,8 +162,7 @@ public partial class GameSnake : Game
     private void ShowCaption()
     {
         if (interfaceLevel?.textLevelName is { } caption && caption.IsAlive())
-            caption.text = RecordLocalization.getStringLoc("txt_level").getString() + " "
-                + (Editor.UserLevels.NameOf(levelId) ?? (GameLevels.GetLevelIndex(levelId) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            caption.text = InterfaceLevel.Caption(levelId);
     }
 
     protected override void OnDestroy()

@@ -25,6 +25,12 @@ public sealed class InterfaceLevel : Component
     public static InterfaceLevel? Instance => instance.Value;
 
     public Text? textLevelName;
+
+    /// <summary>The caption of a level: "Level 3", or a player's own level by its name alone.</summary>
+    public static string Caption(string? levelId) =>
+        Editor.UserLevels.NameOf(levelId)
+        ?? RecordLocalization.getStringLoc("txt_level").getString() + " " + (GameLevels.GetLevelIndex(levelId) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public ProgressBarUI? scoreDisplay;
     public ProgressBarUI? distanceDisplay;
     public ProgressBarUI? flyDisplay;

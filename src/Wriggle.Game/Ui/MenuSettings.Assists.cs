@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wriggle.Engine.Core;
+using Wriggle.Game.Localization;
 using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Ui;
@@ -51,6 +52,7 @@ public sealed partial class MenuSettings
     private void ShowPage(int index)
     {
         page = index;
+        if (title.IsAlive()) title.SetKey(index == 0 ? "txt_settings" : "txt_assists_title");
         var focus = GetComponent<MenuFocus>();
         if (focus != null) focus.index = 0;
         Redraw();

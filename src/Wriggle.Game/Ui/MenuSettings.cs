@@ -24,6 +24,8 @@ public sealed partial class MenuSettings : Menu
 
     public static MenuSettings? Instance => instance.Value;
 
+    /// <summary>The panel's title, naming the page shown.</summary>
+    public TextLocalized? title;
     public Button? rowTemplate;
     /// <summary>Says that the last change could not be saved; empty otherwise.</summary>
     public Text? notice;
@@ -66,9 +68,8 @@ public sealed partial class MenuSettings : Menu
     {
         if (isOn || isBusy) return;
         onCancelAction = () => { };
-        page = 0;
         Build();
-        Redraw();
+        ShowPage(0);
         if (notice.IsAlive()) notice.text = "";
         var focus = GetComponent<MenuFocus>();
         if (focus != null) focus.index = 0;
@@ -94,6 +95,9 @@ public sealed partial class MenuSettings : Menu
             {
                 r.sizeDelta = new Vector2(rt.sizeDelta.X, height);
                 r.anchoredPosition = rt.anchoredPosition - new Vector2(0, i * step);
+                // The label keeps to its closer row, off its neighbours.
+                var label = row.GetComponentInChildren<Text>(true)?.GetComponent<RectTransform>();
+                if (label != null) label.sizeDelta = new Vector2(label.sizeDelta.X, Math.Min(label.sizeDelta.Y, height));
             }
             row.onClick += () => { if (LineOf(index) is { } line) Click(index, line); };
             rows.Add(row);
@@ -115,7 +119,8 @@ public sealed partial class MenuSettings : Menu
     }
 
     public const float RowGap = 6f;
-    public const float BottomMargin = 24f;
+    /// <summary>Below the last row: room for the notice.</summary>
+    public const float BottomMargin = 36f;
 
     // Rows as tall as the template, closer together when that many would run past the panel's bottom.
     private static (float height, float step) Spacing(RectTransform? template, RectTransform? panel, int count)

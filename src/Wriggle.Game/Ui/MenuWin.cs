@@ -50,11 +50,12 @@ public sealed class MenuWin : Menu
         if (showMe.IsAlive()) showMe.Offer(level_id, starsCount);
     }
 
-    /// <summary>The localized "level # complete" text with the level's number, or without it for an unknown level.</summary>
+    /// <summary>The localized "level # complete" text with the level's number; a level without one (a player's own) is just "level complete".</summary>
     public static string CompleteText(string level_id)
     {
         int index = GameLevels.GetLevelIndex(level_id);
-        string number = index < 0 ? "" : (index + 1).ToString(CultureInfo.InvariantCulture);
+        if (index < 0) return RecordLocalization.getStringLoc("txt_level_complete").getString() ?? "";
+        string number = (index + 1).ToString(CultureInfo.InvariantCulture);
         return (RecordLocalization.getStringLoc("txt_level#_complete").getString() ?? "").Replace("#", number, StringComparison.Ordinal);
     }
 

@@ -74,11 +74,22 @@ public class LevelMenuTests
     [Theory]
     [InlineData("level-4", "Level 4 complete!")]
     [InlineData("level-10", "Level 10 complete!")]
-    [InlineData("nowhere", "Level  complete!")]
+    [InlineData("nowhere", "Level complete!")]
+    [InlineData("my-meadow", "Level complete!")]
     public void The_win_caption_carries_the_level_number(string level, string caption)
     {
         Account.record = new RecordAccount { language = Language.English };
         Assert.Equal(caption, MenuWin.CompleteText(level));
+    }
+
+    [Theory]
+    [InlineData("level-4", Language.English, "Level 4")]
+    [InlineData("level-10", Language.Russian, "Уровень 10")]
+    [InlineData("my-meadow", Language.Russian, "meadow")]
+    public void The_level_caption_names_a_players_own_level_by_its_name_alone(string level, Language language, string caption)
+    {
+        Account.record = new RecordAccount { language = language };
+        Assert.Equal(caption, InterfaceLevel.Caption(level));
     }
 
     [Fact]

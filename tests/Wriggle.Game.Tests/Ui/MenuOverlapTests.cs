@@ -3,6 +3,7 @@ using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
+using Wriggle.Game.Localization;
 using Wriggle.Game.Replay;
 using Wriggle.Game.Storage;
 using Wriggle.Game.Tests.Levels;
@@ -70,7 +71,9 @@ public class MenuOverlapTests
         var opens = new (Menu menu, Action open)[]
         {
             (win, win.SwitchOn), (fail, fail.SwitchOn), (ending, () => ending.Show(null)),
-            (MenuPause.Instance!, MenuPause.Instance!.Pause), (MenuSettings.Instance!, MenuSettings.Instance!.SwitchOn),
+            (MenuPause.Instance!, MenuPause.Instance!.Pause),
+            // With the notice of a change not saved, below the last row.
+            (MenuSettings.Instance!, () => { MenuSettings.Instance!.SwitchOn(); MenuSettings.Instance.notice!.text = RecordLocalization.getStringLoc(MenuSettings.NotSavedKey).getString()!; }),
             (MenuError.Instance!, () => MenuError.Instance!.SwitchOnWithKey(Account.SaveFailedKey)),
         };
         foreach (var (menu, open) in opens)
@@ -80,6 +83,7 @@ public class MenuOverlapTests
             foreach (var offer in menu.GetComponentsInChildren<ShowMeOffer>(true)) offer.gameObject.SetActive(true);
             host.RunSeconds(2.5f);
             AssertApart(menu.gameObject, menu.name);
+            AssertOnScreen(menu.gameObject, menu.name);
             foreach (var offer in menu.GetComponentsInChildren<ShowMeOffer>(true)) offer.gameObject.SetActive(false);
             menu.SwitchOff();
             host.RunSeconds(1);
@@ -127,6 +131,14 @@ public class MenuOverlapTests
                 if (ra == rb && a is Image && b is Image) continue;
                 Assert.False(Overlap(ra, rb), $"{what}: {Describe(a)} {ra} overlaps {Describe(b)} {rb}");
             }
+    }
+
+    // A panel's rounded edge cut off by the window reads as broken.
+    private static void AssertOnScreen(GameObject screen, string what)
+    {
+        var window = new Rect(0, 0, Screen.width, Screen.height);
+        foreach (var g in Seen(screen).Where(g => g is Image { sprite.name: "panel" }))
+            Assert.True(Inside(Extent(g), window), $"{what}: {g.name} {Extent(g)} leaves the window {window}");
     }
 
     private static string Describe(Graphic g) => g is Text t ? $"{g.name} '{t.text}'" : g.name;

@@ -81,6 +81,31 @@ public class SettingsPanelTests
         Assert.EndsWith($" {least * 100:0}%", RowText(panel, row), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_title_names_the_page_shown_and_a_reopened_panel_starts_on_the_first()
+    {
+        using var world = new LevelWorld();
+        var host = world.Host;
+        world.Open("index");
+        host.RunSeconds(1);
+        var panel = MenuSettings.Instance!;
+        var title = panel.title!.GetComponent<Text>()!;
+        panel.SwitchOn();
+        host.RunSeconds(1);
+        Assert.Equal("Settings", title.text);
+        panel.Step(SettingsRow.Assists, +1);
+        Assert.Equal("Assists and comfort", title.text);
+        Account.language = Language.Russian;
+        host.Frame();
+        Assert.Equal("Помощь и удобство", title.text);
+        panel.SwitchOff();
+        host.RunSeconds(1);
+        panel.SwitchOn();
+        host.RunSeconds(1);
+        Assert.Equal(0, panel.page);
+        Assert.Equal("Настройки", title.text);
+    }
+
     private static string RowText(MenuSettings panel, SettingsRow row) =>
         panel.rows[(int)row].GetComponentInChildren<Text>(true)!.text;
 
