@@ -74,6 +74,8 @@ public sealed class InterfaceLevel : Component
             ShowClimbWords();
         }
         if (textLevelName.IsAlive() && textLevelName.gameObject.activeSelf != running) textLevelName.gameObject.SetActive(running);
+        // Under a menu the prompt would show round the panel's sides.
+        if (buttonStart.IsAlive() && buttonStart.GetComponent<CanvasGroup>() is { } prompt) prompt.alpha = Menu.Top == null ? 1 : 0;
         if (!buttonStart.IsAlive() || !buttonStart.activeInHierarchy || Menu.Top != null || Time.isPaused || DemoAds.HoldsKeys) return;
         if (Controls.Pressed(Controls.StartLevel)) buttonStart.GetComponent<Button>()?.Press();
     }

@@ -109,11 +109,36 @@ public class MenuOverlapTests
         settings.SwitchOn();
         host.RunSeconds(1.5f);
         AssertApart(settings.gameObject, "the settings");
-        var panel = settings.transform.Find("SettingsPanel")!.GetComponent<RectTransform>()!.GetScreenRect();
-        foreach (var t in Seen(index.gameObject).OfType<Text>())
+        AssertHidesWholeOrNot(settings.transform.Find("SettingsPanel")!, index.gameObject);
+    }
+
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Russian)]
+    public void The_pause_over_a_level_waiting_to_start_hides_each_of_its_texts_whole_or_not_at_all(Language language)
+    {
+        using var world = new LevelWorld();
+        var host = world.Host;
+        world.Open("level-1");
+        world.WaitForStart("level-1");
+        Account.language = language;
+        host.Frame();
+        var pause = MenuPause.Instance!;
+        pause.Pause();
+        host.RunSeconds(1.5f);
+        AssertHidesWholeOrNot(pause.transform.Find("PausePanel")!, InterfaceLevel.Instance!.gameObject);
+        pause.SwitchOff();
+        host.RunSeconds(1);
+        Assert.Contains(Seen(InterfaceLevel.Instance!.gameObject), g => g.name == "StartLabel");
+    }
+
+    private static void AssertHidesWholeOrNot(Transform panel, GameObject screen)
+    {
+        var box = panel.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var t in Seen(screen).OfType<Text>())
         {
             var r = Words(t);
-            Assert.True(!Overlap(r, panel) || Inside(r, panel), $"the settings panel {panel} leaves part of {t.name} '{t.text}' {r} showing");
+            Assert.True(!Overlap(r, box) || Inside(r, box), $"{panel.name} {box} leaves part of {t.name} '{t.text}' {r} showing");
         }
     }
 
