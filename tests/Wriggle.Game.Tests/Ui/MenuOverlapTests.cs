@@ -104,6 +104,13 @@ public class MenuOverlapTests
         host.Frame();
         var index = InterfaceIndex.Instance!;
         AssertApart(index.gameObject, "the index");
+        // A look's marks sit on its tile, not over its edge.
+        foreach (var look in index.GetComponentsInChildren<LookItem>())
+        {
+            var tile = look.GetComponent<RectTransform>()!.GetScreenRect();
+            foreach (var g in Seen(look.gameObject).Where(g => g.gameObject != look.gameObject))
+                Assert.True(Inside(Extent(g), tile), $"{look.look_id}: {Describe(g)} {Extent(g)} leaves its tile {tile}");
+        }
 
         var settings = MenuSettings.Instance!;
         settings.SwitchOn();
