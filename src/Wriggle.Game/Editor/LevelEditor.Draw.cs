@@ -12,6 +12,8 @@ public sealed partial class LevelEditor
 {
     private const int ColumnWidth = 4;
     private static readonly Color Ink = new(0.12f, 0.1f, 0.08f), Paper = new(1, 0.97f, 0.9f, 0.92f), Lit = new(1, 0.82f, 0.35f);
+    // Panels over the view are opaque: the ground's edge would run through their words.
+    private static readonly Color Sheet = new(1, 0.97f, 0.9f);
 
     private void Draw()
     {
@@ -165,7 +167,7 @@ public sealed partial class LevelEditor
     private static void DrawProof(EditorCanvas c, float w, float h, float progress)
     {
         float pw = 420, ph = 90, x = (w - pw) / 2, y = h / 2 - ph / 2;
-        c.Rect(x, y, pw, ph, Paper, "panel");
+        c.Rect(x, y, pw, ph, Sheet, "panel");
         c.Label(x + 16, y + ph - 40, pw - 32, 30, EditorText.Get("txt_editor_proving"), 18, Ink, TextAnchor.MiddleCenter);
         c.Rect(x + 20, y + 18, pw - 40, 16, new Color(0, 0, 0, 0.2f));
         c.Rect(x + 20, y + 18, (pw - 40) * Math.Clamp(progress, 0, 1), 16, new Color(0.3f, 0.7f, 0.3f));
@@ -173,8 +175,9 @@ public sealed partial class LevelEditor
 
     private static void DrawHelp(EditorCanvas c, float w, float h)
     {
-        float pw = Math.Min(760, w - 40), ph = Math.Min(560, h - 140), x = (w - pw) / 2, y = (h - ph) / 2 - 30;
-        c.Rect(x, y, pw, ph, Paper, "panel");
+        // As tall as its lines and a few wrapped ones need, no taller.
+        float pw = Math.Min(760, w - 40), ph = Math.Min(70 + 17 * (HelpLines.Length + 3), h - 140), x = (w - pw) / 2, y = (h - ph) / 2 - 30;
+        c.Rect(x, y, pw, ph, Sheet, "panel");
         c.Label(x + 24, y + ph - 48, pw - 48, 36, EditorText.Get("txt_editor_help_title"), 22, Ink, TextAnchor.MiddleCenter);
         c.Label(x + 28, y + 16, pw - 56, ph - 70, string.Join("\n", HelpLines.Select(EditorText.Get)), 15, Ink, TextAnchor.UpperLeft);
     }
