@@ -15,6 +15,8 @@ public sealed class LockedNote : Component
     public static LockedNote? Instance => instance.Value;
 
     public float seconds = 2.5f;
+    /// <summary>The looks' note, shown in the same place: only the latest of the two is shown.</summary>
+    public Text? sharedPlace;
     private float shownUntil = -1;
 
     protected override void Awake() => instance.Claim(this);
@@ -28,6 +30,13 @@ public sealed class LockedNote : Component
         string before = Math.Max(1, GameLevels.GetLevelIndex(level_id)).ToString(CultureInfo.InvariantCulture);
         text.text = (RecordLocalization.getStringLoc("txt_locked_note").getString() ?? "").Replace("#", before, StringComparison.Ordinal);
         shownUntil = Time.realtimeSinceStartup + seconds;
+        if (sharedPlace.IsAlive()) sharedPlace.text = "";
+    }
+
+    public void Hide()
+    {
+        shownUntil = -1;
+        if (GetComponent<Text>() is { } text) text.text = "";
     }
 
     protected override void Update()
@@ -37,9 +46,5 @@ public sealed class LockedNote : Component
         if (GetComponent<Text>() is { } text) text.text = "";
     }
 
-    protected override void OnDisable()
-    {
-        shownUntil = -1;
-        if (GetComponent<Text>() is { } text) text.text = "";
-    }
+    protected override void OnDisable() => Hide();
 }

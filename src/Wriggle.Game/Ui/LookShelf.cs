@@ -69,6 +69,7 @@ public sealed class LookShelf : Component
             note.text = choice == LookChoice.TooDear
                 ? Loc("txt_look_missing").Replace("#", missing.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 : "";
+        if (choice == LookChoice.TooDear) LockedNote.Instance?.Hide();
         Refresh();
     }
 

@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Ui;
+using Wriggle.Game.Cosmetics;
 using Wriggle.Game.Localization;
 using Wriggle.Game.Storage;
 using Wriggle.Game.Tests.Levels;
@@ -49,6 +50,17 @@ public class WordsTests
         Assert.Equal("Win level 3 to open this one", note.text);
         host.RunSeconds(3);
         Assert.Equal("", note.text);
+
+        // The looks' note shows in the same place: the latest of the two takes it.
+        var shelf = InterfaceIndex.Instance!.GetComponentInChildren<LookShelf>()!;
+        shelf.OnLookTap(CreatureLooks.All.Last().id);
+        Assert.NotEqual("", shelf.note!.text);
+        host.Click(tile.X, tile.Y);
+        Assert.Equal("", shelf.note.text);
+        Assert.NotEqual("", note.text);
+        shelf.OnLookTap(CreatureLooks.All.Last().id);
+        Assert.Equal("", note.text);
+        Assert.NotEqual("", shelf.note.text);
         Assert.Equal(InterfaceMode.Index, InterfaceGame.Instance!.mode);
         Assert.Null(Wriggle.Game.App.GameSnake.Instance);
     }
