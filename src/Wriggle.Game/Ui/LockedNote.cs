@@ -41,9 +41,7 @@ public sealed class LockedNote : Component
 
     protected override void Update()
     {
-        if (shownUntil < 0 || Time.realtimeSinceStartup < shownUntil) return;
-        shownUntil = -1;
-        if (GetComponent<Text>() is { } text) text.text = "";
+        if (shownUntil >= 0 && Time.realtimeSinceStartup >= shownUntil) Hide();
     }
 
     protected override void OnDisable() => Hide();

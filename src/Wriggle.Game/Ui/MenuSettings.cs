@@ -71,8 +71,6 @@ public sealed partial class MenuSettings : Menu
         Build();
         ShowPage(0);
         if (notice.IsAlive()) notice.text = "";
-        var focus = GetComponent<MenuFocus>();
-        if (focus != null) focus.index = 0;
         base.SwitchOn();
     }
 
