@@ -15,7 +15,7 @@ namespace Wriggle.Game.App;
 /// The level controller: prepares the level, starts play from the start button, forwards the climb
 /// control to the creature, keeps the bars current and watches the prefinish and finish markers.
 /// </summary>
-[ExecutionOrder(500)]
+[ExecutionOrder(UpdateOrder.GameSnake)]
 public partial class GameSnake : Game
 {
     private static readonly WorldSlot<GameSnake> instance = new();
