@@ -43,8 +43,10 @@ public partial class GameSnake : Game
     [NotSerialized] public bool isPrefinish;
     [NotSerialized] public LevelBounds? bounds;
 
-    /// <summary>No level has started yet in this run of the application.</summary>
-    public static bool firstGameStart = true;
+    private static readonly CarriedValue<bool> firstStart = new(true);
+
+    /// <summary>No level has started yet in this run of the application (in this world).</summary>
+    public static bool firstGameStart { get => firstStart.Value; set => firstStart.Value = value; }
 
     private bool foodsTaken;
 
