@@ -10,10 +10,16 @@ namespace Wriggle.Engine.Audio;
 public static class AudioOutput
 {
     private const float DuckIn = 0.12f, DuckOut = 0.5f;
-    private static bool paused;
-    private static float duckFrom = float.NegativeInfinity, duckUntil = float.NegativeInfinity, duckLevel = 1f;
-    // The duck is timed on one world's clock; another world (a new runtime) is not ducked by it.
-    private static Clock? duckClock;
+
+    // Pause and ducking belong to a world: a new world starts unpaused and unducked, on its own clock.
+    private sealed class WorldAudio
+    {
+        public bool paused;
+        public int pauseCount;
+        public float duckFrom = float.NegativeInfinity, duckUntil = float.NegativeInfinity, duckLevel = 1f;
+    }
+
+    private static readonly WorldLocal<WorldAudio> world = new(static () => new WorldAudio());
 
     /// <summary>The sound device, or null for silence (headless runs, tests, no sound card).</summary>
     public static IAudioDevice? Device { get; set; }
@@ -36,53 +42,58 @@ public static class AudioOutput
     /// </summary>
     public static bool Paused
     {
-        get => paused;
-        set
-        {
-            if (value && !paused) PauseCount++;
-            paused = value;
-        }
+        get => world.ValueOrNull?.paused ?? false;
+        set { if (EngineRuntime.HasCurrent) SetPaused(EngineRuntime.Current, value); }
     }
 
-    /// <summary>How many pauses have begun; a source started in pause N is not held by it.</summary>
-    public static int PauseCount { get; private set; }
+    internal static void SetPaused(EngineRuntime runtime, bool value)
+    {
+        var w = world.In(runtime);
+        if (value && !w.paused) w.pauseCount++;
+        w.paused = value;
+    }
+
+    /// <summary>How many pauses of this world have begun; a source started in pause N is not held by it.</summary>
+    public static int PauseCount => world.ValueOrNull?.pauseCount ?? 0;
 
     /// <summary>Lowers the music bus to <paramref name="level"/> for <paramref name="seconds"/> of real time, with short ramps.</summary>
     public static void DuckMusic(float seconds, float level = 0.3f)
     {
         float now = Time.realtimeSinceStartup;
-        if (DuckShape(now) <= 0)
+        var w = world.Value;
+        if (DuckShape(w, now) <= 0)
         {
-            duckClock = EngineRuntime.Current.Clock;
-            duckFrom = now;
-            duckUntil = float.NegativeInfinity;
+            w.duckFrom = now;
+            w.duckUntil = float.NegativeInfinity;
         }
-        duckUntil = Math.Max(duckUntil, now + Math.Max(0, seconds));
-        duckLevel = Math.Clamp(level, 0f, 1f);
+        w.duckUntil = Math.Max(w.duckUntil, now + Math.Max(0, seconds));
+        w.duckLevel = Math.Clamp(level, 0f, 1f);
     }
 
     /// <summary>The bus's volume now, ducking included.</summary>
     public static float BusVolume(AudioBus bus)
     {
         if (bus == AudioBus.Effects) return Math.Clamp(EffectsVolume, 0f, 1f);
-        float duck = 1f - (1f - duckLevel) * DuckShape(Time.realtimeSinceStartup);
+        var w = world.ValueOrNull;
+        float duck = w == null ? 1f : 1f - (1f - w.duckLevel) * DuckShape(w, Time.realtimeSinceStartup);
         return Math.Clamp(MusicVolume, 0f, 1f) * duck;
     }
 
-    /// <summary>Forgets pause and ducking (a new world starts its clocks again).</summary>
+    /// <summary>Forgets the current world's pause and ducking.</summary>
     public static void Reset()
     {
-        paused = false;
-        duckClock = null;
-        duckFrom = duckUntil = float.NegativeInfinity;
-        duckLevel = 1f;
+        if (!EngineRuntime.HasCurrent) return;
+        var w = world.Value;
+        w.paused = false;
+        w.duckFrom = w.duckUntil = float.NegativeInfinity;
+        w.duckLevel = 1f;
     }
 
-    private static float DuckShape(float now)
+    private static float DuckShape(WorldAudio w, float now)
     {
-        if (duckClock == null || !EngineRuntime.HasCurrent || EngineRuntime.Current.Clock != duckClock || now < duckFrom) return 0;
-        float rampIn = Math.Clamp((now - duckFrom) / DuckIn, 0f, 1f);
-        float rampOut = Math.Clamp((duckUntil + DuckOut - now) / DuckOut, 0f, 1f);
+        if (now < w.duckFrom) return 0;
+        float rampIn = Math.Clamp((now - w.duckFrom) / DuckIn, 0f, 1f);
+        float rampOut = Math.Clamp((w.duckUntil + DuckOut - now) / DuckOut, 0f, 1f);
         return Math.Min(rampIn, rampOut);
     }
 }

@@ -14,7 +14,10 @@ namespace Wriggle.Engine.Core;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? current;
+    // Per thread: a world runs on one thread at a time, and worlds on other threads run apart from it.
+    [ThreadStatic] private static EngineRuntime? current;
+    private static int localCount;
+    private object?[] locals = [];
     private readonly List<GameObject> roots = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly Queue<Action> mainThreadQueue = new();
@@ -24,8 +27,6 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineRuntime()
     {
-        // A new world starts unpaused, whatever an earlier one was left in.
-        Audio.AudioOutput.Paused = false;
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         Tweens = new TweenRunner(this);
@@ -84,7 +85,6 @@ public sealed class EngineRuntime : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>The game is paused: game time, play time, physics and game-time routines and tweens stand still.</summary>
     /// <summary>The game's pause: game time, play time and physics stop, and the sounds playing now hold in place.</summary>
     public bool Paused
     {
@@ -92,7 +92,7 @@ public sealed class EngineRuntime : IDisposable
         set
         {
             Clock.paused = value;
-            Audio.AudioOutput.Paused = value;
+            Audio.AudioOutput.SetPaused(this, value);
         }
     }
 
@@ -105,6 +105,14 @@ public sealed class EngineRuntime : IDisposable
     public IReadOnlyList<GameObject> Roots => roots;
 
     internal long NextSerial() => ++serialCounter;
+
+    internal static int NextLocalIndex() => Interlocked.Increment(ref localCount) - 1;
+
+    internal T Local<T>(int index, Func<T> make) where T : class
+    {
+        if (index >= locals.Length) Array.Resize(ref locals, Math.Max(index + 1, locals.Length * 2));
+        return (T)(locals[index] ??= make());
+    }
 
     internal void RegisterRoot(GameObject go)
     {
@@ -210,6 +218,7 @@ public sealed class EngineRuntime : IDisposable
         AssetsReleased = null;
         (Physics as IDisposable)?.Dispose();
         Physics = null;
+        locals = [];
         current = before == this ? null : before;
     }
 

@@ -25,14 +25,12 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     private static readonly Dictionary<Type, (int order, bool hasUpdate, bool hasPresent)> typeInfo = new();
 
-    internal static int OrderOf(Type t) => Info(t).order;
-
     private static (int order, bool hasUpdate, bool hasPresent) Info(Type t)
     {
         lock (typeInfo)
         {
             if (typeInfo.TryGetValue(t, out var info)) return info;
-            int order = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
+            int order = ExecutionOrderAttribute.Of(t);
             info = (order, Overrides(t, nameof(Component.Update), Type.EmptyTypes), Overrides(t, nameof(Component.Present), [typeof(float)]));
             typeInfo[t] = info;
             return info;

@@ -260,11 +260,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    // Shared: the loops over a family only set fields, so they never nest.
-    private static readonly List<ParticleSystem> family = new();
+    // Shared on a thread: the loops over a family only set fields, so they never nest.
+    [ThreadStatic] private static List<ParticleSystem>? family;
 
     private List<ParticleSystem> Family(bool withChildren)
     {
+        family ??= new();
         family.Clear();
         if (withChildren) gameObject.GetComponentsInChildren(family, includeInactive: true);
         else family.Add(this);

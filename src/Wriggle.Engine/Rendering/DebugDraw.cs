@@ -7,7 +7,11 @@ namespace Wriggle.Engine.Rendering;
 public static class DebugDraw
 {
     private const int MaxLines = 20000;
-    private static readonly List<DebugLine> lines = new();
+    private static readonly WorldLocal<List<DebugLine>> perWorld = new(static () => new List<DebugLine>());
+    private static readonly List<DebugLine> none = new();
+
+    // The current world's segments; without a world nothing is kept.
+    private static List<DebugLine> lines => EngineRuntime.HasCurrent ? perWorld.Value : none;
 
     public static IReadOnlyList<DebugLine> Lines => lines;
 
@@ -15,6 +19,7 @@ public static class DebugDraw
     public static void Line(Vector3 from, Vector3 to, Color color, float duration = 0f)
     {
         // Nothing prunes without a window, so old segments go here and the list stays bounded.
+        if (!EngineRuntime.HasCurrent) return;
         float now = Now();
         Drop(now, inclusive: false);
         if (lines.Count >= MaxLines) lines.RemoveAt(0);

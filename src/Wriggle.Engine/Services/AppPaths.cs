@@ -1,3 +1,5 @@
+using Wriggle.Engine.Core;
+
 namespace Wriggle.Engine.Services;
 
 /// <summary>Where the game's files live: the built-in content beside the executable, the per-user data directory, and the state directory for the log.</summary>
@@ -9,14 +11,17 @@ public static class AppPaths
 
     public const string AppFolder = "wriggle";
 
-    /// <summary>The persistent data directory; created on first use.</summary>
+    // A world's own data directory, when it was given one.
+    private static readonly WorldLocal<string[]> ownData = new(static () => new string[1]);
+
+    /// <summary>The persistent data directory (the current world's own, when it has one); created on first use.</summary>
     public static string DataDirectory
     {
         get
         {
-            dataDirectory ??= DefaultDataDirectory();
-            Directory.CreateDirectory(dataDirectory);
-            return dataDirectory;
+            var dir = (EngineRuntime.HasCurrent ? ownData.Value[0] : null) ?? (dataDirectory ??= DefaultDataDirectory());
+            Directory.CreateDirectory(dir);
+            return dir;
         }
         set
         {
@@ -26,6 +31,13 @@ public static class AppPaths
     }
 
     private static bool dataDirectoryGiven;
+
+    /// <summary>Gives the current world a data directory of its own, so that worlds running at once save apart.</summary>
+    public static void UseOwnDataDirectory(string path)
+    {
+        ownData.Value[0] = Path.GetFullPath(path);
+        dataDirectoryGiven = true;
+    }
 
     /// <summary>The per-user config directory (the data directory itself once one was given); created on first use.</summary>
     public static string ConfigDirectory

@@ -1,11 +1,24 @@
+using Wriggle.Engine.Core;
+
 namespace Wriggle.Engine.Services;
 
-/// <summary>The seedable random source; the same seed gives the same run.</summary>
+/// <summary>The seedable random source of the world running on this thread; the same seed gives the same run.</summary>
 public static class Rng
 {
-    private static Random random = new(12345);
+    // The seed each new world starts from; set before a world exists (a --seed option).
+    private static volatile int firstSeed = 12345;
+    private static readonly WorldLocal<Random[]> perWorld = new(static () => [new Random(firstSeed)]);
+    // Without a world (start-up, tools) draws come from one process-wide source.
+    private static readonly Random[] outside = [new Random(12345)];
 
-    public static void Seed(int seed) => random = new Random(seed);
+    private static Random random => (EngineRuntime.HasCurrent ? perWorld.Value : outside)[0];
+
+    /// <summary>Seeds the current world's source, or without one the source of the worlds made from now on.</summary>
+    public static void Seed(int seed)
+    {
+        if (EngineRuntime.HasCurrent) perWorld.Value[0] = new Random(seed);
+        else firstSeed = seed;
+    }
 
     /// <summary>A float in [0, 1].</summary>
     public static float value => (float)random.NextDouble();

@@ -11,7 +11,7 @@ namespace Wriggle.Game.App;
 /// sit over the level; a winning creature flies up and away off the screen on its butterfly, a failed
 /// one stops where it stands, so nothing runs off the track's end.
 /// </summary>
-[ExecutionOrder(50)]
+[ExecutionOrder(UpdateOrder.FinishExit)]
 public class FinishExit : Component
 {
     /// <summary>The camera rig's follower, switched off at the finish.</summary>

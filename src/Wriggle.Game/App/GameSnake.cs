@@ -15,7 +15,7 @@ namespace Wriggle.Game.App;
 /// The level controller: prepares the level, starts play from the start button, forwards the climb
 /// control to the creature, keeps the bars current and watches the prefinish and finish markers.
 /// </summary>
-[ExecutionOrder(500)]
+[ExecutionOrder(UpdateOrder.GameSnake)]
 public partial class GameSnake : Game
 {
     private static readonly WorldSlot<GameSnake> instance = new();
@@ -43,8 +43,10 @@ public partial class GameSnake : Game
     [NotSerialized] public bool isPrefinish;
     [NotSerialized] public LevelBounds? bounds;
 
-    /// <summary>No level has started yet in this run of the application.</summary>
-    public static bool firstGameStart = true;
+    private static readonly CarriedValue<bool> firstStart = new(true);
+
+    /// <summary>No level has started yet in this run of the application (in this world).</summary>
+    public static bool firstGameStart { get => firstStart.Value; set => firstStart.Value = value; }
 
     private bool foodsTaken;
 

@@ -12,10 +12,19 @@ namespace Wriggle.Game.App;
 public static class LevelMusic
 {
     public const float FadeSeconds = 0.4f;
-    private static object? owner;
+    // Each world's level that asked for its tune last, and the source that plays it.
+    private sealed class Playing
+    {
+        public object? owner;
+        public AudioSource? source;
+    }
 
-    /// <summary>The source that plays (or last played) the level's tune, when there is a root.</summary>
-    public static AudioSource? Source { get; private set; }
+    private static readonly WorldLocal<Playing> perWorld = new(static () => new Playing());
+
+    private static object? owner { get => perWorld.ValueOrNull?.owner; set => perWorld.Value.owner = value; }
+
+    /// <summary>The source that plays (or last played) the level's tune in the running world, when there is a root.</summary>
+    public static AudioSource? Source { get => perWorld.ValueOrNull?.source; private set => perWorld.Value.source = value; }
 
     public static void Play(object by, AudioClip clip)
     {

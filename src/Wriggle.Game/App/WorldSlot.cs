@@ -3,23 +3,29 @@ using Wriggle.Engine.Core;
 namespace Wriggle.Game.App;
 
 /// <summary>
-/// Holds a component as the one "Instance" of its kind. The value reads as empty once the component
-/// is gone, and also when it belongs to an earlier world (every headless host is a new world).
+/// Holds a component as the one "Instance" of its kind in each world: the world running on this thread
+/// sees its own, and the value reads as empty once the component is gone, and without a world.
 /// </summary>
 public sealed class WorldSlot<T> where T : Component
 {
-    private T? value;
-    private EngineRuntime? world;
-    // Components that claimed the slot while another held it, oldest first.
-    private readonly List<(T component, EngineRuntime? world)> waiting = new();
+    private sealed class Held
+    {
+        public T? value;
+        // Components that claimed the slot while another held it, oldest first.
+        public readonly List<T> waiting = new();
+    }
+
+    private readonly WorldLocal<Held> held = new(static () => new Held());
 
     public T? Value
     {
         get
         {
-            if (IsCurrent(value)) return value;
-            Promote();
-            return IsCurrent(value) ? value : null;
+            var h = held.ValueOrNull;
+            if (h == null) return null;
+            if (h.value.IsAlive()) return h.value;
+            Promote(h);
+            return h.value.IsAlive() ? h.value : null;
         }
     }
 
@@ -28,8 +34,8 @@ public sealed class WorldSlot<T> where T : Component
     /// <summary>The newest wins: <paramref name="component"/> becomes the value at once.</summary>
     public void Set(T? component)
     {
-        value = component;
-        world = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
+        var h = held.ValueOrNull;
+        if (h != null) h.value = component;
     }
 
     /// <summary>
@@ -39,29 +45,27 @@ public sealed class WorldSlot<T> where T : Component
     /// </summary>
     public void Claim(T component)
     {
+        var h = held.ValueOrNull;
+        if (h == null) return;
         if (Value == null)
         {
-            Set(component);
+            h.value = component;
             return;
         }
-        if (component == value) return;
-        waiting.RemoveAll(w => !w.component.IsAlive());
-        if (!waiting.Exists(w => w.component == component))
-            waiting.Add((component, EngineRuntime.HasCurrent ? EngineRuntime.Current : null));
+        if (component == h.value) return;
+        h.waiting.RemoveAll(w => !w.IsAlive());
+        if (!h.waiting.Contains(component)) h.waiting.Add(component);
     }
 
-    private bool IsCurrent(T? component) =>
-        component.IsAlive() && EngineRuntime.HasCurrent && world == EngineRuntime.Current;
-
-    private void Promote()
+    private static void Promote(Held h)
     {
-        while (waiting.Count > 0)
+        while (h.waiting.Count > 0)
         {
-            var next = waiting[0];
-            waiting.RemoveAt(0);
-            if (next.component.IsAlive() && EngineRuntime.HasCurrent && next.world == EngineRuntime.Current)
+            var next = h.waiting[0];
+            h.waiting.RemoveAt(0);
+            if (next.IsAlive())
             {
-                Set(next.component);
+                h.value = next;
                 return;
             }
         }

@@ -1,11 +1,12 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Timing;
+using Wriggle.Game.App;
 
 namespace Wriggle.Game.Creature;
 
 /// <summary>Demo scenes only: keeps its object at a fixed offset from a target, smoothly.</summary>
-[ExecutionOrder(450)]
+[ExecutionOrder(UpdateOrder.CreatureDemoFollow)]
 public class CreatureDemoFollow : Component
 {
     public Transform? target;

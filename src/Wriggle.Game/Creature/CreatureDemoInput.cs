@@ -1,11 +1,12 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Input;
+using Wriggle.Game.App;
 using EngineInput = Wriggle.Engine.Input.Input;
 
 namespace Wriggle.Game.Creature;
 
 /// <summary>Demo scenes only: starts the head at once and holds the climb with Space, the Up arrow or the mouse button.</summary>
-[ExecutionOrder(90)]
+[ExecutionOrder(UpdateOrder.CreatureDemoInput)]
 public class CreatureDemoInput : Component
 {
     public MouseHead? head;

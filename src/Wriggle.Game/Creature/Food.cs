@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wriggle.Engine.Core;
 
 namespace Wriggle.Game.Creature;
@@ -8,8 +9,14 @@ namespace Wriggle.Game.Creature;
 /// </summary>
 public class Food : Component
 {
-    /// <summary>The registry of foods created since it was last emptied; null until the first registers.</summary>
-    public static List<Food>? registered;
+    private static readonly WorldLocal<StrongBox<List<Food>?>> perWorld = new(static () => new());
+
+    /// <summary>The running world's registry of foods created since it was last emptied; null until the first registers.</summary>
+    public static List<Food>? registered
+    {
+        get => perWorld.ValueOrNull?.Value;
+        set { if (EngineRuntime.HasCurrent) perWorld.Value.Value = value; }
+    }
 
     public float radius;
     public int segs = 1;

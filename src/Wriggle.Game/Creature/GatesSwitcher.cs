@@ -1,12 +1,13 @@
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Physics;
+using Wriggle.Game.App;
 using Wriggle.Game.SceneFx;
 
 namespace Wriggle.Game.Creature;
 
 /// <summary>A gate that switches itself on, once, when the creature's head passes through its opening.</summary>
-[ExecutionOrder(400)]
+[ExecutionOrder(UpdateOrder.GatesSwitcher)]
 public class GatesSwitcher : Component
 {
     /// <summary>Active exactly while the gate is on.</summary>

@@ -3,6 +3,7 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
+using Wriggle.Game.App;
 
 namespace Wriggle.Game.Creature;
 
@@ -10,7 +11,7 @@ namespace Wriggle.Game.Creature;
 /// A body segment: while connected it follows its point on the head's path and turns to the head;
 /// disconnected, it falls as a physical body and shrinks.
 /// </summary>
-[ExecutionOrder(200)]
+[ExecutionOrder(UpdateOrder.MouseBody)]
 public class MouseBody : MouseBase
 {
     /// <summary>The fastest a connected segment moves towards its path point, units per second.</summary>

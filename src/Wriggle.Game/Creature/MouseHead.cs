@@ -14,7 +14,7 @@ namespace Wriggle.Game.Creature;
 /// climbs while the control is held and sinks when released, records the path its segments follow,
 /// and drops the creature as physical bodies when it has flown longer than its allowance.
 /// </summary>
-[ExecutionOrder(100)]
+[ExecutionOrder(UpdateOrder.MouseHead)]
 public partial class MouseHead : MouseBase
 {
     /// <summary>The single-precision square root of 0.5: the 45 degree share of the speed.</summary>

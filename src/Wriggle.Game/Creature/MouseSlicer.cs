@@ -1,11 +1,12 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Physics;
 using Wriggle.Engine.Timing;
+using Wriggle.Game.App;
 
 namespace Wriggle.Game.Creature;
 
 /// <summary>A slicer gadget: cuts the creature where its blade passes between two neighbouring parts.</summary>
-[ExecutionOrder(300)]
+[ExecutionOrder(UpdateOrder.MouseSlicer)]
 public class MouseSlicer : Component
 {
     /// <summary>The blade; its collider is what the slicing cast must hit.</summary>

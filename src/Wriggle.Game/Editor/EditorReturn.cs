@@ -9,7 +9,7 @@ namespace Wriggle.Game.Editor;
 /// In a level played from the editor: Escape ends the run and goes back to the editor, where it was. It runs
 /// before the pause panel, which opens on the same key only while a run goes on.
 /// </summary>
-[ExecutionOrder(-100)]
+[ExecutionOrder(UpdateOrder.EditorReturn)]
 public sealed class EditorReturn : Component
 {
     private bool leaving;

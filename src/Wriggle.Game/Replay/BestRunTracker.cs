@@ -12,7 +12,7 @@ namespace Wriggle.Game.Replay;
 /// when the player asked for it), records the run being played, and at a win tells the win menu how it
 /// compares and keeps it when it is better.
 /// </summary>
-[ExecutionOrder(600)]
+[ExecutionOrder(UpdateOrder.BestRunTracker)]
 public sealed class BestRunTracker : Component
 {
     private GameSnake? level;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Timing;
 using Wriggle.Engine.Ui;
@@ -48,16 +49,18 @@ public sealed class GameLevelDriver : ILevelDriver
         var ui = InterfaceLevel.Instance;
         if (ui == null) return false;
         // Asked every frame while a run is recorded: the interface's buttons are gathered once, inactive ones too.
-        if (!ReferenceEquals(ui, pressesOf))
+        var (presses, of) = pressesByWorld.Value;
+        if (!ReferenceEquals(ui, of.Value))
         {
             ui.gameObject.GetComponentsInChildren(presses, includeInactive: true);
-            pressesOf = ui;
+            of.Value = ui;
         }
         foreach (var b in presses)
             if (b.isPressed && b.IsAlive() && b.gameObject.activeInHierarchy) return true;
         return false;
     }
 
-    private static readonly List<ButtonPress> presses = new();
-    private static InterfaceLevel? pressesOf;
+    // Each world's buttons of its level interface, and the interface they were gathered from.
+    private static readonly WorldLocal<Tuple<List<ButtonPress>, StrongBox<InterfaceLevel?>>> pressesByWorld =
+        new(static () => Tuple.Create(new List<ButtonPress>(), new StrongBox<InterfaceLevel?>()));
 }

@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Timing;
+using Wriggle.Game.App;
 using Wriggle.Game.Creature;
 
 namespace Wriggle.Game.Replay;
@@ -9,7 +10,7 @@ namespace Wriggle.Game.Replay;
 /// player's game time since the start; it stops at its last frame. It only draws: it has no colliders,
 /// eats nothing and plays no sound. A level may show two: its best run's and, on request, its three-star run's.
 /// </summary>
-[ExecutionOrder(650)]
+[ExecutionOrder(UpdateOrder.Ghost)]
 public sealed class Ghost : Component
 {
     /// <summary>Whether levels show the ghost of their best run (the settings set it).</summary>

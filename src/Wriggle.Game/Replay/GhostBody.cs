@@ -40,14 +40,14 @@ public static class GhostBody
     /// <summary>As <see cref="Write"/> for a live body; <paramref name="previous"/> itself when the text is the same.</summary>
     public static string Write(IReadOnlyList<MouseBody>? segments, string? previous)
     {
-        var sb = shared.Clear();
+        var sb = (shared ??= new StringBuilder()).Clear();
         if (segments != null)
             for (int i = 0; i < segments.Count; i++)
                 if (segments[i].IsAlive()) Append(sb, segments[i].type, segments[i].transform.localScale.X);
         return previous != null && sb.Equals(previous.AsSpan()) ? previous : sb.ToString();
     }
 
-    private static readonly StringBuilder shared = new();
+    [ThreadStatic] private static StringBuilder? shared;
 
     private static void Append(StringBuilder sb, MouseSegType type, float scale)
     {

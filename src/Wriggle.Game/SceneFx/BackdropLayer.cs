@@ -2,6 +2,7 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Rendering;
+using Wriggle.Game.App;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -11,7 +12,7 @@ namespace Wriggle.Game.SceneFx;
 /// picture at <see cref="rate"/> of the track's speed on screen (parallax) and may drift on its own.
 /// A <see cref="foot"/> strip continues the band's base colour down to the bottom of the view.
 /// </summary>
-[ExecutionOrder(900)]
+[ExecutionOrder(UpdateOrder.Scenery)]
 public class BackdropLayer : Component
 {
     public Camera? view;

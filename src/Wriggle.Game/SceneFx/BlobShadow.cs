@@ -2,6 +2,7 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Physics;
+using Wriggle.Game.App;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -10,7 +11,7 @@ namespace Wriggle.Game.SceneFx;
 /// fainter the higher the parent is, gone above <see cref="fadeHeight"/> or with no ground below.
 /// Things that stay put cast once; <see cref="moving"/> ones every drawn frame.
 /// </summary>
-[ExecutionOrder(900)]
+[ExecutionOrder(UpdateOrder.Scenery)]
 public class BlobShadow : Component
 {
     private const string GroundTag = "Ground";

@@ -1,6 +1,7 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Rendering;
+using Wriggle.Game.App;
 
 namespace Wriggle.Game.SceneFx;
 
@@ -8,7 +9,7 @@ namespace Wriggle.Game.SceneFx;
 /// Keeps what a level camera shows at the track's depth (z = 0) inside the level's scenery, moving
 /// its object (the camera rig) after the follower has placed it; a zoomed-out view is kept inside too.
 /// </summary>
-[ExecutionOrder(900)]
+[ExecutionOrder(UpdateOrder.Scenery)]
 public class CameraBounds : Component
 {
     /// <summary>The camera whose view is bounded; it looks along +z without turning.</summary>

@@ -12,26 +12,30 @@ public static class CameraSight
     /// <summary>How far round a decoration's own place it may reach into view (bobbing coins, spinning blades).</summary>
     public const float DecorationRadius = 2f;
 
-    private static (int presented, int ticks) frame = (-1, -1);
-    private static EngineRuntime? world;
-    private static Camera? camera;
-    private static Matrix4x4 toCamera;
-    private static ViewVolume view;
+    private sealed class Sight
+    {
+        public (int presented, int ticks) frame = (-1, -1);
+        public Camera? camera;
+        public Matrix4x4 toCamera;
+        public ViewVolume view;
+    }
+
+    private static readonly WorldLocal<Sight> perWorld = new(static () => new Sight());
 
     public static bool Sees(Vector3 position, float radius)
     {
         var now = EngineRuntime.Current;
-        if (frame != (now.PresentCount, now.Clock.frameCount) || world != now)
+        var s = perWorld.In(now);
+        if (s.frame != (now.PresentCount, now.Clock.frameCount))
         {
-            frame = (now.PresentCount, now.Clock.frameCount);
-            world = now;
-            camera = Camera.main;
-            if (camera != null)
+            s.frame = (now.PresentCount, now.Clock.frameCount);
+            s.camera = Camera.main;
+            if (s.camera != null)
             {
-                toCamera = camera.worldToCameraMatrix;
-                view = new ViewVolume(camera);
+                s.toCamera = s.camera.worldToCameraMatrix;
+                s.view = new ViewVolume(s.camera);
             }
         }
-        return camera == null || view.Sees(Vector3.Transform(position, toCamera), radius);
+        return s.camera == null || s.view.Sees(Vector3.Transform(position, s.toCamera), radius);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wriggle.Engine.Animation;
 using Wriggle.Engine.Audio;
 using Wriggle.Engine.Core;
@@ -23,8 +24,14 @@ public class ObjBase : Component
         get => AudioOutput.Muted;
         set => AudioOutput.Muted = value;
     }
-    /// <summary>Sounds put into a source recently; null when there are none.</summary>
-    public static AudioData[]? audioList;
+    private static readonly WorldLocal<StrongBox<AudioData[]?>> recent = new(static () => new());
+
+    /// <summary>Sounds put into a source recently in the running world; null when there are none.</summary>
+    public static AudioData[]? audioList
+    {
+        get => recent.ValueOrNull?.Value;
+        set { if (EngineRuntime.HasCurrent) recent.Value.Value = value; }
+    }
 
     /// <summary>Exempts this object, and what lies below it, from freezing.</summary>
     public bool ignoreFreeze;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
 using Wriggle.Game.Diagnostics;
@@ -26,8 +27,10 @@ public class Account : XMLStoreClass
     /// <summary>The money of a new account.</summary>
     public static readonly Money moneyOnStart = new(0, 0, 0);
 
-    /// <summary>The current account; null until <see cref="Init"/> has run.</summary>
-    public static RecordAccount? record;
+    private static readonly CarriedValue<RecordAccount?> current = new(null);
+
+    /// <summary>The current account (the running world's); null until <see cref="Init"/> has run.</summary>
+    public static RecordAccount? record { get => current.Value; set => current.Value = value; }
 
     /// <summary>Raised whenever the language is written.</summary>
     public static event Action? onLanguageChanged;

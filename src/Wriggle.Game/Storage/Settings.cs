@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 
 namespace Wriggle.Game.Storage;
@@ -13,7 +14,8 @@ public static class Settings
     public const string FileName = "settings.json";
     public const string DamagedFileName = "settings.json.damaged";
     private const long MaxFileBytes = 64 * 1024;
-    private static RecordSettings? record;
+    private static readonly CarriedValue<RecordSettings?> current = new(null);
+    private static RecordSettings? record { get => current.Value; set => current.Value = value; }
 
     /// <summary>Raised after a setting has changed and been saved.</summary>
     public static event Action? changed;

@@ -15,8 +15,8 @@ public class Node
     public Node[]? nodes;
     public string name;
 
-    /// <summary>Step counter of the current node listing.</summary>
-    public static float zzz;
+    /// <summary>Step counter of the current node listing (each thread lists its own).</summary>
+    [ThreadStatic] public static float zzz;
 
     public Node(Vector3 point, string name)
     {

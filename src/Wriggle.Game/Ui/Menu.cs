@@ -59,17 +59,18 @@ public class Menu : Component
         }
     }
 
-    private static readonly List<(Menu menu, EngineRuntime world)> opened = new();
+    // Each world's open menus, oldest first.
+    private static readonly WorldLocal<List<Menu>> openedByWorld = new(static () => new List<Menu>());
+    private static List<Menu> opened => openedByWorld.Value;
 
     /// <summary>The menu opened last that is still on in the current world, which alone answers the keys.</summary>
     public static Menu? Top
     {
         get
         {
-            opened.RemoveAll(e => !e.menu.IsAlive() || !e.menu.isOn);
-            for (int i = opened.Count - 1; i >= 0; i--)
-                if (EngineRuntime.HasCurrent && opened[i].world == EngineRuntime.Current) return opened[i].menu;
-            return null;
+            if (!EngineRuntime.HasCurrent) return null;
+            opened.RemoveAll(m => !m.IsAlive() || !m.isOn);
+            return opened.Count > 0 ? opened[^1] : null;
         }
     }
 
@@ -101,8 +102,8 @@ public class Menu : Component
         isOn = true;
         isBusy = true;
         // A menu of a world that has ended would keep that whole world.
-        opened.RemoveAll(e => e.menu == this || !e.menu.IsAlive());
-        opened.Add((this, EngineRuntime.Current));
+        opened.RemoveAll(m => m == this || !m.IsAlive());
+        opened.Add(this);
         OnOpen();
         PlayAudio(onOpenSound);
         if (duckMusic && onOpenSound != null && !ObjBase.mute) AudioOutput.DuckMusic(onOpenSound.length);
@@ -147,7 +148,7 @@ public class Menu : Component
     private void SwitchOffComplete()
     {
         isOn = false;
-        opened.RemoveAll(e => e.menu == this);
+        opened.RemoveAll(m => m == this);
         isBusy = false;
         OnCloseComplete();
         if (lockTouchObjects) TouchObjectsController.Instance?.Unlock();
@@ -240,7 +241,7 @@ public class Menu : Component
     protected override void OnDestroy()
     {
         CompletePending();
-        opened.RemoveAll(e => e.menu == this);
+        opened.RemoveAll(m => m == this);
     }
 
     // A disabled or destroyed menu finishes its pending steps at once, so its kill action is not lost.

@@ -11,7 +11,10 @@ namespace Wriggle.Game.Ui;
 public sealed class MoneyDisplay : Component
 {
     /// <summary>Every display alive, in creation order; a destroyed one leaves, as it would keep its whole world.</summary>
-    public static readonly List<MoneyDisplay> items_registered = new();
+    private static readonly WorldLocal<List<MoneyDisplay>> perWorld = new(static () => new List<MoneyDisplay>());
+
+    /// <summary>The running world's displays (none without a world).</summary>
+    public static List<MoneyDisplay> items_registered => perWorld.ValueOrNull ?? [];
 
     public Text? textCount;
     public Currency currency = Currency.Ingame;

@@ -6,6 +6,7 @@ using Wriggle.Engine.Timing;
 
 namespace Wriggle.Engine.Tests.Audio;
 
+[Collection(ProcessWide.Name)]
 public class AudioSourceTests : IDisposable
 {
     private static readonly AudioClip Half = new("half", new float[5000], 10000);

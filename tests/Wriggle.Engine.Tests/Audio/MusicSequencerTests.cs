@@ -3,6 +3,7 @@ using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Tests.Audio;
 
+[Collection(ProcessWide.Name)]
 public class MusicSequencerTests
 {
     [Theory]

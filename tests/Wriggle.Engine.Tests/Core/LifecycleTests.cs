@@ -6,6 +6,7 @@ using Wriggle.Engine.Timing;
 
 namespace Wriggle.Engine.Tests.Core;
 
+[Collection(ProcessWide.Name)]
 public class LifecycleTests
 {
     public LifecycleTests() => HookRecorder.Journal.Clear();

@@ -4,6 +4,7 @@ using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Tests.Graphics;
 
+[Collection(ProcessWide.Name)]
 public class PictureHeaderTests
 {
     /// <summary>A PNG's signature and header chunk declaring that size; the pixels never matter to a size check.</summary>

@@ -6,6 +6,7 @@ using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Tests.Graphics;
 
+[Collection(ProcessWide.Name)]
 public class SpriteLibraryTests
 {
     [Theory]

@@ -29,6 +29,7 @@ public sealed class Settings
     public Vector3 offset;
 }
 
+[Collection(ProcessWide.Name)]
 public class SceneTests : IDisposable
 {
     private readonly string content = Path.Combine(Path.GetTempPath(), "wriggle-scenes-" + Guid.NewGuid().ToString("N"));

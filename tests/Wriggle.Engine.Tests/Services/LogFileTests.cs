@@ -2,6 +2,7 @@ using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Tests.Services;
 
+[Collection(ProcessWide.Name)]
 public class LogFileTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wriggle-log-" + Guid.NewGuid().ToString("N"));

@@ -2,6 +2,7 @@ using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Tests.Services;
 
+[Collection(ProcessWide.Name)]
 public class LogTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Wriggle.Engine.Ui;
 
 namespace Wriggle.Engine.Tests.Ui;
 
+[Collection(ProcessWide.Name)]
 public class CanvasDemoSceneTests
 {
     [Fact]

@@ -37,6 +37,7 @@ public sealed class ClickTarget : Component
     public void Say(string s) => lastText = s;
 }
 
+[Collection(ProcessWide.Name)]
 public class EventSystemTests
 {
     [Fact]

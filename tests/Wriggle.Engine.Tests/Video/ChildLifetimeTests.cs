@@ -3,6 +3,7 @@ using Wriggle.Engine.Video;
 
 namespace Wriggle.Engine.Tests.Video;
 
+[Collection(ProcessWide.Name)]
 public sealed class ChildLifetimeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wriggle-child-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ using Wriggle.Engine.Video;
 
 namespace Wriggle.Engine.Tests.Video;
 
+[Collection(ProcessWide.Name)]
 public class FfmpegSafetyTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wriggle-ffmpeg-" + Guid.NewGuid().ToString("N"));

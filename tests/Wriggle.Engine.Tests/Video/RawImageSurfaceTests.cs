@@ -7,6 +7,7 @@ using Wriggle.Engine.Video;
 
 namespace Wriggle.Engine.Tests.Video;
 
+[Collection(ProcessWide.Name)]
 public class RawImageSurfaceTests
 {
     private static VideoFrame Frame(int w, int h, byte seed, long index = 0)

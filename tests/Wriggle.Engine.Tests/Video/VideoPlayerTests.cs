@@ -6,6 +6,7 @@ using Wriggle.Engine.Video;
 
 namespace Wriggle.Engine.Tests.Video;
 
+[Collection(ProcessWide.Name)]
 public class VideoPlayerTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wriggle-video-" + Guid.NewGuid().ToString("N"));
