@@ -221,7 +221,7 @@ class Level:
     # --- ground depth and look (drawing only: no collider, no tag) ---
     DEPTH_STEP = 1.5    # the most a depth column's top may fall across its width, so the strip above always covers it
     APRON = 30.0        # how far the strip's look runs on past each end of the track
-    SOIL_BAND = 3.2     # the lighter earth's depth under a column's top
+    SOIL_BAND = 3.2     # the lighter earth's depth under the level's lowest ground
 
     def depth(self, bottom):
         """Earth under every stretch of track down to `bottom`, in columns with upright sides (no notch opens
@@ -232,9 +232,10 @@ class Level:
             objs.append({'name': self.name('Depth'), 'position': [(xa + xb) / 2, (hi + lo) / 2, 0.15],
                          'scale': [abs(xb - xa) + 0.04, hi - lo, 2.7],
                          'components': [{'type': 'MeshRenderer', 'mesh': 'Box', 'color': colour}]})
-        def column(xa, xb, top, band=None):
-            # A band of soil under the strip, then darker earth: the ground reads as deep, not as a wall.
-            band = top - self.SOIL_BAND if band is None else band
+        # A band of soil under the strip, then darker earth from one line across the level: the ground reads as
+        # deep, not as a wall, and the soil deepens under high ground rather than the dark earth showing edges.
+        band = min(y for _, y in self.pts) - 0.3 - self.SOIL_BAND
+        def column(xa, xb, top):
             box(xa, xb, top, band, deep)
             box(xa, xb, band, bottom, deeper)
         for i in range(len(self.pts) - 1):
@@ -244,7 +245,7 @@ class Level:
             for j in range(k):
                 xa, xb = x0 + (x1 - x0) * j / k, x0 + (x1 - x0) * (j + 1) / k
                 ya, yb = y0 + (y1 - y0) * j / k, y0 + (y1 - y0) * (j + 1) / k
-                column(xa, xb, min(ya, yb) - 0.3, min(y0, y1) - 0.3 - self.SOIL_BAND)
+                column(xa, xb, min(ya, yb) - 0.3)
         # Past both ends of the track the view still shows ground: the strip's look goes on, with no collider.
         for (x, y), length in ((self.pts[0], self.APRON), (self.pts[-1], -self.APRON)):
             objs.append({'name': self.name('Apron'), 'position': [x + max(length, 0), y, 0], 'rotation': [0, -90, 0],

@@ -14,6 +14,7 @@ public static class GroundDepth
     // The most a column's top may fall across its width, so the strip above always covers it.
     private const double Step = 1.5;
     private const double Apron = 30.0;
+    // The soil's depth under the level's lowest ground.
     private const double SoilBand = 3.2;
     // The earth reaches this far under the lowest ground, below the lowest the view shows.
     private const double Below = 11.0;
@@ -26,12 +27,14 @@ public static class GroundDepth
         var p = m.Points;
         if (p.Count == 0) return objs;
         var earth = LevelEarth.Of(m.Look);
-        double bottom = p.Min(q => q.Y) - Below;
+        double lowest = p.Min(q => q.Y), bottom = lowest - Below;
+        // A band of soil under the strip, then darker earth from one line across the level: the ground reads as
+        // deep, not as a wall, and the soil deepens under high ground rather than the dark earth showing edges.
+        double band = lowest - 0.3 - SoilBand;
         int depths = 0;
         void Box(double xa, double xb, double hi, double lo, string colour) =>
             objs.Add(Mesh($"Depth {++depths}", LevelWriter.Vec((xa + xb) / 2, (hi + lo) / 2, 0.15), LevelWriter.Vec(Math.Abs(xb - xa) + 0.04, hi - lo, 2.7), colour));
-        // A band of soil under the strip, then darker earth: the ground reads as deep, not as a wall.
-        void Column(double xa, double xb, double top, double band)
+        void Column(double xa, double xb, double top)
         {
             Box(xa, xb, top, band, earth.Soil);
             Box(xa, xb, band, bottom, earth.Deep);
@@ -42,11 +45,10 @@ public static class GroundDepth
             if (p[i].GapAfter) continue;
             var (a, b) = (p[i], p[i + 1]);
             int k = Math.Max(1, (int)Math.Ceiling(Math.Abs(b.Y - a.Y) / Step));
-            double band = Math.Min(a.Y, b.Y) - 0.3 - SoilBand;
             for (int j = 0; j < k; j++)
             {
                 double ya = a.Y + (b.Y - a.Y) * j / k, yb = a.Y + (b.Y - a.Y) * (j + 1) / k;
-                Column(a.X + (b.X - a.X) * j / k, a.X + (b.X - a.X) * (j + 1) / k, Math.Min(ya, yb) - 0.3, band);
+                Column(a.X + (b.X - a.X) * j / k, a.X + (b.X - a.X) * (j + 1) / k, Math.Min(ya, yb) - 0.3);
             }
         }
         int aprons = 0;
@@ -60,8 +62,7 @@ public static class GroundDepth
                 ["scale"] = LevelWriter.Vec(1, 1, Math.Abs(length)),
                 ["children"] = Skin(),
             });
-            double top = end.Y - 0.3;
-            Column(end.X, end.X + length, top, top - SoilBand);
+            Column(end.X, end.X + length, end.Y - 0.3);
         }
         int walls = 0;
         for (int i = 0; i + 1 < p.Count; i++)

@@ -1,8 +1,8 @@
 namespace Wriggle.Game.Editor;
 
 /// <summary>
-/// The colours of the ground under a level's track: the soil under the strip, the darker earth below it and the
-/// hollow behind a pit, each palette's own (a little tinted by its light), known by the palette's sky.
+/// The colours of the ground under a level's track: the soil under the strip, the darker earth below one line across
+/// the level and the hollow behind a pit, each palette's own (a little tinted by its light), known by the palette's sky.
 /// </summary>
 public sealed record LevelEarth(string Soil, string Deep, string Wall)
 {

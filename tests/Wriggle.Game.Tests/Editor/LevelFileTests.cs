@@ -5,15 +5,31 @@ namespace Wriggle.Game.Tests.Editor;
 
 public class LevelFileTests
 {
+    public static TheoryData<int> Shipped => new(Enumerable.Range(1, 10));
+
     [Theory]
-    [InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5)]
-    [InlineData(6), InlineData(7), InlineData(8), InlineData(9), InlineData(10)]
+    [MemberData(nameof(Shipped))]
     public void A_shipped_level_is_written_back_as_the_same_scene(int n)
     {
         var text = EditorFixture.ShippedText(n);
         var written = LevelWriter.Write(LevelFile.Read(text));
         var diff = Difference(LevelFile.Parse(text), LevelFile.Parse(written), "");
         Assert.True(diff == null, $"level-{n}: {diff}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void The_darker_earth_starts_at_one_height_under_every_column_of_a_level(int n)
+    {
+        var written = LevelFile.Parse(LevelWriter.Write(LevelFile.Read(EditorFixture.ShippedText(n))));
+        var boxes = written["objects"]![1]!["children"]!.AsArray().OfType<JsonObject>()
+            .Where(o => o["name"]!.GetValue<string>().StartsWith("Depth ", StringComparison.Ordinal))
+            .Select(o => (y: o["position"]![1]!.GetValue<double>(), h: o["scale"]![1]!.GetValue<double>()))
+            .Select(b => (hi: b.y + b.h / 2, lo: b.y - b.h / 2)).ToList();
+        double bottom = boxes.Min(b => b.lo);
+        // The darker earth's top where a box reaches the bottom, else the soil's foot: both are the one line.
+        var lines = boxes.Select(b => b.lo - bottom < 0.01 ? b.hi : b.lo).ToList();
+        Assert.True(lines.Max() - lines.Min() < 0.01, $"level-{n}: the darker earth starts between y = {lines.Min():0.##} and {lines.Max():0.##}");
     }
 
     [Fact]
