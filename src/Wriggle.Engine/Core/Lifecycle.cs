@@ -50,6 +50,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (c is Transform) return;
         var info = Info(c.GetType());
         c.updateOrder = info.order;
+        c.hasUpdate = info.hasUpdate;
         if (info.hasUpdate) AddUpdatable(c);
         if (info.hasPresent)
         {
@@ -192,7 +193,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     public void PauseUpdates(Component c)
     {
-        if (c.updatesPaused || !Info(c.GetType()).hasUpdate) return;
+        if (c.updatesPaused || !c.hasUpdate) return;
         c.updatesPaused = true;
         RemoveUpdatable(c);
     }
