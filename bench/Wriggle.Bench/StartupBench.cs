@@ -67,7 +67,6 @@ public static partial class StartupBench
         Console.WriteLine($"startup: game {allocations}");
     }
 
-    /// <summary>The bare program: a window, a minimal shader, 150 spheres, for a few seconds at 60 frames a second.</summary>
     // The game as a player starts it: no scene named, so the start scene is the first one drawn.
     private static double StartSceneFirstFrame(string game, string msaa)
     {
@@ -80,6 +79,7 @@ public static partial class StartupBench
         return double.Parse(FirstFrame().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The bare program: a window, a minimal shader, 150 spheres, for a few seconds at 60 frames a second.</summary>
     public static void RunBareWindow()
     {
         var args = Environment.GetCommandLineArgs();
