@@ -18,8 +18,6 @@ public abstract class Component : EngineObject
     internal long serial;
     // Its type's execution order, noted when it is registered (updates and presents run in it).
     internal int updateOrder;
-    // Whether its type overrides Update, noted with the order: pausing asks it often.
-    internal bool hasUpdate;
     internal bool updatesPaused;
     private GameObject? owner;
 

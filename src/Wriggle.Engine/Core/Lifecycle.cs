@@ -50,7 +50,6 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (c is Transform) return;
         var info = Info(c.GetType());
         c.updateOrder = info.order;
-        c.hasUpdate = info.hasUpdate;
         if (info.hasUpdate) AddUpdatable(c);
         if (info.hasPresent)
         {
@@ -193,7 +192,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     public void PauseUpdates(Component c)
     {
-        if (c.updatesPaused || !c.hasUpdate) return;
+        if (c.updatesPaused || !Info(c.GetType()).hasUpdate) return;
         c.updatesPaused = true;
         RemoveUpdatable(c);
     }
