@@ -72,6 +72,7 @@ public static partial class ReplayBench
         foreach (var level in levels)
         {
             var rates = new List<double>();
+            var afterLoad = new List<double>();
             for (int round = 0; round < ColdRounds; round++)
             {
                 var data = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
@@ -83,12 +84,18 @@ public static partial class ReplayBench
                     Console.WriteLine($"{level + ":",-10} the run did not end as a headless run does");
                     break;
                 }
-                rates.Add(double.Parse(ended.Groups[1].Value, CultureInfo.InvariantCulture) / wall);
+                double simulated = double.Parse(ended.Groups[2].Value, CultureInfo.InvariantCulture);
+                rates.Add(simulated / wall);
+                // The game's own clock stamps its lines: from the scene's load to the run's end is the replay alone.
+                var loaded = SceneLoaded().Match(output);
+                if (loaded.Success)
+                    afterLoad.Add(simulated / (Stamp(ended) - Stamp(loaded)));
             }
             if (rates.Count == 0) continue;
             double rate = Measure.Median(rates);
             lowest = Math.Min(lowest, rate);
-            Console.WriteLine($"{level + ":",-10} {rate,5:0}x real time (runs: {string.Join(", ", rates.Select(r => r.ToString("0", CultureInfo.InvariantCulture)))})");
+            string alone = afterLoad.Count == 0 ? "" : $", {Measure.Median(afterLoad):0}x after start-up and loading";
+            Console.WriteLine($"{level + ":",-10} {rate,5:0}x real time (runs: {string.Join(", ", rates.Select(r => r.ToString("0", CultureInfo.InvariantCulture)))}){alone}");
         }
         Console.WriteLine($"replay --cold: lowest {lowest:0}x real time");
     }
@@ -109,8 +116,13 @@ public static partial class ReplayBench
         return (stdout.Result, sw.Elapsed.TotalSeconds);
     }
 
-    [GeneratedRegex(@"Headless run ended after ([0-9.]+) s of game time")]
+    [GeneratedRegex(@"^([0-9.]+) \[info\] Headless run ended after ([0-9.]+) s of game time", RegexOptions.Multiline)]
     private static partial Regex HeadlessEnd();
+
+    [GeneratedRegex(@"^([0-9.]+) \[info\] Scene loaded: ", RegexOptions.Multiline)]
+    private static partial Regex SceneLoaded();
+
+    private static double Stamp(Match line) => double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
 
     private static (float simulated, double wall) Replay(string level, Allocations? allocations)
     {

@@ -36,6 +36,7 @@ public static partial class StartupBench
         Console.WriteLine($"startup: timing {game}");
         var gameShown = new List<double>();
         var gameFirst = new List<double>();
+        var startFirst = new List<double>();
         var bareFirst = new List<double>();
         var gamePeak = new List<double>();
         var barePeak = new List<double>();
@@ -55,13 +56,27 @@ public static partial class StartupBench
             barePeak.Add(RunChild([typeof(StartupBench).Assembly.Location, BareWindowMode, "--msaa", msaa], out var output));
             bareFirst.Add(double.Parse(FirstFrame().Match(output).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             Directory.Delete(dir, true);
+            startFirst.Add(StartSceneFirstFrame(game, chosen));
         }
-        double gs = Measure.Median(gameShown), gf = Measure.Median(gameFirst), bf = Measure.Median(bareFirst), gp = Measure.Median(gamePeak), bp = Measure.Median(barePeak);
+        double ss = Measure.Median(startFirst), gs = Measure.Median(gameShown), gf = Measure.Median(gameFirst), bf = Measure.Median(bareFirst), gp = Measure.Median(gamePeak), bp = Measure.Median(barePeak);
         Console.WriteLine($"startup level-10, multisampling {msaa}, medians of {Rounds}; bare: a raylib window at 1280x720 drawing 150 lit spheres and a text, {Seconds} s");
         Console.WriteLine($"startup: first frame game {gs:0.000} s (its window, before the level loads), bare {bf:0.000} s: ratio {gs / bf:0.00}");
+        Console.WriteLine($"startup: first frame of the start scene {ss:0.000} s (no --scene): ratio {ss / bf:0.00} to the bare program's first frame");
         Console.WriteLine($"startup: first frame of the level {gf:0.000} s: ratio {gf / bf:0.00} to the bare program's first frame");
         Console.WriteLine($"startup: peak memory game {gp:0} MB, bare {bp:0} MB: ratio {gp / bp:0.00}");
         Console.WriteLine($"startup: game {allocations}");
+    }
+
+    // The game as a player starts it: no scene named, so the start scene is the first one drawn.
+    private static double StartSceneFirstFrame(string game, string msaa)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+        var args = new List<string> { game, "--data-dir", dir, "--fixed-step", "--seconds", "2" };
+        if (msaa.Length > 0) args.AddRange(["--msaa", msaa]);
+        RunChild(args, out _);
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Directory.Delete(dir, true);
+        return double.Parse(FirstFrame().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The bare program: a window, a minimal shader, 150 spheres, for a few seconds at 60 frames a second.</summary>
