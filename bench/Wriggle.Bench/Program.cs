@@ -52,6 +52,7 @@ if (args is [SoakBench.WorldsMode, var worlds])
     SoakBench.Worlds(int.Parse(worlds, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+// The soaks keep glibc's malloc pools as the game does first thing, so that they measure the game's native heap.
 if (args is [SoakBench.PromosMode, var promoCount])
 {
     Wriggle.Engine.Raylib.MallocArenas.Limit();
@@ -60,7 +61,6 @@ if (args is [SoakBench.PromosMode, var promoCount])
 }
 if (args is [SoakBench.SoakMode, var soakMinutes])
 {
-    // As the game does first thing, so that the soak measures the game's native heap.
     Wriggle.Engine.Raylib.MallocArenas.Limit();
     SoakBench.Soak(double.Parse(soakMinutes, System.Globalization.CultureInfo.InvariantCulture));
     return;

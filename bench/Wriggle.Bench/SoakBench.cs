@@ -110,7 +110,7 @@ public static class SoakBench
     /// </summary>
     public static void Promos(int count)
     {
-        if (!HasDisplay("soak-promos")) return;
+        if (!HasDisplay(PromosMode)) return;
         GameSetup.Install();
         Log.ToConsole = false;
         AppPaths.DataDirectory = BenchData.NewFolder();
@@ -118,7 +118,7 @@ public static class SoakBench
         using var server = PromoServer();
         if (server == null)
         {
-            Console.WriteLine("soak-promos: skipped, ffmpeg is not installed");
+            Console.WriteLine(PromosMode + ": skipped, ffmpeg is not installed");
             return;
         }
         var runtime = new EngineRuntime();
@@ -141,7 +141,7 @@ public static class SoakBench
             if (shows % 10 == 0)
             {
                 Managed();
-                Console.WriteLine($"soak-promos: {shows,5} shows  {Figures()}  {sw.Elapsed.TotalSeconds,4:0} s");
+                Console.WriteLine($"{PromosMode}: {shows,5} shows  {Figures()}  {sw.Elapsed.TotalSeconds,4:0} s");
             }
             if (shows++ < count) BannerMyShowController.Show(ads, poster, null);
         }
