@@ -52,8 +52,16 @@ if (args is [SoakBench.WorldsMode, var worlds])
     SoakBench.Worlds(int.Parse(worlds, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+// The soaks keep glibc's malloc pools as the game does first thing, so that they measure the game's native heap.
+if (args is [SoakBench.PromosMode, var promoCount])
+{
+    Wriggle.Engine.Raylib.MallocArenas.Limit();
+    SoakBench.Promos(int.Parse(promoCount, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 if (args is [SoakBench.SoakMode, var soakMinutes])
 {
+    Wriggle.Engine.Raylib.MallocArenas.Limit();
     SoakBench.Soak(double.Parse(soakMinutes, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }

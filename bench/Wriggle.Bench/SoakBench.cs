@@ -16,12 +16,13 @@ namespace Wriggle.Bench;
 /// Long play: <c>worlds COUNT</c> replays level 1 that many times, each in a new world, and prints the managed
 /// memory after a full collection (the goal: flat within 10 MB); <c>soak MINUTES</c> plays level 1 in the window
 /// again and again with the ads between starts and prints its resident memory each minute (the goal: at most
-/// +5 MB after the first 5 minutes).
+/// +5 MB after the first 5 minutes); <c>soak-promos COUNT</c> opens and closes the promo video COUNT times.
 /// </summary>
 public static class SoakBench
 {
     public const string WorldsMode = "worlds";
     public const string SoakMode = "soak";
+    public const string PromosMode = "soak-promos";
 
     public static void Worlds(int count)
     {
@@ -47,11 +48,7 @@ public static class SoakBench
     /// </summary>
     public static void Soak(double minutes)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.WriteLine("soak: skipped, no DISPLAY (run under Xvfb with LIBGL_ALWAYS_SOFTWARE=1)");
-            return;
-        }
+        if (!HasDisplay(SoakMode)) return;
         const string Level = "level-1";
         GameSetup.Install();
         Log.ToConsole = false;
@@ -92,8 +89,7 @@ public static class SoakBench
         void AfterTick()
         {
             if (sw.Elapsed.TotalMinutes < minute) return;
-            using var self = Process.GetCurrentProcess();
-            Console.WriteLine($"soak: {minute,3} min  resident {self.WorkingSet64 / 1e6,6:0.0} MB  managed {GC.GetTotalMemory(false) / 1e6,6:0.0} MB  restarts {restarts}  promo videos {promos}");
+            Console.WriteLine($"soak: {minute,3} min  {Figures()}  restarts {restarts}  promo videos {promos}");
             minute++;
         }
         try
@@ -105,6 +101,74 @@ public static class SoakBench
             runtime.Dispose();
             BenchData.Remove(AppPaths.DataDirectory);
         }
+    }
+
+    /// <summary>
+    /// The promo alone, shown <paramref name="count"/> times in the window on the start scene: its video plays
+    /// for 2 s and it is closed. Every 10 shows, after a full collection (as each level start makes), it prints
+    /// the resident memory, the managed heap, the GPU copies and glibc's heap: all flat once the first are made.
+    /// </summary>
+    public static void Promos(int count)
+    {
+        if (!HasDisplay(PromosMode)) return;
+        GameSetup.Install();
+        Log.ToConsole = false;
+        AppPaths.DataDirectory = BenchData.NewFolder();
+        Texture2D.Decoder = PictureDecoder.Decode;
+        using var server = PromoServer();
+        if (server == null)
+        {
+            Console.WriteLine(PromosMode + ": skipped, ffmpeg is not installed");
+            return;
+        }
+        var runtime = new EngineRuntime();
+        foreach (var setup in EngineModules.Installers) setup(runtime);
+        runtime.Scenes.LoadNow(GameSetup.StartScene);
+        var ads = new RecordAdsData { ads_id = "com.maker.other", video_url = server.Url("/promo.mp4"), goto_url_android = "https://store.example/other" };
+        Texture2D? poster = null;
+        int shows = 0, ticks = 0, pause = 0;
+        var sw = Stopwatch.StartNew();
+        void BeforeTick()
+        {
+            poster ??= Texture2D.FromImageBytes(HostileInputBench.Png(64, 64, withPixels: true), "poster");
+            if (BannerMyShowController.Instance is { } promo)
+            {
+                if (++ticks >= 2 * 60) promo.Close();
+                return;
+            }
+            if (pause-- > 0) return;
+            (ticks, pause) = (0, 10);
+            if (shows % 10 == 0)
+            {
+                Managed();
+                Console.WriteLine($"{PromosMode}: {shows,5} shows  {Figures()}  {sw.Elapsed.TotalSeconds,4:0} s");
+            }
+            if (shows++ < count) BannerMyShowController.Show(ads, poster, null);
+        }
+        try
+        {
+            DesktopHost.Run(runtime, new DesktopOptions { Fps = 60 }, BeforeTick, () => { }, () => shows > count);
+        }
+        finally
+        {
+            runtime.Dispose();
+            BenchData.Remove(AppPaths.DataDirectory);
+        }
+    }
+
+    private static bool HasDisplay(string mode)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux()) return true;
+        Console.WriteLine(mode + ": skipped, no DISPLAY (run under Xvfb with LIBGL_ALWAYS_SOFTWARE=1)");
+        return false;
+    }
+
+    private static string Figures()
+    {
+        using var self = Process.GetCurrentProcess();
+        var (held, inUse) = NativeHeap.Now();
+        return $"resident {self.WorkingSet64 / 1e6,6:0.0} MB  managed {GC.GetTotalMemory(false) / 1e6,6:0.0} MB  GPU copies {TextureCache.HeldByAll,3}"
+            + $"  malloc heap {held / 1e6,5:0.0} MB ({inUse / 1e6,5:0.0} in use)";
     }
 
     // A catalogue of one promoted game that may show at every start, its poster and an 8 s video.

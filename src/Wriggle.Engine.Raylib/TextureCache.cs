@@ -9,15 +9,12 @@ namespace Wriggle.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the engine's pixel buffers, uploaded again whenever a buffer's version changes. A buffer is
-/// held weakly: once it is gone (a scene reloaded, an ad closed), its GPU copy is unloaded at a later upload.
+/// held weakly: once it is collected (a scene reloaded, an ad closed), its GPU copy is unloaded at the next new upload.
 /// Each upload also notes whether the picture is a <see cref="VerticalGradient"/> and how tall its opaque foot
 /// is, as its pixels may go after it.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    // New uploads between looks for copies whose buffer is gone.
-    private const int SweepEvery = 32;
-
     private sealed class Entry
     {
         public Texture2D gpu;
@@ -28,10 +25,14 @@ public sealed class TextureCache : IDisposable
 
     private readonly ConditionalWeakTable<EngineTexture, Entry> uploaded = new();
     private readonly List<(WeakReference<EngineTexture> texture, Entry entry)> entries = new();
-    private int uploadsSinceSweep;
+    // A buffer is found gone only after a collection: the first new upload after one looks for such copies.
+    private int sweptAtCollection;
 
     /// <summary>GPU copies held now.</summary>
     public int Count => entries.Count;
+
+    /// <summary>GPU copies held now by every cache together (the soak bench follows it).</summary>
+    public static int HeldByAll { get; private set; }
 
     /// <summary>Bytes of painted pixels let go once uploaded (the GPU copy is the only one kept).</summary>
     public long ReleasedBytes { get; private set; }
@@ -43,10 +44,11 @@ public sealed class TextureCache : IDisposable
         if (uploaded.TryGetValue(texture, out var e) && e.version == texture.version) return e.gpu.Id;
         if (e == null)
         {
-            if (++uploadsSinceSweep >= SweepEvery) Sweep();
+            if (GC.CollectionCount(0) != sweptAtCollection) Sweep();
             e = new Entry { version = -1 };
             uploaded.Add(texture, e);
             entries.Add((new WeakReference<EngineTexture>(texture), e));
+            HeldByAll++;
         }
         fixed (byte* p = texture.Pixels)
         {
@@ -87,8 +89,8 @@ public sealed class TextureCache : IDisposable
 
     private void Sweep()
     {
-        uploadsSinceSweep = 0;
-        entries.RemoveAll(e =>
+        sweptAtCollection = GC.CollectionCount(0);
+        HeldByAll -= entries.RemoveAll(e =>
         {
             if (e.texture.TryGetTarget(out _)) return false;
             R.UnloadTexture(e.entry.gpu);
@@ -99,6 +101,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var (_, e) in entries) R.UnloadTexture(e.gpu);
+        HeldByAll -= entries.Count;
         entries.Clear();
         uploaded.Clear();
     }

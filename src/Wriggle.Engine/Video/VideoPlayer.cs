@@ -42,6 +42,7 @@ public sealed class VideoPlayer : Component
     private Process? decoder;
     private CancellationTokenSource? probeCancel;
     private VideoFrame? pendingFrame;
+    private FramePool? pool;
 
     /// <summary>Raised on the main thread when preparation has completed.</summary>
     public event Action<VideoPlayer>? prepareCompleted;
@@ -59,8 +60,11 @@ public sealed class VideoPlayer : Component
     public double length => frameRate > 0 ? frameCount / (double)frameRate : 0;
     /// <summary>Index of the frame on screen, -1 before the first.</summary>
     public long frame => shownIndex;
-    /// <summary>The frame on screen, or null.</summary>
+    /// <summary>The frame on screen, or null; its pixels are reused once the next frame shows.</summary>
     public VideoFrame? texture { get; private set; }
+
+    /// <summary>Frame buffers made for the picture size in use: a few, however long the video plays.</summary>
+    internal int FrameBuffersMade => pool?.Made ?? 0;
 
     /// <summary>Learns the video's size, frame rate and length in the background; <see cref="prepareCompleted"/> follows.</summary>
     public void Prepare()
@@ -132,6 +136,7 @@ public sealed class VideoPlayer : Component
             if (next == null && !frames.TryTake(out next)) break;
             if (next.index > due) { pendingFrame = next; break; }
             pendingFrame = null;
+            pool?.Give(latest?.rgba);
             latest = next;
         }
         if (latest != null) Show(latest);
@@ -146,6 +151,7 @@ public sealed class VideoPlayer : Component
     private void Show(VideoFrame f)
     {
         shownIndex = f.index;
+        if (texture != null) pool?.Give(texture.rgba);
         texture = f;
         var surface = targetSurface as IVideoSurface ?? GetComponent<IVideoSurface>();
         surface?.ShowVideoFrame(f);
@@ -215,12 +221,14 @@ public sealed class VideoPlayer : Component
         int gen = ++generation;
         var rt = gameObject.Runtime;
         var (w, h) = outSize;
+        if (pool?.Bytes != w * h * 4) pool = new FramePool(w * h * 4);
+        var buffers = pool;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        new Thread(() => ReadFrames(process, queue, w, h, gen, rt)) { IsBackground = true, Name = "video decode" }.Start();
+        new Thread(() => ReadFrames(process, queue, buffers, w, h, gen, rt)) { IsBackground = true, Name = "video decode" }.Start();
     }
 
-    private void ReadFrames(Process process, BlockingCollection<VideoFrame> queue, int w, int h, int gen, EngineRuntime rt)
+    private void ReadFrames(Process process, BlockingCollection<VideoFrame> queue, FramePool buffers, int w, int h, int gen, EngineRuntime rt)
     {
         var stream = process.StandardOutput.BaseStream;
         int size = w * h * 4;
@@ -229,7 +237,7 @@ public sealed class VideoPlayer : Component
         {
             while (true)
             {
-                var buffer = new byte[size];
+                var buffer = buffers.Take();
                 int read = 0;
                 while (read < size)
                 {
@@ -237,7 +245,11 @@ public sealed class VideoPlayer : Component
                     if (n <= 0) break;
                     read += n;
                 }
-                if (read < size) break;
+                if (read < size)
+                {
+                    buffers.Give(buffer);
+                    break;
+                }
                 queue.Add(new VideoFrame(w, h, buffer, index++));
             }
         }
@@ -252,8 +264,13 @@ public sealed class VideoPlayer : Component
     {
         var p = decoder;
         decoder = null;
-        frames?.CompleteAdding();
+        if (frames != null)
+        {
+            frames.CompleteAdding();
+            while (frames.TryTake(out var left)) pool?.Give(left.rgba);
+        }
         frames = null;
+        pool?.Give(pendingFrame?.rgba);
         pendingFrame = null;
         if (p == null) return;
         generation++;

@@ -116,22 +116,30 @@ public class VideoPlayerTests : IDisposable
         Assert.Equal(0, live.frameCount);
     }
 
-    [Fact]
-    public void With_a_decoder_the_player_prepares_plays_every_frame_onto_its_surface_and_ends()
+    /// <summary>A stand-in ffmpeg that describes a 4x4 video when probed and writes its RGBA frames when decoding.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private string FakeFfmpeg(int frames, int fps)
     {
-        if (OperatingSystem.IsWindows()) return;
         var fake = Path.Combine(dir, "ffmpeg");
-        // Describes a 4x4, 30 fps, 0.1 s video when probed; writes its three RGBA frames when decoding.
-        File.WriteAllText(fake, """
+        var seconds = (frames / (double)fps).ToString("00.00", System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(fake, $$"""
             #!/bin/sh
             case "$*" in
-              *rawvideo*) head -c 192 /dev/zero ;;
-              *) echo "  Duration: 00:00:00.10, start: 0.000000, bitrate: 10 kb/s" >&2
-                 echo "  Stream #0:0: Video: h264, yuv420p, 4x4, 30 fps, 30 tbr" >&2
+              *rawvideo*) head -c {{frames * 64}} /dev/zero ;;
+              *) echo "  Duration: 00:00:{{seconds}}, start: 0.000000, bitrate: 10 kb/s" >&2
+                 echo "  Stream #0:0: Video: h264, yuv420p, 4x4, {{fps}} fps, {{fps}} tbr" >&2
                  exit 1 ;;
             esac
             """.Replace("\r", ""));
         File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return fake;
+    }
+
+    [Fact]
+    public void With_a_decoder_the_player_prepares_plays_every_frame_onto_its_surface_and_ends()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var fake = FakeFfmpeg(3, 30);
         Ffmpeg.Locate = () => fake;
         var (host, player, surface) = Make(movie);
         int prepared = 0;
@@ -174,5 +182,23 @@ public class VideoPlayerTests : IDisposable
         Assert.True(RunUntil(host, () => !player.isPlaying));
         Assert.Equal(9, surface.shown[^1]);
         Assert.Contains(player.texture!.rgba, b => b != 0);
+    }
+
+    [Fact]
+    public void Playing_again_and_again_reuses_a_few_frame_buffers()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var fake = FakeFfmpeg(120, 600);
+        Ffmpeg.Locate = () => fake;
+        var (host, player, surface) = Make(movie);
+        for (int play = 0; play < 3; play++)
+        {
+            player.Play();
+            Assert.True(RunUntil(host, () => player.isPlaying));
+            Assert.True(RunUntil(host, () => !player.isPlaying));
+            Assert.Equal(119, surface.shown[^1]);
+        }
+        // The queue, a frame held back, the one on screen and the one being read.
+        Assert.InRange(player.FrameBuffersMade, 1, 9);
     }
 }
