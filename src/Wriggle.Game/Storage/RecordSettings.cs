@@ -54,17 +54,20 @@ public sealed class RecordSettings
     public int scanMilliseconds { get; set; } = 1500;
 
     public const int MaxBindingLength = 40;
+    public const int MinGameSpeed = 50, MaxGameSpeed = 100;
+    public const int MinScanMilliseconds = 500, MaxScanMilliseconds = 5000;
+    public const float MinRenderScale = 0.25f;
 
     public RecordSettings Copy() => (RecordSettings)MemberwiseClone();
 
     /// <summary>Whether every value is one the game can use.</summary>
     public bool IsValid() =>
-        soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) && renderScale is >= 0.25f and <= 1f &&
+        soundVolume is >= 0 and <= 1 && musicVolume is >= 0 and <= 1 && Enum.IsDefined(msaa) && renderScale is >= MinRenderScale and <= 1f &&
         ghostStrength is >= GhostStrengthMin and <= 1 &&
         windowWidth is >= MinWidth and <= MaxWidth && windowHeight is >= MinHeight and <= MaxHeight &&
         windowX is null or (>= -MaxPlace and <= MaxPlace) && windowY is null or (>= -MaxPlace and <= MaxPlace) &&
-        gameSpeed is >= 50 and <= 100 && gameSpeed % 10 == 0 && textSize is 100 or 125 or 150 &&
-        scanMilliseconds is >= 500 and <= 5000 && climbBinding is { Length: <= MaxBindingLength } && climbBinding2 is { Length: <= MaxBindingLength };
+        gameSpeed is >= MinGameSpeed and <= MaxGameSpeed && gameSpeed % 10 == 0 && textSize is 100 or 125 or 150 &&
+        scanMilliseconds is >= MinScanMilliseconds and <= MaxScanMilliseconds && climbBinding is { Length: <= MaxBindingLength } && climbBinding2 is { Length: <= MaxBindingLength };
 
     /// <summary>A copy with every number brought into its range; a volume that is not a number is the default one.</summary>
     public RecordSettings Clamped()
@@ -74,15 +77,15 @@ public sealed class RecordSettings
         c.soundVolume = float.IsNaN(soundVolume) ? defaults.soundVolume : Math.Clamp(soundVolume, 0f, 1f);
         c.musicVolume = float.IsNaN(musicVolume) ? defaults.musicVolume : Math.Clamp(musicVolume, 0f, 1f);
         if (!Enum.IsDefined(msaa)) c.msaa = defaults.msaa;
-        c.renderScale = float.IsNaN(renderScale) ? defaults.renderScale : Math.Clamp(renderScale, 0.25f, 1f);
+        c.renderScale = float.IsNaN(renderScale) ? defaults.renderScale : Math.Clamp(renderScale, MinRenderScale, 1f);
         c.ghostStrength = float.IsNaN(ghostStrength) ? defaults.ghostStrength : Math.Clamp(ghostStrength, GhostStrengthMin, 1f);
         c.windowWidth = Math.Clamp(windowWidth, MinWidth, MaxWidth);
         c.windowHeight = Math.Clamp(windowHeight, MinHeight, MaxHeight);
         if (windowX is { } x) c.windowX = Math.Clamp(x, -MaxPlace, MaxPlace);
         if (windowY is { } y) c.windowY = Math.Clamp(y, -MaxPlace, MaxPlace);
-        c.gameSpeed = Math.Clamp((int)Math.Round(gameSpeed / 10.0) * 10, 50, 100);
+        c.gameSpeed = Math.Clamp((int)Math.Round(gameSpeed / 10.0) * 10, MinGameSpeed, MaxGameSpeed);
         c.textSize = textSize <= 112 ? 100 : textSize <= 137 ? 125 : 150;
-        c.scanMilliseconds = Math.Clamp(scanMilliseconds, 500, 5000);
+        c.scanMilliseconds = Math.Clamp(scanMilliseconds, MinScanMilliseconds, MaxScanMilliseconds);
         if (climbBinding is not { Length: <= MaxBindingLength }) c.climbBinding = defaults.climbBinding;
         if (climbBinding2 is not { Length: <= MaxBindingLength }) c.climbBinding2 = defaults.climbBinding2;
         return c;
