@@ -19,6 +19,7 @@ public sealed class InterfaceIndex : Component
     /// <summary>Shows the stars won over all levels out of those there are.</summary>
     public Text? starsTotal;
     [NotSerialized] public List<IndexItem>? items;
+    [NotSerialized] private LookShelf? shelf;
 
     protected override void Awake() => instance.Set(this);
 
@@ -34,7 +35,7 @@ public sealed class InterfaceIndex : Component
     // The look shelf reaches past the settings panel's sides, so it steps away while the panel is up.
     protected override void Update()
     {
-        var shelf = GetComponentInChildren<LookShelf>(true);
+        if (!shelf.IsAlive()) shelf = GetComponentInChildren<LookShelf>(true);
         if (shelf != null) shelf.gameObject.SetActive(MenuSettings.Instance?.isOn != true);
     }
 
