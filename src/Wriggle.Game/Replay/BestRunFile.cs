@@ -39,7 +39,7 @@ public static class BestRunFile
         try
         {
             // A runs folder linked to outside is moved aside before anything is read through it.
-            OwnPlace.Prepare(path, AppPaths.DataDirectory);
+            OwnPlace.Prepare(path, AppPaths.DataDirectory, forReading: true);
             if (!File.Exists(path)) return null;
             return Parse(BoundedText.Read(path, MaxBytes, AppPaths.DataDirectory), path);
         }

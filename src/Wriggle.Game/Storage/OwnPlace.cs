@@ -12,8 +12,11 @@ public static class OwnPlace
 {
     public const string AsideSuffix = ".foreign";
 
-    /// <summary>Prepares <paramref name="path"/>, a file inside <paramref name="folder"/>; its folders are created.</summary>
-    public static void Prepare(string path, string folder)
+    /// <summary>
+    /// Prepares <paramref name="path"/>, a file inside <paramref name="folder"/>; its folders are created, unless
+    /// <paramref name="forReading"/>, when a missing folder only means there is nothing to read.
+    /// </summary>
+    public static void Prepare(string path, string folder, bool forReading = false)
     {
         var full = Path.GetFullPath(path);
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
@@ -25,6 +28,7 @@ public static class OwnPlace
         {
             if (File.Exists(d) && new FileInfo(d).LinkTarget == null) MoveAside(d, "a file where a folder belongs");
             else if (new FileInfo(d).LinkTarget != null && !RealPath.IsInside(d, root)) MoveAside(d, "a link to outside the data folder");
+            if (forReading && !Directory.Exists(d)) return;
             Directory.CreateDirectory(d);
         }
         var info = new FileInfo(full);

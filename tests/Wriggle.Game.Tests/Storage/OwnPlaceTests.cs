@@ -47,6 +47,13 @@ public sealed class OwnPlaceTests : IDisposable
     }
 
     [Fact]
+    public void Looking_for_a_kept_run_makes_no_folder()
+    {
+        Assert.Null(BestRunFile.Load("level-1"));
+        Assert.False(Directory.Exists(game.PathOf(BestRunFile.Folder)));
+    }
+
+    [Fact]
     public void A_link_inside_the_data_folder_is_followed()
     {
         Directory.CreateDirectory(game.PathOf("kept-runs"));
