@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wriggle.Game.Storage;
 
 namespace Wriggle;
 
@@ -149,7 +150,7 @@ public sealed class Options
     private static float Scale(string opt, string v)
     {
         double d = Number(opt, v);
-        if (d is < 0.25 or > 1) throw new OptionsException($"{opt}: '{v}' is not between 0.25 and 1");
+        if (d < RecordSettings.MinRenderScale || d > 1) throw new OptionsException($"{opt}: '{v}' is not between {RecordSettings.MinRenderScale.ToString(CultureInfo.InvariantCulture)} and 1");
         return (float)d;
     }
 
