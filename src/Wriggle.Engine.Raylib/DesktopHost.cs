@@ -34,8 +34,11 @@ public static class DesktopHost
         R.ClearBackground(Frames.ToRaylib(Camera.DefaultBackground));
         R.EndDrawing();
         usage.WindowShown();
+        StartupStamps.Stamp("window shown");
         var audio = options.Sound ? AudioDevice.Open() : null;
+        StartupStamps.Stamp("audio opened");
         var font = DesktopFont.Load(options.FontPath);
+        StartupStamps.Stamp("font loaded");
         var textures = new TextureCache();
         var world = new WorldRenderer(textures, DesktopWindow.SoftwareRenderer);
         var canvas = new CanvasRenderer(textures, font);
@@ -71,7 +74,9 @@ public static class DesktopHost
         }
         try
         {
+            StartupStamps.Stamp("renderers made");
             if (prepare != null && !prepare()) return 1;
+            StartupStamps.Stamp("prepared");
             // A frame that loaded a scene or collected its garbage took time that is no time of play.
             bool skipDuration = true;
             while (!R.WindowShouldClose() && !Done())
@@ -97,6 +102,7 @@ public static class DesktopHost
                     }
                     if (ticks > 0) poses.AfterTicks();
                     runtime.Present(options.OneTickPerFrame ? TickClock.Step : Math.Min(frameTime, MaxFrameDelta) * clock.Speed);
+                    if (frames == 0) StartupStamps.Stamp("first ticks run");
                     if (sceneLoaded)
                     {
                         sceneLoaded = false;
@@ -112,11 +118,14 @@ public static class DesktopHost
                     Tick();
                     clock.Reset();
                 }
+                if (frames == 0) StartupStamps.Stamp("load garbage collected");
                 R.BeginDrawing();
                 bool smaller = scaled.Begin(options.RenderScale());
                 world.Draw(runtime, options.DebugLines, poses, options.OneTickPerFrame ? 1f : clock.Alpha);
                 if (smaller) scaled.End();
+                if (frames == 0) StartupStamps.Stamp("world drawn");
                 canvas.Draw(runtime);
+                if (frames == 0) StartupStamps.Stamp("canvas drawn");
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
@@ -132,6 +141,7 @@ public static class DesktopHost
                 }
                 R.EndDrawing();
                 usage.FrameDrawn();
+                if (frames == 1) StartupStamps.Stamp("first frame shown");
                 if (sinceLoad < UploadFrames)
                 {
                     sinceLoad++;
