@@ -6,8 +6,9 @@ namespace Wriggle.Engine.Audio;
 
 /// <summary>
 /// Sound clips by name: synthesised once from a recipe in content/sounds/NAME.json or a tune in
-/// content/music/NAME.json (made on first play), or added by code. A missing name gives null; a
-/// broken file gives null and an error line naming it.
+/// content/music/NAME.json, or added by code. A file is read and checked when its name is first asked
+/// for; its samples are made on a worker where there is a sound device, or on first use. A missing
+/// name gives null; a broken file gives null and an error line naming it.
 /// </summary>
 public static class SoundLibrary
 {
@@ -53,13 +54,20 @@ public static class SoundLibrary
     }
 
     /// <summary>Parses and renders a recipe text; throws <see cref="FormatException"/> when it cannot.</summary>
-    public static AudioClip FromJson(string name, string json)
+    public static AudioClip FromJson(string name, string json) => SoundSynth.Render(name, ParseRecipe(json));
+
+    /// <summary>Parses and checks a recipe text; the clip's samples are made on first use.</summary>
+    public static AudioClip RecipeFromJson(string name, string json)
     {
-        SoundRecipe? recipe;
-        try { recipe = JsonSerializer.Deserialize<SoundRecipe>(json, options); }
+        var recipe = ParseRecipe(json);
+        recipe.Validate();
+        return SoundSynth.RenderLater(name, recipe);
+    }
+
+    private static SoundRecipe ParseRecipe(string json)
+    {
+        try { return JsonSerializer.Deserialize<SoundRecipe>(json, options) ?? throw new FormatException("the recipe is null"); }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
-        if (recipe == null) throw new FormatException("the recipe is null");
-        return SoundSynth.Render(name, recipe);
     }
 
     /// <summary>Forgets every clip (tests, or after recipes change on disk).</summary>
@@ -84,13 +92,15 @@ public static class SoundLibrary
         bool tune = !File.Exists(path);
         if (tune) path = Path.Combine(MusicFolder, name + ".json");
         if (!File.Exists(path)) return null;
+        long since = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             var text = File.ReadAllText(path);
-            if (!tune) return FromJson(name, text);
-            var clip = TuneFromJson(name, text);
-            // Made off the main thread while the scene opens, so the first play does not stall a frame.
-            ThreadPool.QueueUserWorkItem(_ => Prepare(clip));
+            var clip = tune ? TuneFromJson(name, text) : RecipeFromJson(name, text);
+            StartupStamps.Took("reading sound " + name, since);
+            // Made off the main thread while the scene opens, so the first play does not stall a frame;
+            // without a device to hear them, only when something reads them.
+            if (AudioOutput.Device != null) clip.MakeAhead();
             return clip;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
@@ -98,13 +108,6 @@ public static class SoundLibrary
             Log.Error($"{(tune ? "Music tune" : "Sound recipe")} {path}: {e.Message}");
             return null;
         }
-    }
-
-    private static void Prepare(AudioClip clip)
-    {
-        // A failure shows again, and is reported, where the clip is first played on the main thread.
-        try { _ = clip.samples; }
-        catch (Exception) { }
     }
 
     private static bool IsPlainName(string name) =>

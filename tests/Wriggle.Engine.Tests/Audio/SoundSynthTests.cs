@@ -24,6 +24,29 @@ public class SoundSynthTests
         Assert.False(clip.loopable);
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("win")]
+    public void A_sound_read_from_its_file_is_made_only_when_used_and_is_the_same_sound(string name)
+    {
+        SoundLibrary.Clear();
+        var previous = AudioOutput.Device;
+        AudioOutput.Device = null;
+        try
+        {
+            var clip = SoundLibrary.Get(name)!;
+            Assert.False(clip.isReady);
+            var atOnce = SoundLibrary.FromJson(name, File.ReadAllText(Path.Combine(SoundLibrary.Folder, name + ".json")));
+            Assert.Equal(atOnce.sampleCount, clip.sampleCount);
+            Assert.Equal(atOnce.samples, clip.samples);
+        }
+        finally
+        {
+            AudioOutput.Device = previous;
+            SoundLibrary.Clear();
+        }
+    }
+
     [Fact]
     public void The_length_runs_to_the_last_release_and_notes_sound_only_in_their_own_time()
     {
@@ -73,6 +96,7 @@ public class SoundSynthTests
         var dir = Path.Combine(Path.GetTempPath(), "wriggle-sounds-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "sounds"));
         File.WriteAllText(Path.Combine(dir, "sounds", "broken.json"), "{ \"notes\": 3 }");
+        File.WriteAllText(Path.Combine(dir, "sounds", "silent.json"), "{ \"notes\": [] }");
         try
         {
             AppPaths.ContentDirectory = dir;
@@ -80,6 +104,9 @@ public class SoundSynthTests
             Log.Clear();
             Assert.Null(SoundLibrary.Get("broken"));
             Assert.True(Log.Contains("broken.json", LogLevel.Error));
+            // Checked when read, though its samples would be made later.
+            Assert.Null(SoundLibrary.Get("silent"));
+            Assert.True(Log.Contains("silent.json", LogLevel.Error));
             Log.Clear();
             Assert.Null(SoundLibrary.Get("nothing-here"));
             Assert.Null(SoundLibrary.Get("../sounds/broken"));
