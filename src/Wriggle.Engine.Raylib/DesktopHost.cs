@@ -54,8 +54,9 @@ public static class DesktopHost
         var poses = new TickPoses();
         runtime.DrawsFrames = true;
         // A scene load leaves tens of megabytes of garbage (parsed files, painted sprites, synthesised sounds)
-        // that the collector keeps committed for as long as the level lasts: one full collection gives it back.
-        bool sceneLoaded = false;
+        // that the collector keeps committed for as long as the level lasts: one full collection gives it back,
+        // once the scene's first frame is on screen.
+        bool sceneLoaded = false, loadGarbage = false;
         // Painted pixels let go once on the GPU are garbage that steady play, allocating next to nothing,
         // would never collect; the scene's first frames upload most of them, and are collected after.
         const long ReleasedWorthCollecting = 1 << 20;
@@ -106,7 +107,7 @@ public static class DesktopHost
                     if (sceneLoaded)
                     {
                         sceneLoaded = false;
-                        CollectAndGiveBack();
+                        loadGarbage = true;
                         sinceLoad = 0;
                         skipDuration = true;
                     }
@@ -118,7 +119,7 @@ public static class DesktopHost
                     Tick();
                     clock.Reset();
                 }
-                if (frames == 0) StartupStamps.Stamp("load garbage collected");
+                if (frames == 0) StartupStamps.Stamp("ticks presented");
                 R.BeginDrawing();
                 bool smaller = scaled.Begin(options.RenderScale());
                 world.Draw(runtime, options.DebugLines, poses, options.OneTickPerFrame ? 1f : clock.Alpha);
@@ -145,8 +146,9 @@ public static class DesktopHost
                 if (sinceLoad < UploadFrames)
                 {
                     sinceLoad++;
-                    if (textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
+                    if (loadGarbage || textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
                     {
+                        loadGarbage = false;
                         releasedAtCollection = textures.ReleasedBytes;
                         CollectAndGiveBack();
                         skipDuration = true;

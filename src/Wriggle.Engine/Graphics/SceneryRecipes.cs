@@ -99,18 +99,26 @@ internal static class SceneryRecipes
     {
         float W = p.Width;
         (float x, float w, float h)[] towers = [(40, 22, 96), (78, 14, 70), (130, 30, 120), (168, 16, 84), (236, 24, 104), (300, 40, 76), (352, 18, 132), (400, 26, 92), (462, 20, 110)];
-        // Each tower's body and roof are worked out once, not at every pixel.
+        // Each tower's body and roof are worked out once, not at every pixel, with the box that holds both.
         var bodies = towers.Select(t => (centre: new Vector2(t.x, p.Height - t.h + (t.h + 10) / 2), half: new Vector2(t.w / 2, (t.h + 10) / 2))).ToArray();
         var roofs = towers.Select(t =>
         {
             float top = p.Height - t.h;
             return new Vector2[] { new(t.x - t.w / 2 - 3, top + 1), new(t.x, top - t.w * 0.9f), new(t.x + t.w / 2 + 3, top + 1) };
         }).ToArray();
+        var boxes = towers.Select(t =>
+        {
+            float top = p.Height - t.h, bottom = p.Height + 10, peak = top - t.w * 0.9f;
+            return (centre: new Vector2(t.x, (peak + bottom) / 2), half: new Vector2(t.w / 2 + 3, (bottom - peak) / 2));
+        }).ToArray();
         Func<Vector2, float> shape = q =>
         {
             float d = p.Height - 34 - 8 * Peak(q.X / W * 2) - q.Y;
             for (int i = 0; i < towers.Length; i++)
             {
+                // Outside a tower's box its shapes lie at least that far away: one farther than d leaves d as it is.
+                float outside = Vector2.Max(Vector2.Abs(q - boxes[i].centre) - boxes[i].half, Vector2.Zero).Length();
+                if (outside > 0 && outside - 1 > d) continue;
                 float body = Sdf.RoundedBox(q, bodies[i].centre, bodies[i].half, 1);
                 d = Sdf.Union(d, Sdf.Union(body, Sdf.Polygon(q, roofs[i])));
             }
