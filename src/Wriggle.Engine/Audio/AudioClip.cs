@@ -1,3 +1,5 @@
+using Wriggle.Engine.Hosting;
+
 namespace Wriggle.Engine.Audio;
 
 /// <summary>A mono sound: float samples in [-1, 1] at <see cref="frequency"/> samples per second.</summary>
@@ -53,7 +55,7 @@ public sealed class AudioClip
     public void MakeAhead()
     {
         if (isReady || Interlocked.Exchange(ref makingAhead, 1) != 0) return;
-        ThreadPool.QueueUserWorkItem(static c => c.MakeQuietly(), this, preferLocal: false);
+        AssetWorkers.Queue(MakeQuietly);
     }
 
     // A failure shows again, and is reported, where the samples are read on the main thread.

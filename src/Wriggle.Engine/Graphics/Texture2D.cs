@@ -1,3 +1,4 @@
+using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Services;
 
@@ -76,7 +77,7 @@ public sealed class Texture2D
     public void PaintAhead()
     {
         if (PaintAsked || Interlocked.Exchange(ref paintAsked, 1) != 0 || pixels != null) return;
-        ThreadPool.QueueUserWorkItem(static t => t.PaintQuietly(), this, preferLocal: false);
+        AssetWorkers.Queue(PaintQuietly);
     }
 
     // A painter that fails here fails again, and is reported, where the pixels are read.
