@@ -143,6 +143,7 @@ public static class DesktopHost
                 R.EndDrawing();
                 usage.FrameDrawn();
                 if (frames == 1) StartupStamps.Stamp("first frame shown");
+                StartupStamps.FrameShown(frames);
                 if (sinceLoad < UploadFrames)
                 {
                     sinceLoad++;

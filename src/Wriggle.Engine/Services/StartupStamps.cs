@@ -4,13 +4,17 @@ namespace Wriggle.Engine.Services;
 
 /// <summary>
 /// With WRIGGLE_STARTUP_STAMPS=1 in the environment, logs the milliseconds since the process started at
-/// each step of the start-up, and the main thread's CPU time, for the startup bench's phase breakdown.
+/// each step of the start-up, the process's CPU time and, on Linux, its resident memory, for the startup
+/// bench's phase breakdown; and each frame of the first seconds that took longer than a hitch.
 /// </summary>
 public static class StartupStamps
 {
     public const string Variable = "WRIGGLE_STARTUP_STAMPS";
+    public const double HitchMilliseconds = 50;
+    public const double WatchedSeconds = 10;
     private static readonly bool enabled = Environment.GetEnvironmentVariable(Variable) == "1";
     private static readonly DateTime started = enabled ? Process.GetCurrentProcess().StartTime : default;
+    private static long lastFrame;
 
     public static bool Enabled => enabled;
 
@@ -19,7 +23,27 @@ public static class StartupStamps
     {
         if (!enabled) return;
         double ms = (DateTime.Now - started).TotalMilliseconds;
-        Log.Info($"stamp {name} at {ms:0.0} ms, process cpu {Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:0} ms");
+        Log.Info($"stamp {name} at {ms:0.0} ms, process cpu {Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:0} ms{Resident()}, managed {GC.GetTotalMemory(false) / (1 << 20)} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1 << 20)} MB");
+    }
+
+    private static string Resident()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return $", resident {long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024} MB";
+        return "";
+    }
+
+    /// <summary>Logs the drawn frame <paramref name="frame"/> when it took longer than a hitch within the first seconds.</summary>
+    public static void FrameShown(int frame)
+    {
+        if (!enabled) return;
+        long now = Stopwatch.GetTimestamp();
+        double ms = lastFrame == 0 ? 0 : Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
+        lastFrame = now;
+        if (ms > HitchMilliseconds && (DateTime.Now - started).TotalSeconds <= WatchedSeconds)
+            Log.Info($"long frame {frame} took {ms:0.0} ms");
     }
 
     /// <summary>Logs how long something took since <paramref name="since"/> (a <see cref="Stopwatch.GetTimestamp"/>) and on which thread.</summary>
