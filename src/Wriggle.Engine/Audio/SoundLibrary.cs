@@ -7,8 +7,8 @@ namespace Wriggle.Engine.Audio;
 /// <summary>
 /// Sound clips by name: synthesised once from a recipe in content/sounds/NAME.json or a tune in
 /// content/music/NAME.json, or added by code. A file is read and checked when its name is first asked
-/// for; its samples are made on a worker where there is a sound device, or on first use. A missing
-/// name gives null; a broken file gives null and an error line naming it.
+/// for; the samples of a clip asked for where there is a sound device are made on a worker, and
+/// elsewhere on first use. A missing name gives null; a broken file gives null and an error line naming it.
 /// </summary>
 public static class SoundLibrary
 {
@@ -34,6 +34,16 @@ public static class SoundLibrary
     /// <summary>The clip named <paramref name="name"/>, or null when there is no such sound.</summary>
     public static AudioClip? Get(string? name)
     {
+        var clip = Read(name);
+        // Made off the main thread while the scene opens, so the first play does not wait for it;
+        // without a device to hear them, only when something reads them.
+        if (clip != null && AudioOutput.Device != null) clip.MakeAhead();
+        return clip;
+    }
+
+    /// <summary>The clip named <paramref name="name"/>, read and checked, its samples not made yet (a warm-up).</summary>
+    public static AudioClip? Read(string? name)
+    {
         if (string.IsNullOrEmpty(name) || !IsPlainName(name)) return null;
         Lazy<AudioClip?>? entry;
         lock (gate)
@@ -43,9 +53,11 @@ public static class SoundLibrary
         return entry.Value;
     }
 
-    /// <summary>Every recipe in <see cref="Folder"/> by name (a warm-up makes them ahead of need).</summary>
-    public static IEnumerable<string> RecipeNames() =>
-        Directory.Exists(Folder) ? Directory.EnumerateFiles(Folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)) : [];
+    /// <summary>Every recipe in <see cref="Folder"/> and tune in <see cref="MusicFolder"/> by name (a warm-up reads them ahead of need).</summary>
+    public static IEnumerable<string> Names() => NamesIn(Folder).Concat(NamesIn(MusicFolder));
+
+    private static IEnumerable<string> NamesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)) : [];
 
     /// <summary>Makes a clip made by code findable by its name (scene copies name clips).</summary>
     public static void Add(AudioClip clip)
@@ -98,9 +110,6 @@ public static class SoundLibrary
             var text = File.ReadAllText(path);
             var clip = tune ? TuneFromJson(name, text) : RecipeFromJson(name, text);
             StartupStamps.Took("reading sound " + name, since);
-            // Made off the main thread while the scene opens, so the first play does not stall a frame;
-            // without a device to hear them, only when something reads them.
-            if (AudioOutput.Device != null) clip.MakeAhead();
             return clip;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)

@@ -25,17 +25,19 @@ public class SoundSynthTests
     }
 
     [Theory]
-    [InlineData("button")]
-    [InlineData("win")]
-    public void A_sound_read_from_its_file_is_made_only_when_used_and_is_the_same_sound(string name)
+    [InlineData("button", false)]
+    [InlineData("win", false)]
+    [InlineData("win", true)]
+    public void A_sound_read_from_its_file_is_made_ahead_only_where_it_can_be_heard_and_is_the_same_sound(string name, bool device)
     {
         SoundLibrary.Clear();
         var previous = AudioOutput.Device;
-        AudioOutput.Device = null;
+        AudioOutput.Device = device ? new RecordingAudioDevice() : null;
         try
         {
+            Assert.False(SoundLibrary.Read(name)!.isReady);
             var clip = SoundLibrary.Get(name)!;
-            Assert.False(clip.isReady);
+            Assert.Equal(device, SpinWait.SpinUntil(() => clip.isReady, device ? 5000 : 100));
             var atOnce = SoundLibrary.FromJson(name, File.ReadAllText(Path.Combine(SoundLibrary.Folder, name + ".json")));
             Assert.Equal(atOnce.sampleCount, clip.sampleCount);
             Assert.Equal(atOnce.samples, clip.samples);
