@@ -20,11 +20,7 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
 
     public float Alpha { get => color.a; set => color = color.WithAlpha(value); }
 
-    // A sprite shown as its scene opens is painted on a worker while the rest of the scene loads.
-    protected internal override void OnEnable()
-    {
-        if (sprite?.texture is { PaintAsked: false } texture && gameObject.Runtime.DrawsFrames) texture.PaintAhead();
-    }
+    protected internal override void OnEnable() => sprite?.PaintAheadFor(gameObject.Runtime);
 
     /// <summary>Size in world units before the transform's scale.</summary>
     public Vector2 size => sprite?.worldSize ?? Vector2.Zero;

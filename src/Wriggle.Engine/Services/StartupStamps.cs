@@ -23,7 +23,7 @@ public static class StartupStamps
     {
         if (!enabled) return;
         double ms = (DateTime.Now - started).TotalMilliseconds;
-        Log.Info($"stamp {name} at {ms:0.0} ms, process cpu {Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:0} ms{Resident()}, managed {GC.GetTotalMemory(false) / (1 << 20)} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1 << 20)} MB");
+        Log.Info($"stamp {name} at {ms:0.0} ms, process cpu {Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:0} ms{Resident()}, managed {GC.GetTotalMemory(false) / (1 << 20)} MB");
     }
 
     private static string Resident()

@@ -69,10 +69,11 @@ public class SpriteLibraryTests
     }
 
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(false, true, 0)]
-    [InlineData(true, false, 0)]
-    public void A_sprite_shown_where_frames_are_drawn_is_painted_ahead_on_a_worker_once(bool drawsFrames, bool active, int paintedAhead)
+    [InlineData(true, true, false, 1)]
+    [InlineData(true, true, true, 1)]
+    [InlineData(false, true, false, 0)]
+    [InlineData(true, false, true, 0)]
+    public void A_sprite_shown_where_frames_are_drawn_is_painted_ahead_on_a_worker_once(bool drawsFrames, bool active, bool image, int paintedAhead)
     {
         var host = new HeadlessHost();
         host.Runtime.DrawsFrames = drawsFrames;
@@ -85,7 +86,8 @@ public class SpriteLibraryTests
         });
         var go = new GameObject("Sky");
         go.SetActive(false);
-        go.AddComponent<SpriteRenderer>().sprite = Sprite.Create(t);
+        if (image) go.AddComponent<Wriggle.Engine.Ui.Image>().sprite = Sprite.Create(t);
+        else go.AddComponent<SpriteRenderer>().sprite = Sprite.Create(t);
         go.SetActive(active);
         SpinWait.SpinUntil(() => Volatile.Read(ref paints) > 0, paintedAhead > 0 ? 5000 : 100);
         Assert.Equal(paintedAhead, elsewhere);
