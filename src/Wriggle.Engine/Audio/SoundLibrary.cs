@@ -68,8 +68,8 @@ public static class SoundLibrary
     /// <summary>Parses and renders a recipe text; throws <see cref="FormatException"/> when it cannot.</summary>
     public static AudioClip FromJson(string name, string json) => SoundSynth.Render(name, ParseRecipe(json));
 
-    /// <summary>Parses and checks a recipe text; the clip's samples are made on first use.</summary>
-    public static AudioClip RecipeFromJson(string name, string json)
+    // Checked now, so that a broken recipe gives no clip; its samples are made on first use.
+    private static AudioClip RecipeFromJson(string name, string json)
     {
         var recipe = ParseRecipe(json);
         recipe.Validate();
@@ -109,7 +109,7 @@ public static class SoundLibrary
         {
             var text = File.ReadAllText(path);
             var clip = tune ? TuneFromJson(name, text) : RecipeFromJson(name, text);
-            StartupStamps.Took("reading sound " + name, since);
+            if (StartupStamps.Enabled) StartupStamps.Took("reading sound " + name, since);
             return clip;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)

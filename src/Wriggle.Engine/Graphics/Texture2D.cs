@@ -95,7 +95,7 @@ public sealed class Texture2D
             if (pixels != null) return pixels;
             long since = System.Diagnostics.Stopwatch.GetTimestamp();
             var made = painter!();
-            StartupStamps.Took($"paint {name} {width}x{height}", since);
+            if (StartupStamps.Enabled) StartupStamps.Took($"paint {name} {width}x{height}", since);
             if (made.Length != width * height * 4)
                 throw new InvalidOperationException($"The painter of {this} made {made.Length} bytes for {width}x{height}");
             pixels = made;

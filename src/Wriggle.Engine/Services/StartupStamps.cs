@@ -16,6 +16,7 @@ public static class StartupStamps
     private static readonly DateTime started = enabled ? Process.GetCurrentProcess().StartTime : default;
     private static long lastFrame;
 
+    /// <summary>Whether the stamps are on (a caller need not build a text that is not logged).</summary>
     public static bool Enabled => enabled;
 
     /// <summary>Logs "stamp NAME at MS ms" when enabled; costs nothing otherwise.</summary>
