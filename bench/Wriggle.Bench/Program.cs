@@ -3,7 +3,8 @@ using Wriggle.Bench;
 // Each benchmark prints its name and figures. Pass names to run only those; --msaa on|off sets the window's
 // multisampling, --render-scale S draws the engine's world smaller, --levels level-6,level-7 limits the replays,
 // --cold runs each replay as a fresh game process, --parallel has fingerprint replay every level at once, --allocation-types prints where the replays' allocations go,
-// --game PATH has the startup bench and the cold replays run a published executable. proof-ghosts is no
+// --game PATH has the startup bench and the cold replays run a published executable, --phases has the startup
+// bench print where the time to the first frame goes. proof-ghosts is no
 // benchmark: it writes the levels' "show me" ghosts into content/ghosts, and runs only when named.
 var all = new Dictionary<string, Action>
 {
@@ -76,6 +77,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--levels" && i + 1 < args.Length) ReplayBench.Only = args[++i].Split(',');
     else if (args[i] == "--game" && i + 1 < args.Length) StartupBench.Game = Path.GetFullPath(args[++i]);
     else if (args[i] == "--cold") ReplayBench.Cold = true;
+    else if (args[i] == "--phases") StartupBench.Phases = true;
     else if (args[i] == "--parallel") FingerprintBench.Parallel = true;
     else if (args[i] == "--render-scale" && i + 1 < args.Length) RenderBench.RenderScale = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
     else if (args[i] == "--allocation-types") AllocationTypes.Sampler = new AllocationTypes();

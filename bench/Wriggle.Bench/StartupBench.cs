@@ -20,6 +20,9 @@ public static partial class StartupBench
     /// <summary>A published executable to time instead of the Release build's dll (--game PATH).</summary>
     public static string? Game;
 
+    /// <summary>Print where the time to the first frame goes instead of the comparison (--phases).</summary>
+    public static bool Phases;
+
     public static void Run()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
@@ -34,6 +37,11 @@ public static partial class StartupBench
             return;
         }
         Console.WriteLine($"startup: timing {game}");
+        if (Phases)
+        {
+            PrintPhases(game, RenderBench.Msaa is { } on ? (on ? "on" : "off") : "");
+            return;
+        }
         var gameShown = new List<double>();
         var gameFirst = new List<double>();
         var startFirst = new List<double>();
@@ -79,6 +87,45 @@ public static partial class StartupBench
         return double.Parse(FirstFrame().Match(log).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // The game's own stamps (WRIGGLE_STARTUP_STAMPS=1) of the start scene and of level 10, medians of the
+    // rounds: each step's end since the process started, its length, the process's CPU time and resident
+    // memory then; then the slowest things made, and the frames of the first seconds that were hitches.
+    private static void PrintPhases(string game, string msaa)
+    {
+        foreach (var scene in new[] { "start", "level-10" })
+        {
+            var runs = new List<string>();
+            for (int round = 0; round < Rounds; round++)
+            {
+                var dir = Path.Combine(Path.GetTempPath(), "wriggle-bench-" + Guid.NewGuid().ToString("N"));
+                var args = new List<string> { game, "--data-dir", dir, "--fixed-step", "--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+                if (scene != "start") args.AddRange(["--scene", scene, "--autopilot"]);
+                if (msaa.Length > 0) args.AddRange(["--msaa", msaa]);
+                RunChild(args, out _, new Dictionary<string, string> { [Wriggle.Engine.Services.StartupStamps.Variable] = "1" });
+                runs.Add(File.ReadAllText(Path.Combine(dir, "log.txt")));
+                Directory.Delete(dir, true);
+            }
+            Console.WriteLine($"startup phases, {(scene == "start" ? "the start scene (no --scene)" : scene)}, multisampling {(msaa.Length > 0 ? msaa : "as the game picks")}, medians of {Rounds}:");
+            Console.WriteLine($"  {"step",-34} {"ends at",9} {"takes",8} {"cpu",8} {"resident",9}");
+            var steps = runs.Select(log => StampLine().Matches(log).Select(m => (name: m.Groups[1].Value, at: Number(m.Groups[2].Value), cpu: Number(m.Groups[3].Value), mb: m.Groups[4].Success ? Number(m.Groups[4].Value) : 0)).ToList()).ToList();
+            double before = 0;
+            foreach (var (name, i) in steps[0].Select((s, i) => (s.name, i)))
+            {
+                var same = steps.Where(s => s.Count > i && s[i].name == name).Select(s => s[i]).ToList();
+                double at = Measure.Median(same.Select(s => s.at).ToList());
+                Console.WriteLine($"  {name,-34} {at,6:0} ms {at - before,5:0} ms {Measure.Median(same.Select(s => s.cpu).ToList()),5:0} ms {Measure.Median(same.Select(s => s.mb).ToList()),6:0} MB");
+                before = at;
+            }
+            var made = TookLine().Matches(runs[^1]).Select(m => (what: m.Groups[1].Value, ms: Number(m.Groups[2].Value), where: m.Groups[3].Value)).OrderByDescending(t => t.ms).Take(6);
+            Console.WriteLine("  slowest made (last round): " + string.Join(", ", made.Select(t => $"{t.what} {t.ms:0} ms ({t.where})")));
+            var hitches = runs.Select(log => HitchLine().Matches(log).Select(m => Number(m.Groups[2].Value)).ToList()).ToList();
+            Console.WriteLine($"  frames over {Wriggle.Engine.Services.StartupStamps.HitchMilliseconds} ms in the first {Wriggle.Engine.Services.StartupStamps.WatchedSeconds} s, each round: " +
+                string.Join("; ", hitches.Select(h => h.Count == 0 ? "none" : $"{h.Count} (longest {h.Max():0} ms)")));
+        }
+    }
+
+    private static double Number(string s) => double.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The bare program: a window, a minimal shader, 150 spheres, for a few seconds at 60 frames a second.</summary>
     public static void RunBareWindow()
     {
@@ -110,10 +157,11 @@ public static partial class StartupBench
     }
 
     /// <summary>Runs a dll through dotnet, or an executable itself, with the arguments; the peak resident memory seen, in MB.</summary>
-    private static double RunChild(IReadOnlyList<string> args, out string output)
+    private static double RunChild(IReadOnlyList<string> args, out string output, IReadOnlyDictionary<string, string>? environment = null)
     {
         bool dll = args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var info = new ProcessStartInfo(dll ? "dotnet" : args[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         foreach (var a in args.Skip(dll ? 0 : 1)) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -158,4 +206,13 @@ public static partial class StartupBench
 
     [GeneratedRegex(@"Window closed: (.*)")]
     private static partial Regex AllocationLine();
+
+    [GeneratedRegex(@"stamp (.+?) at ([0-9.]+) ms, process cpu ([0-9]+) ms(?:, resident ([0-9]+) MB)?")]
+    private static partial Regex StampLine();
+
+    [GeneratedRegex(@"took (.+?) ([0-9.]+) ms on (main thread|a worker)")]
+    private static partial Regex TookLine();
+
+    [GeneratedRegex(@"long frame ([0-9]+) took ([0-9.]+) ms")]
+    private static partial Regex HitchLine();
 }

@@ -34,8 +34,11 @@ public static class DesktopHost
         R.ClearBackground(Frames.ToRaylib(Camera.DefaultBackground));
         R.EndDrawing();
         usage.WindowShown();
+        StartupStamps.Stamp("window shown");
         var audio = options.Sound ? AudioDevice.Open() : null;
+        StartupStamps.Stamp("audio opened");
         var font = DesktopFont.Load(options.FontPath);
+        StartupStamps.Stamp("font loaded");
         var textures = new TextureCache();
         var world = new WorldRenderer(textures, DesktopWindow.SoftwareRenderer);
         var canvas = new CanvasRenderer(textures, font);
@@ -51,8 +54,9 @@ public static class DesktopHost
         var poses = new TickPoses();
         runtime.DrawsFrames = true;
         // A scene load leaves tens of megabytes of garbage (parsed files, painted sprites, synthesised sounds)
-        // that the collector keeps committed for as long as the level lasts: one full collection gives it back.
-        bool sceneLoaded = false;
+        // that the collector keeps committed for as long as the level lasts: one full collection gives it back,
+        // once the scene's first frame is on screen.
+        bool sceneLoaded = false, loadGarbage = false;
         // Painted pixels let go once on the GPU are garbage that steady play, allocating next to nothing,
         // would never collect; the scene's first frames upload most of them, and are collected after.
         const long ReleasedWorthCollecting = 1 << 20;
@@ -71,7 +75,9 @@ public static class DesktopHost
         }
         try
         {
+            StartupStamps.Stamp("renderers made");
             if (prepare != null && !prepare()) return 1;
+            StartupStamps.Stamp("prepared");
             // A frame that loaded a scene or collected its garbage took time that is no time of play.
             bool skipDuration = true;
             while (!R.WindowShouldClose() && !Done())
@@ -97,10 +103,11 @@ public static class DesktopHost
                     }
                     if (ticks > 0) poses.AfterTicks();
                     runtime.Present(options.OneTickPerFrame ? TickClock.Step : Math.Min(frameTime, MaxFrameDelta) * clock.Speed);
+                    if (frames == 0) StartupStamps.Stamp("first ticks run");
                     if (sceneLoaded)
                     {
                         sceneLoaded = false;
-                        CollectAndGiveBack();
+                        loadGarbage = true;
                         sinceLoad = 0;
                         skipDuration = true;
                     }
@@ -112,11 +119,14 @@ public static class DesktopHost
                     Tick();
                     clock.Reset();
                 }
+                if (frames == 0) StartupStamps.Stamp("ticks presented");
                 R.BeginDrawing();
                 bool smaller = scaled.Begin(options.RenderScale());
                 world.Draw(runtime, options.DebugLines, poses, options.OneTickPerFrame ? 1f : clock.Alpha);
                 if (smaller) scaled.End();
+                if (frames == 0) StartupStamps.Stamp("world drawn");
                 canvas.Draw(runtime);
+                if (frames == 0) StartupStamps.Stamp("canvas drawn");
                 sound?.Tick();
                 DebugDraw.Prune(runtime.Clock.time);
                 if (!paused) frames++;
@@ -132,11 +142,14 @@ public static class DesktopHost
                 }
                 R.EndDrawing();
                 usage.FrameDrawn();
+                if (frames == 1) StartupStamps.Stamp("first frame shown");
+                StartupStamps.FrameShown(frames);
                 if (sinceLoad < UploadFrames)
                 {
                     sinceLoad++;
-                    if (textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
+                    if (loadGarbage || textures.ReleasedBytes - releasedAtCollection >= ReleasedWorthCollecting)
                     {
+                        loadGarbage = false;
                         releasedAtCollection = textures.ReleasedBytes;
                         CollectAndGiveBack();
                         skipDuration = true;

@@ -48,7 +48,9 @@ public static class GameLauncher
             }
             // The window's start would wait on the workers' CPU: there they start once it shows.
             if (options.Headless) AssetWarmup.Start();
+            StartupStamps.Stamp("content checked");
             GameSetup.Install();
+            StartupStamps.Stamp("setup installed");
             var scene = options.Level != null ? UserLevels.IdOf(options.Level) : options.Scene ?? GameSetup.StartScene;
             if (options.Level != null && !LevelReadable(options.Level)) return 2;
             if (options.Level == null && !SceneLoader.SceneExists(scene))

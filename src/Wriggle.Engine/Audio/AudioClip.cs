@@ -1,3 +1,5 @@
+using Wriggle.Engine.Hosting;
+
 namespace Wriggle.Engine.Audio;
 
 /// <summary>A mono sound: float samples in [-1, 1] at <see cref="frequency"/> samples per second.</summary>
@@ -5,26 +7,33 @@ public sealed class AudioClip
 {
     private short[]? pcm16;
     private readonly Lazy<float[]> rendered;
+    private int makingAhead;
+    private volatile bool failed;
 
     public AudioClip(string name, float[] samples, int frequency, bool loopable = false)
-        : this(name, samples.Length, frequency, () => samples, loopable)
+        : this(name, samples.Length, frequency, new Lazy<float[]>(samples), loopable)
     {
     }
 
-    /// <summary>A clip whose <paramref name="sampleCount"/> samples are made by <paramref name="render"/> on first use (long tunes).</summary>
+    /// <summary>A clip whose <paramref name="sampleCount"/> samples are made by <paramref name="render"/> on first use.</summary>
     public AudioClip(string name, int sampleCount, int frequency, Func<float[]> render, bool loopable = false)
+        : this(name, sampleCount, frequency, new Lazy<float[]>(() =>
+        {
+            var s = render();
+            if (s.Length != sampleCount) throw new InvalidOperationException($"{name}: made {s.Length} samples, not {sampleCount}");
+            return s;
+        }), loopable)
+    {
+    }
+
+    private AudioClip(string name, int sampleCount, int frequency, Lazy<float[]> rendered, bool loopable)
     {
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "sample rate must be positive");
         this.name = name;
         this.sampleCount = sampleCount;
         this.frequency = frequency;
+        this.rendered = rendered;
         this.loopable = loopable;
-        rendered = new Lazy<float[]>(() =>
-        {
-            var s = render();
-            if (s.Length != sampleCount) throw new InvalidOperationException($"{name}: made {s.Length} samples, not {sampleCount}");
-            return s;
-        });
     }
 
     public string name { get; }
@@ -38,6 +47,23 @@ public sealed class AudioClip
 
     /// <summary>The samples have been made.</summary>
     public bool isReady => rendered.IsValueCreated;
+
+    /// <summary>Making the samples ahead failed; reading <see cref="samples"/> throws why.</summary>
+    public bool isFailed => failed;
+
+    /// <summary>Starts making the samples on a worker thread, once, so that a first play need not wait for them.</summary>
+    public void MakeAhead()
+    {
+        if (isReady || Interlocked.Exchange(ref makingAhead, 1) != 0) return;
+        AssetWorkers.Queue(MakeQuietly);
+    }
+
+    // A failure shows again, and is reported, where the samples are read on the main thread.
+    private void MakeQuietly()
+    {
+        try { _ = samples; }
+        catch (Exception) { failed = true; }
+    }
 
     /// <summary>Seconds of sound.</summary>
     public float length => (float)sampleCount / frequency;

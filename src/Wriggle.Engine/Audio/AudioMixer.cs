@@ -4,7 +4,8 @@ namespace Wriggle.Engine.Audio;
 /// A software mixer that a sound device pulls from: voices resampled to the output rate, loops joined
 /// sample by sample, volume changes, starts of a stop and pauses ramped over a few milliseconds (no
 /// clicks), a cap on voices, and a limiter on the sum. Calls may come from the main thread while
-/// <see cref="Mix"/> runs on the device's thread.
+/// <see cref="Mix"/> runs on the device's thread. A clip whose samples are not made yet is made on a
+/// worker and starts sounding once they are: neither a frame nor the device waits for it.
 /// </summary>
 public sealed class AudioMixer : IAudioDevice
 {
@@ -37,8 +38,7 @@ public sealed class AudioMixer : IAudioDevice
     public int Play(AudioClip clip, AudioBus bus, float volume, float pitch, bool loop)
     {
         if (clip.sampleCount == 0) return -1;
-        // Made outside the lock: a long tune must not keep the device waiting.
-        var samples = clip.samples;
+        clip.MakeAhead();
         lock (gate)
         {
             if (voices.Count(v => !v.stopping) >= MaxVoices)
@@ -46,7 +46,7 @@ public sealed class AudioMixer : IAudioDevice
                 var oldest = voices.FirstOrDefault(v => !v.stopping && !v.loop) ?? voices.First(v => !v.stopping);
                 oldest.stopping = true;
             }
-            var voice = new MixerVoice(++nextId, samples, loop)
+            var voice = new MixerVoice(++nextId, clip, loop)
             {
                 gain = Math.Clamp(volume, 0f, 1f),
                 target = Math.Clamp(volume, 0f, 1f),
@@ -82,6 +82,16 @@ public sealed class AudioMixer : IAudioDevice
 
     private void MixVoice(MixerVoice v, Span<float> output)
     {
+        if (v.samples == null)
+        {
+            if (v.clip.isReady) v.samples = v.clip.samples;
+            else
+            {
+                // A clip that could not be made never sounds; one stopped while it waits is gone.
+                if (v.clip.isFailed || v.stopping) v.done = true;
+                return;
+            }
+        }
         var s = v.samples;
         int n = s.Length;
         float want = v.stopping || v.paused ? 0f : v.target;
@@ -112,7 +122,7 @@ public sealed class AudioMixer : IAudioDevice
     private static void Skip(MixerVoice v, int count)
     {
         v.position += v.step * count;
-        if (v.position < v.samples.Length) return;
+        if (v.position < v.samples!.Length) return;
         if (v.loop) v.position %= v.samples.Length;
         else v.done = true;
     }

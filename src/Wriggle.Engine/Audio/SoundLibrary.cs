@@ -6,8 +6,9 @@ namespace Wriggle.Engine.Audio;
 
 /// <summary>
 /// Sound clips by name: synthesised once from a recipe in content/sounds/NAME.json or a tune in
-/// content/music/NAME.json (made on first play), or added by code. A missing name gives null; a
-/// broken file gives null and an error line naming it.
+/// content/music/NAME.json, or added by code. A file is read and checked when its name is first asked
+/// for; the samples of a clip asked for where there is a sound device are made on a worker, and
+/// elsewhere on first use. A missing name gives null; a broken file gives null and an error line naming it.
 /// </summary>
 public static class SoundLibrary
 {
@@ -33,6 +34,16 @@ public static class SoundLibrary
     /// <summary>The clip named <paramref name="name"/>, or null when there is no such sound.</summary>
     public static AudioClip? Get(string? name)
     {
+        var clip = Read(name);
+        // Made off the main thread while the scene opens, so the first play does not wait for it;
+        // without a device to hear them, only when something reads them.
+        if (clip != null && AudioOutput.Device != null) clip.MakeAhead();
+        return clip;
+    }
+
+    /// <summary>The clip named <paramref name="name"/>, read and checked, its samples not made yet (a warm-up).</summary>
+    public static AudioClip? Read(string? name)
+    {
         if (string.IsNullOrEmpty(name) || !IsPlainName(name)) return null;
         Lazy<AudioClip?>? entry;
         lock (gate)
@@ -42,9 +53,11 @@ public static class SoundLibrary
         return entry.Value;
     }
 
-    /// <summary>Every recipe in <see cref="Folder"/> by name (a warm-up makes them ahead of need).</summary>
-    public static IEnumerable<string> RecipeNames() =>
-        Directory.Exists(Folder) ? Directory.EnumerateFiles(Folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)) : [];
+    /// <summary>Every recipe in <see cref="Folder"/> and tune in <see cref="MusicFolder"/> by name (a warm-up reads them ahead of need).</summary>
+    public static IEnumerable<string> Names() => NamesIn(Folder).Concat(NamesIn(MusicFolder));
+
+    private static IEnumerable<string> NamesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)) : [];
 
     /// <summary>Makes a clip made by code findable by its name (scene copies name clips).</summary>
     public static void Add(AudioClip clip)
@@ -53,13 +66,20 @@ public static class SoundLibrary
     }
 
     /// <summary>Parses and renders a recipe text; throws <see cref="FormatException"/> when it cannot.</summary>
-    public static AudioClip FromJson(string name, string json)
+    public static AudioClip FromJson(string name, string json) => SoundSynth.Render(name, ParseRecipe(json));
+
+    // Checked now, so that a broken recipe gives no clip; its samples are made on first use.
+    private static AudioClip RecipeFromJson(string name, string json)
     {
-        SoundRecipe? recipe;
-        try { recipe = JsonSerializer.Deserialize<SoundRecipe>(json, options); }
+        var recipe = ParseRecipe(json);
+        recipe.Validate();
+        return SoundSynth.RenderLater(name, recipe);
+    }
+
+    private static SoundRecipe ParseRecipe(string json)
+    {
+        try { return JsonSerializer.Deserialize<SoundRecipe>(json, options) ?? throw new FormatException("the recipe is null"); }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
-        if (recipe == null) throw new FormatException("the recipe is null");
-        return SoundSynth.Render(name, recipe);
     }
 
     /// <summary>Forgets every clip (tests, or after recipes change on disk).</summary>
@@ -84,13 +104,12 @@ public static class SoundLibrary
         bool tune = !File.Exists(path);
         if (tune) path = Path.Combine(MusicFolder, name + ".json");
         if (!File.Exists(path)) return null;
+        long since = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             var text = File.ReadAllText(path);
-            if (!tune) return FromJson(name, text);
-            var clip = TuneFromJson(name, text);
-            // Made off the main thread while the scene opens, so the first play does not stall a frame.
-            ThreadPool.QueueUserWorkItem(_ => Prepare(clip));
+            var clip = tune ? TuneFromJson(name, text) : RecipeFromJson(name, text);
+            if (StartupStamps.Enabled) StartupStamps.Took("reading sound " + name, since);
             return clip;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
@@ -98,13 +117,6 @@ public static class SoundLibrary
             Log.Error($"{(tune ? "Music tune" : "Sound recipe")} {path}: {e.Message}");
             return null;
         }
-    }
-
-    private static void Prepare(AudioClip clip)
-    {
-        // A failure shows again, and is reported, where the clip is first played on the main thread.
-        try { _ = clip.samples; }
-        catch (Exception) { }
     }
 
     private static bool IsPlainName(string name) =>

@@ -65,7 +65,8 @@ internal static class SceneryRecipes
         {
             var c = new Vector2(8 + Next() * 240, 8 + Next() * 240);
             float r = 0.6f + Next() * Next() * 2.2f;
-            p.Glow(q => Sdf.Circle(q, c, r), Color.White.WithAlpha(0.5f + Next() * 0.5f), r * 2.5f);
+            var around = new Vector2(r * 3.5f + 1);
+            p.Glow(q => Sdf.Circle(q, c, r), Color.White.WithAlpha(0.5f + Next() * 0.5f), r * 2.5f, c - around, c + around);
         }
     }
 
@@ -98,15 +99,28 @@ internal static class SceneryRecipes
     {
         float W = p.Width;
         (float x, float w, float h)[] towers = [(40, 22, 96), (78, 14, 70), (130, 30, 120), (168, 16, 84), (236, 24, 104), (300, 40, 76), (352, 18, 132), (400, 26, 92), (462, 20, 110)];
+        // Each tower's body and roof are worked out once, not at every pixel, with the box that holds both.
+        var bodies = towers.Select(t => (centre: new Vector2(t.x, p.Height - t.h + (t.h + 10) / 2), half: new Vector2(t.w / 2, (t.h + 10) / 2))).ToArray();
+        var roofs = towers.Select(t =>
+        {
+            float top = p.Height - t.h;
+            return new Vector2[] { new(t.x - t.w / 2 - 3, top + 1), new(t.x, top - t.w * 0.9f), new(t.x + t.w / 2 + 3, top + 1) };
+        }).ToArray();
+        var boxes = towers.Select(t =>
+        {
+            float top = p.Height - t.h, bottom = p.Height + 10, peak = top - t.w * 0.9f;
+            return (centre: new Vector2(t.x, (peak + bottom) / 2), half: new Vector2(t.w / 2 + 3, (bottom - peak) / 2));
+        }).ToArray();
         Func<Vector2, float> shape = q =>
         {
             float d = p.Height - 34 - 8 * Peak(q.X / W * 2) - q.Y;
-            foreach (var (x, w, h) in towers)
+            for (int i = 0; i < towers.Length; i++)
             {
-                float top = p.Height - h;
-                float body = Sdf.RoundedBox(q, new(x, top + (h + 10) / 2), new(w / 2, (h + 10) / 2), 1);
-                Vector2[] roof = [new(x - w / 2 - 3, top + 1), new(x, top - w * 0.9f), new(x + w / 2 + 3, top + 1)];
-                d = Sdf.Union(d, Sdf.Union(body, Sdf.Polygon(q, roof)));
+                // Outside a tower's box its shapes lie at least that far away: one farther than d leaves d as it is.
+                float outside = Vector2.Max(Vector2.Abs(q - boxes[i].centre) - boxes[i].half, Vector2.Zero).Length();
+                if (outside > 0 && outside - 1 > d) continue;
+                float body = Sdf.RoundedBox(q, bodies[i].centre, bodies[i].half, 1);
+                d = Sdf.Union(d, Sdf.Union(body, Sdf.Polygon(q, roofs[i])));
             }
             return d;
         };
@@ -114,7 +128,8 @@ internal static class SceneryRecipes
         foreach (var (x, _, h) in towers)
         {
             float top = p.Height - h;
-            p.Fill(q => Sdf.RoundedBox(q, new(x, top + 16), new(2.5f, 5), 2), new Color(1f, 0.95f, 0.7f));
+            var window = new Vector2(x, top + 16);
+            p.Fill(q => Sdf.RoundedBox(q, window, new(2.5f, 5), 2), new Color(1f, 0.95f, 0.7f), window - new Vector2(4, 7), window + new Vector2(4, 7));
         }
     }
 
@@ -136,18 +151,22 @@ internal static class SceneryRecipes
     private static void Pines(SpritePainter p)
     {
         float W = p.Width;
+        // Each pine's two triangles are worked out once, not at every pixel.
+        var lows = new Vector2[18][];
+        var highs = new Vector2[18][];
+        for (int i = 0; i < 18; i++)
+        {
+            float x = 14 + i * (W - 28) / 17f;
+            float h = 50 + 34 * Peak(i * 0.37f + 0.2f);
+            float b = p.Height - 30;
+            lows[i] = [new(x - h * 0.26f, b), new(x, b - h * 0.7f), new(x + h * 0.26f, b)];
+            highs[i] = [new(x - h * 0.19f, b - h * 0.38f), new(x, b - h), new(x + h * 0.19f, b - h * 0.38f)];
+        }
         Func<Vector2, float> shape = q =>
         {
             float d = p.Height - (36 + 8 * MathF.Sin(q.X / W * MathF.Tau * 2)) - q.Y;
             for (int i = 0; i < 18; i++)
-            {
-                float x = 14 + i * (W - 28) / 17f;
-                float h = 50 + 34 * Peak(i * 0.37f + 0.2f);
-                float b = p.Height - 30;
-                Vector2[] low = [new(x - h * 0.26f, b), new(x, b - h * 0.7f), new(x + h * 0.26f, b)];
-                Vector2[] high = [new(x - h * 0.19f, b - h * 0.38f), new(x, b - h), new(x + h * 0.19f, b - h * 0.38f)];
-                d = Sdf.Union(d, Sdf.Union(Sdf.Polygon(q, low), Sdf.Polygon(q, high)));
-            }
+                d = Sdf.Union(d, Sdf.Union(Sdf.Polygon(q, lows[i]), Sdf.Polygon(q, highs[i])));
             return d;
         };
         p.Fill(shape, (q, _) => Color.Lerp(Grey(0.8f), Color.White, Math.Clamp((q.Y - 30) / 90f, 0, 1)));
@@ -180,9 +199,9 @@ internal static class SceneryRecipes
         for (int i = 0; i < 7; i++)
         {
             var c = new Vector2(36 + i * 70, p.Height - 40 - 10 * Peak(i * 0.31f));
-            p.Fill(q => Sdf.Capsule(q, c, c + new Vector2(0, 16), 1.5f), Grey(0.7f));
-            p.Fill(q => Sdf.Circle(q, c, 5), new Color(1f, 0.85f, 0.9f));
-            p.Fill(q => Sdf.Circle(q, c, 2), new Color(1f, 0.85f, 0.3f));
+            p.Fill(q => Sdf.Capsule(q, c, c + new Vector2(0, 16), 1.5f), Grey(0.7f), c - new Vector2(3), c + new Vector2(3, 19));
+            p.Fill(q => Sdf.Circle(q, c, 5), new Color(1f, 0.85f, 0.9f), c - new Vector2(6), c + new Vector2(6));
+            p.Fill(q => Sdf.Circle(q, c, 2), new Color(1f, 0.85f, 0.3f), c - new Vector2(3), c + new Vector2(3));
         }
     }
 
@@ -196,7 +215,8 @@ internal static class SceneryRecipes
             float h = tall * (0.55f + 0.45f * Peak(i * 0.618f));
             float lean = (Peak(i * 0.27f) - 0.5f) * 8f;
             var foot = new Vector2(x, p.Height - 14);
-            p.Fill(q => Sdf.Capsule(q, foot, foot + new Vector2(lean, -h), 1.6f), color);
+            var tip = foot + new Vector2(lean, -h);
+            p.Fill(q => Sdf.Capsule(q, foot, tip, 1.6f), color, Vector2.Min(foot, tip) - new Vector2(3), Vector2.Max(foot, tip) + new Vector2(3));
         }
     }
 
@@ -214,7 +234,9 @@ internal static class SceneryRecipes
                 d = Sdf.SmoothUnion(d, Sdf.Circle(l, new(55, 10), 24), 10);
                 return d * s;
             };
-            p.Fill(shape, (q, _) => Color.Lerp(Color.White, Grey(0.86f), Math.Clamp((q.Y - y + 20 * s) / (60 * s), 0, 1)));
+            // The cloud's parts reach 90 across and 48 up, 40 down; the smooth joins a few more.
+            p.Fill(shape, (q, _) => Color.Lerp(Color.White, Grey(0.86f), Math.Clamp((q.Y - y + 20 * s) / (60 * s), 0, 1)),
+                new Vector2(x - 100 * s, y - 58 * s), new Vector2(x + 100 * s, y + 50 * s));
         }
     }
 
@@ -234,7 +256,8 @@ internal static class SceneryRecipes
         foreach (var (x, y, rx, ry) in stones)
         {
             Func<Vector2, float> stone = q => (new Vector2((q.X - x) / rx, (q.Y - y) / ry).Length() - 1f) * MathF.Min(rx, ry);
-            p.Fill(stone, (q, _) => SpritePainter.Shade(new Color(0.62f, 0.6f, 0.57f), (q.Y - y + ry) / (2 * ry), 0.3f, 0.3f));
+            p.Fill(stone, (q, _) => SpritePainter.Shade(new Color(0.62f, 0.6f, 0.57f), (q.Y - y + ry) / (2 * ry), 0.3f, 0.3f),
+                new Vector2(x - rx - 2, y - ry - 2), new Vector2(x + rx + 2, y + ry + 2));
         }
     }
 
@@ -249,8 +272,10 @@ internal static class SceneryRecipes
             for (int b = -1; b <= 1; b++)
             {
                 var tip = foot + new Vector2(b * 4 + (Peak(i * 0.3f) - 0.5f) * 4, -h * (b == 0 ? 1f : 0.75f));
-                p.Fill(q => Sdf.Capsule(q, foot + new Vector2(b * 1.5f, 0), tip, 1.7f),
-                    (q, _) => Color.Lerp(green, new Color(0.6f, 0.85f, 0.38f), Math.Clamp((p.Height - q.Y) / h, 0, 1)));
+                var root = foot + new Vector2(b * 1.5f, 0);
+                p.Fill(q => Sdf.Capsule(q, root, tip, 1.7f),
+                    (q, _) => Color.Lerp(green, new Color(0.6f, 0.85f, 0.38f), Math.Clamp((p.Height - q.Y) / h, 0, 1)),
+                    Vector2.Min(root, tip) - new Vector2(3), Vector2.Max(root, tip) + new Vector2(3));
             }
         }
     }

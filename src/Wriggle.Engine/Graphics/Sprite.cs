@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
 
 namespace Wriggle.Engine.Graphics;
@@ -21,6 +22,13 @@ public sealed class Sprite
 
     public string name { get; set; }
     public Texture2D texture { get; }
+
+    // A sprite shown as its scene opens (a renderer or an image enabled) is painted on a worker while the
+    // rest of the scene loads; where nothing is drawn, it is never painted.
+    internal void PaintAheadFor(EngineRuntime world)
+    {
+        if (!texture.PaintAsked && world.DrawsFrames) texture.PaintAhead();
+    }
 
     /// <summary>The region in texture pixels, x from the left and y from the top row.</summary>
     public Rect rect { get; }

@@ -59,9 +59,6 @@ public static class SpriteLibrary
         var sprite = recipe();
         sprite.name = name;
         if (sprite.texture.name.Length == 0) sprite.texture.name = name;
-        // Where frames are drawn the pixels are made now, inside the scene load, whose garbage is collected
-        // before the first frame; where nothing draws they are made only if something reads them.
-        if (EngineRuntime.HasCurrent && EngineRuntime.Current.DrawsFrames) _ = sprite.texture.Pixels;
         return sprite;
     }
 

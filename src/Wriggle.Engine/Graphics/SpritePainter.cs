@@ -23,10 +23,19 @@ public sealed class SpritePainter
     public Vector2 Centre => new(Width * 0.5f, Height * 0.5f);
 
     /// <summary>Paints where the shape is, the colour chosen per pixel from its position and signed distance.</summary>
-    public void Fill(Func<Vector2, float> shape, Func<Vector2, float, Color> paint)
+    public void Fill(Func<Vector2, float> shape, Func<Vector2, float, Color> paint) => Fill(shape, paint, Vector2.Zero, Size);
+
+    public void Fill(Func<Vector2, float> shape, Color color) => Fill(shape, (_, _) => color);
+
+    /// <summary>
+    /// <see cref="Fill(Func{Vector2, float}, Func{Vector2, float, Color})"/> over the pixels between <paramref name="min"/>
+    /// and <paramref name="max"/> alone: a small shape is not measured at every pixel. The box must hold the whole shape.
+    /// </summary>
+    public void Fill(Func<Vector2, float> shape, Func<Vector2, float, Color> paint, Vector2 min, Vector2 max)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        var (x0, y0, x1, y1) = Pixels(min, max);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float d = shape(p);
@@ -36,13 +45,17 @@ public sealed class SpritePainter
             }
     }
 
-    public void Fill(Func<Vector2, float> shape, Color color) => Fill(shape, (_, _) => color);
+    public void Fill(Func<Vector2, float> shape, Color color, Vector2 min, Vector2 max) => Fill(shape, (_, _) => color, min, max);
 
     /// <summary>A soft halo: full strength inside the shape, fading to nothing <paramref name="reach"/> pixels outside it.</summary>
-    public void Glow(Func<Vector2, float> shape, Color color, float reach)
+    public void Glow(Func<Vector2, float> shape, Color color, float reach) => Glow(shape, color, reach, Vector2.Zero, Size);
+
+    /// <summary>A glow over the pixels between <paramref name="min"/> and <paramref name="max"/> alone, which must hold the whole halo.</summary>
+    public void Glow(Func<Vector2, float> shape, Color color, float reach, Vector2 min, Vector2 max)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        var (x0, y0, x1, y1) = Pixels(min, max);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 float d = shape(new Vector2(x + 0.5f, y + 0.5f));
                 float k = d <= 0 ? 1f : MathF.Max(0f, 1f - d / reach);
@@ -53,6 +66,11 @@ public sealed class SpritePainter
     /// <summary>Paints the shape's edge band of the given width in a colour (an outline drawn inside the edge).</summary>
     public void Outline(Func<Vector2, float> shape, float thickness, Color color) =>
         Fill(p => MathF.Abs(shape(p) + thickness * 0.5f) - thickness * 0.5f, color);
+
+    // The pixels whose centres may lie in the box, a pixel wider all round, within the picture.
+    private (int x0, int y0, int x1, int y1) Pixels(Vector2 min, Vector2 max) =>
+        (Math.Max(0, (int)MathF.Floor(min.X) - 1), Math.Max(0, (int)MathF.Floor(min.Y) - 1),
+         Math.Min(Width, (int)MathF.Ceiling(max.X) + 1), Math.Min(Height, (int)MathF.Ceiling(max.Y) + 1));
 
     private void Blend(int x, int y, Color c, float coverage)
     {

@@ -20,6 +20,8 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
 
     public float Alpha { get => color.a; set => color = color.WithAlpha(value); }
 
+    protected internal override void OnEnable() => sprite?.PaintAheadFor(gameObject.Runtime);
+
     /// <summary>Size in world units before the transform's scale.</summary>
     public Vector2 size => sprite?.worldSize ?? Vector2.Zero;
 

@@ -1,3 +1,4 @@
+using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Services;
 
@@ -14,6 +15,7 @@ public sealed class Texture2D
     // Kept after painting, so that pixels released once they are on the GPU can be painted again.
     private Func<byte[]>? painter;
     private readonly Lock? paintGate;
+    private int paintAsked;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -65,16 +67,40 @@ public sealed class Texture2D
     /// <summary>The RGBA8 bytes, top row first; call <see cref="Apply"/> after writing into them directly.</summary>
     public byte[] Pixels => pixels ?? Paint();
 
+    /// <summary>Whether <see cref="PaintAhead"/> has been asked (or there is nothing to paint).</summary>
+    public bool PaintAsked => painter == null || paintAsked != 0;
+
+    /// <summary>
+    /// Paints the pixels on a worker thread, once, so that their first read finds them made or being made
+    /// (and waits for them). Pixels painted before are not painted ahead again.
+    /// </summary>
+    public void PaintAhead()
+    {
+        if (PaintAsked || Interlocked.Exchange(ref paintAsked, 1) != 0 || pixels != null) return;
+        AssetWorkers.Queue(PaintQuietly);
+    }
+
+    // A painter that fails here fails again, and is reported, where the pixels are read.
+    private void PaintQuietly()
+    {
+        try { _ = Pixels; }
+        catch (Exception) { }
+    }
+
     private byte[] Paint()
     {
         // Warm-up threads and the renderer may ask at once; the first paints, the other waits.
         lock (paintGate!)
         {
             if (pixels != null) return pixels;
+            long since = System.Diagnostics.Stopwatch.GetTimestamp();
             var made = painter!();
+            if (StartupStamps.Enabled) StartupStamps.Took($"paint {name} {width}x{height}", since);
             if (made.Length != width * height * 4)
                 throw new InvalidOperationException($"The painter of {this} made {made.Length} bytes for {width}x{height}");
             pixels = made;
+            // Painted once (ahead or where first read): let go after an upload, they are not painted ahead again.
+            paintAsked = 1;
             return made;
         }
     }

@@ -82,7 +82,7 @@ internal static class FieldCodec
         {
             if (node is not JsonArray arr) throw ctx.Error(place, "a list is written as [ ... ]");
             var et = SerializedFields.ElementOf(t);
-            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et))!;
+            var list = (IList)Activator.CreateInstance(SerializedFields.ListOf(et), arr.Count)!;
             for (int i = 0; i < arr.Count; i++) list.Add(Decode(arr[i], et, ctx, $"{place}[{i}]"));
             if (!t.IsArray) return list;
             var result = Array.CreateInstance(et, list.Count);
@@ -102,6 +102,8 @@ internal static class FieldCodec
 
     public static bool IsComment(string key) => key.StartsWith('_') || key.StartsWith("//", StringComparison.Ordinal);
 
+    private static readonly string[] Axes = ["x", "y", "z", "w"];
+
     private static double Number(JsonNode node)
     {
         if (node is JsonValue v)
@@ -117,13 +119,16 @@ internal static class FieldCodec
     private static float[] Floats(JsonNode node, int min, int max, ReadContext ctx, string place)
     {
         if (node is JsonArray arr && arr.Count >= min && arr.Count <= max)
-            return arr.Select(n => n == null ? throw ctx.Error(place, "null in a vector") : (float)Number(n)).ToArray();
+        {
+            var a = new float[arr.Count];
+            for (int i = 0; i < a.Length; i++) a[i] = arr[i] is { } n ? (float)Number(n) : throw ctx.Error(place, "null in a vector");
+            return a;
+        }
         if (node is JsonObject o)
         {
-            var keys = new[] { "x", "y", "z", "w" };
-            var vals = new List<float>();
-            foreach (var k in keys.Take(max))
-                if (o[k] is { } n) vals.Add((float)Number(n));
+            var vals = new List<float>(max);
+            for (int i = 0; i < max; i++)
+                if (o[Axes[i]] is { } n) vals.Add((float)Number(n));
             if (vals.Count >= min) return vals.ToArray();
         }
         throw ctx.Error(place, min == max ? $"expected [{min} numbers]" : $"expected [{min} to {max} numbers]");

@@ -82,19 +82,19 @@ internal sealed class ReadContext(string file, SceneLoader loader)
             }
             return t!.gameObject;
         }
-        var names = path.Split('/');
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash], rest = slash < 0 ? "" : path[(slash + 1)..];
         for (int i = 0; i < Roots.Count; i++)
         {
             var root = Roots[i];
-            if (RootNames[i] != names[0] && root.name != names[0]) continue;
-            var found = names.Length == 1 ? root.transform : root.transform.Find(string.Join('/', names.Skip(1)));
+            if (RootNames[i] != first && root.name != first) continue;
+            var found = slash < 0 ? root.transform : root.transform.Find(rest);
             if (found != null) return found.gameObject;
         }
         // Otherwise the path may start at any object of the file, as long as it leads to exactly one.
         var starts = new List<GameObject>();
-        foreach (var r in Roots) Collect(r.transform, names[0], starts);
-        var rest = string.Join('/', names.Skip(1));
-        var matches = starts.Select(g => names.Length == 1 ? g.transform : g.transform.Find(rest)).Where(t => t != null).Distinct().ToList();
+        foreach (var r in Roots) Collect(r.transform, first, starts);
+        var matches = starts.Select(g => slash < 0 ? g.transform : g.transform.Find(rest)).Where(t => t != null).Distinct().ToList();
         if (matches.Count == 1) return matches[0]!.gameObject;
         if (matches.Count > 1) throw Error(place, $"'{path}' names {matches.Count} objects; start the path higher up");
         throw Error(place, $"reference to nothing: no object '{path}' in this file");

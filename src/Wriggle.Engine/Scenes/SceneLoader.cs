@@ -71,9 +71,12 @@ public sealed class SceneLoader
         if (!mapped && !IsSafeName(name)) throw new SceneFormatException(file, "", "bad scene name");
         if (!mapped) path = ScenePath(name);
         if (!File.Exists(path)) throw new SceneFormatException(file, "", "no such scene");
+        StartupStamps.Stamp("scene " + name + " asked");
         var doc = SceneReader.Parse(File.ReadAllText(path!), file);
+        StartupStamps.Stamp("scene " + name + " parsed");
         if (mode == LoadSceneMode.Single) runtime.DestroyNonSurviving();
         var roots = LoadFromJson(doc, file);
+        StartupStamps.Stamp("scene " + name + " built");
         Loaded.Add(name);
         Log.Info($"Scene loaded: {name}");
         SceneLoaded?.Invoke(name);

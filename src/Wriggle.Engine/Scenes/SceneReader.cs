@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
+using Wriggle.Engine.Services;
 
 namespace Wriggle.Engine.Scenes;
 
@@ -42,8 +43,10 @@ internal sealed class SceneReader
     public List<GameObject> ReadAndActivate(JsonObject doc, ReadContext ctx, Transform? parent, bool worldPositionStays = false, Action<GameObject>? beforeActivate = null)
     {
         var roots = Read(doc, ctx);
+        if (parent == null) StartupStamps.Stamp("objects read");
         foreach (var a in assignments) a();
         assignments.Clear();
+        if (parent == null) StartupStamps.Stamp("fields assigned");
         foreach (var r in roots)
         {
             if (parent != null) r.transform.SetParentRaw(parent, worldPositionStays);

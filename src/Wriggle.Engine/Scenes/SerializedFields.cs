@@ -8,6 +8,7 @@ internal static class SerializedFields
 {
     private static readonly Dictionary<Type, FieldInfo[]> cache = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> elements = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> lists = new();
 
     public static FieldInfo[] Of(Type type)
     {
@@ -42,6 +43,9 @@ internal static class SerializedFields
             if (f.Name == name) return f;
         return null;
     }
+
+    /// <summary>List&lt;<paramref name="element"/>&gt;, kept: making a generic type is slow.</summary>
+    public static Type ListOf(Type element) => lists.GetOrAdd(element, static e => typeof(List<>).MakeGenericType(e));
 
     /// <summary>The element type of an array or list type; kept, as reflection makes a new array at every ask.</summary>
     public static Type ElementOf(Type listOrArray) =>

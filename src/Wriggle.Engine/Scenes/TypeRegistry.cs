@@ -1,5 +1,6 @@
 using System.Reflection;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
 
 namespace Wriggle.Engine.Scenes;
 
@@ -8,25 +9,44 @@ public static class TypeRegistry
 {
     private static readonly object gate = new();
     private static readonly HashSet<Assembly> scanned = new();
+    private static readonly List<Assembly> unscanned = new();
     private static readonly Dictionary<string, Type?> byName = new(StringComparer.Ordinal);
 
-    /// <summary>Makes the component types of an assembly known (assemblies already loaded are scanned on first use).</summary>
+    /// <summary>
+    /// Makes the component types of an assembly known (assemblies already loaded are scanned on first use).
+    /// The scan runs on a worker, as the window opens; a type asked for before it ends waits for it.
+    /// </summary>
     public static void Register(Assembly assembly)
     {
         lock (gate)
         {
             if (!scanned.Add(assembly)) return;
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
-            {
-                if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
-                byName[t.FullName!] = t;
-                // A simple name shared by two types is ambiguous: only the full names then work.
-                if (byName.TryGetValue(t.Name, out var existing) && existing != t) byName[t.Name] = null;
-                else byName[t.Name] = t;
-            }
+            unscanned.Add(assembly);
+        }
+        AssetWorkers.Queue(ScanRegistered);
+    }
+
+    private static void ScanRegistered()
+    {
+        lock (gate)
+        {
+            foreach (var assembly in unscanned) Scan(assembly);
+            unscanned.Clear();
+        }
+    }
+
+    private static void Scan(Assembly assembly)
+    {
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+        foreach (var t in types)
+        {
+            if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
+            byName[t.FullName!] = t;
+            // A simple name shared by two types is ambiguous: only the full names then work.
+            if (byName.TryGetValue(t.Name, out var existing) && existing != t) byName[t.Name] = null;
+            else byName[t.Name] = t;
         }
     }
 
@@ -34,6 +54,7 @@ public static class TypeRegistry
     {
         lock (gate)
         {
+            if (unscanned.Count > 0) ScanRegistered();
             if (scanned.Count == 0 || !byName.ContainsKey(name)) ScanLoaded();
             return byName.TryGetValue(name, out var t) ? t : null;
         }
@@ -47,5 +68,6 @@ public static class TypeRegistry
             if (a.IsDynamic) continue;
             if (a == engine || a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) Register(a);
         }
+        ScanRegistered();
     }
 }

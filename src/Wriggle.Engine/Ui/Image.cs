@@ -20,6 +20,8 @@ public sealed class Image : Graphic
     /// <summary>Fit the sprite inside the rectangle keeping its width-to-height ratio.</summary>
     public bool preserveAspect;
 
+    protected internal override void OnEnable() => sprite?.PaintAheadFor(gameObject.Runtime);
+
     /// <summary>True when the image is a filled one (the fill amount counts).</summary>
     public bool isFilled => imageType == ImageType.Filled;
 

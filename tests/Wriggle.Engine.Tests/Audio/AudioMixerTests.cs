@@ -104,4 +104,33 @@ public class AudioMixerTests
         Render(mixer, 0.5f);
         Assert.Equal(0, mixer.VoiceCount);
     }
+
+    [Fact]
+    public void A_clip_still_being_made_starts_once_made_and_neither_the_play_nor_the_mix_waits()
+    {
+        using var gate = new ManualResetEventSlim();
+        var sine = Sine("made", 0.5f, 440, 0.4f);
+        var clip = new AudioClip("later", sine.sampleCount, Rate, () => { gate.Wait(); return sine.samples; });
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(clip, AudioBus.Effects, 1f, 1f, false);
+        Assert.Equal(0f, Render(mixer, 0.1f).Max(Math.Abs));
+        Assert.Equal(1, mixer.VoiceCount);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => clip.isReady, 5000));
+        var mix = Render(mixer, 0.5f);
+        // From its first sample: the wait did not use up part of it.
+        Assert.Equal(sine.samples[100], mix[100], 4);
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void A_clip_that_cannot_be_made_never_sounds_and_its_voice_goes()
+    {
+        var clip = new AudioClip("broken", 800, Rate, () => throw new InvalidOperationException("no"));
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(clip, AudioBus.Effects, 1f, 1f, true);
+        Assert.True(SpinWait.SpinUntil(() => clip.isFailed, 5000));
+        Assert.Equal(0f, Render(mixer, 0.1f).Max(Math.Abs));
+        Assert.Equal(0, mixer.VoiceCount);
+    }
 }

@@ -24,6 +24,31 @@ public class SoundSynthTests
         Assert.False(clip.loopable);
     }
 
+    [Theory]
+    [InlineData("button", false)]
+    [InlineData("win", false)]
+    [InlineData("win", true)]
+    public void A_sound_read_from_its_file_is_made_ahead_only_where_it_can_be_heard_and_is_the_same_sound(string name, bool device)
+    {
+        SoundLibrary.Clear();
+        var previous = AudioOutput.Device;
+        AudioOutput.Device = device ? new RecordingAudioDevice() : null;
+        try
+        {
+            Assert.False(SoundLibrary.Read(name)!.isReady);
+            var clip = SoundLibrary.Get(name)!;
+            Assert.Equal(device, SpinWait.SpinUntil(() => clip.isReady, device ? 5000 : 100));
+            var atOnce = SoundLibrary.FromJson(name, File.ReadAllText(Path.Combine(SoundLibrary.Folder, name + ".json")));
+            Assert.Equal(atOnce.sampleCount, clip.sampleCount);
+            Assert.Equal(atOnce.samples, clip.samples);
+        }
+        finally
+        {
+            AudioOutput.Device = previous;
+            SoundLibrary.Clear();
+        }
+    }
+
     [Fact]
     public void The_length_runs_to_the_last_release_and_notes_sound_only_in_their_own_time()
     {
@@ -73,6 +98,7 @@ public class SoundSynthTests
         var dir = Path.Combine(Path.GetTempPath(), "wriggle-sounds-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "sounds"));
         File.WriteAllText(Path.Combine(dir, "sounds", "broken.json"), "{ \"notes\": 3 }");
+        File.WriteAllText(Path.Combine(dir, "sounds", "silent.json"), "{ \"notes\": [] }");
         try
         {
             AppPaths.ContentDirectory = dir;
@@ -80,6 +106,9 @@ public class SoundSynthTests
             Log.Clear();
             Assert.Null(SoundLibrary.Get("broken"));
             Assert.True(Log.Contains("broken.json", LogLevel.Error));
+            // Checked when read, though its samples would be made later.
+            Assert.Null(SoundLibrary.Get("silent"));
+            Assert.True(Log.Contains("silent.json", LogLevel.Error));
             Log.Clear();
             Assert.Null(SoundLibrary.Get("nothing-here"));
             Assert.Null(SoundLibrary.Get("../sounds/broken"));

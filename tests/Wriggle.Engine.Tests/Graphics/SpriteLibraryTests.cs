@@ -68,6 +68,40 @@ public class SpriteLibraryTests
         Assert.False(new Texture2D(1, 1).ReleasePixels(), "pixels that were never painted cannot be painted again");
     }
 
+    [Theory]
+    [InlineData(true, true, false, 1)]
+    [InlineData(true, true, true, 1)]
+    [InlineData(false, true, false, 0)]
+    [InlineData(true, false, true, 0)]
+    public void A_sprite_shown_where_frames_are_drawn_is_painted_ahead_on_a_worker_once(bool drawsFrames, bool active, bool image, int paintedAhead)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.DrawsFrames = drawsFrames;
+        int main = Environment.CurrentManagedThreadId, elsewhere = 0, paints = 0;
+        var t = Texture2D.Painted(1, 1, () =>
+        {
+            Interlocked.Increment(ref paints);
+            if (Environment.CurrentManagedThreadId != main) Interlocked.Increment(ref elsewhere);
+            return [1, 2, 3, 4];
+        });
+        var go = new GameObject("Sky");
+        go.SetActive(false);
+        if (image) go.AddComponent<Wriggle.Engine.Ui.Image>().sprite = Sprite.Create(t);
+        else go.AddComponent<SpriteRenderer>().sprite = Sprite.Create(t);
+        go.SetActive(active);
+        SpinWait.SpinUntil(() => Volatile.Read(ref paints) > 0, paintedAhead > 0 ? 5000 : 100);
+        Assert.Equal(paintedAhead, elsewhere);
+        Assert.Equal(1, t.Pixels[0]);
+        Assert.Equal(1, paints);
+
+        // Pixels let go after an upload are painted again only when read.
+        Assert.True(t.ReleasePixels());
+        go.SetActive(false);
+        go.SetActive(true);
+        Thread.Sleep(50);
+        Assert.Equal(1, paints);
+    }
+
     [Fact]
     public void Every_named_sprite_draws_something_and_is_shared()
     {
