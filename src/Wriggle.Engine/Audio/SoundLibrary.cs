@@ -21,7 +21,12 @@ public static class SoundLibrary
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        Converters =
+        {
+            new JsonStringEnumConverter<Waveform>(JsonNamingPolicy.CamelCase, allowIntegerValues: false),
+            new JsonStringEnumConverter<MusicRole>(JsonNamingPolicy.CamelCase, allowIntegerValues: false),
+        },
+        TypeInfoResolver = SoundJson.Default,
     };
 
     /// <summary>The folder of recipes.</summary>
@@ -56,7 +61,7 @@ public static class SoundLibrary
     public static AudioClip FromJson(string name, string json)
     {
         SoundRecipe? recipe;
-        try { recipe = JsonSerializer.Deserialize<SoundRecipe>(json, options); }
+        try { recipe = (SoundRecipe?)JsonSerializer.Deserialize(json, options.GetTypeInfo(typeof(SoundRecipe))); }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
         if (recipe == null) throw new FormatException("the recipe is null");
         return SoundSynth.Render(name, recipe);
@@ -74,7 +79,7 @@ public static class SoundLibrary
     /// <summary>Parses a tune text; throws <see cref="FormatException"/> when it cannot.</summary>
     public static MusicTune ParseTune(string json)
     {
-        try { return JsonSerializer.Deserialize<MusicTune>(json, options) ?? throw new FormatException("the tune is null"); }
+        try { return (MusicTune?)JsonSerializer.Deserialize(json, options.GetTypeInfo(typeof(MusicTune))) ?? throw new FormatException("the tune is null"); }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wriggle.Engine.Core;
 
@@ -9,6 +10,7 @@ internal static class SerializedFields
     private static readonly Dictionary<Type, FieldInfo[]> cache = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> elements = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     public static FieldInfo[] Of(Type type)
     {
         lock (cache)

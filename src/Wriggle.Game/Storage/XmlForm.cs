@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
@@ -20,6 +21,8 @@ internal static class XmlForm
     private static readonly ConcurrentDictionary<Type, XmlSerializer> serializers = new();
 
     /// <summary>Writes the record as an XML string labelled utf-16.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and List's members are kept (src/Wriggle/TrimRoots.xml).")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and List's members are kept (src/Wriggle/TrimRoots.xml).")]
     public static string Write(object record)
     {
         var settings = new XmlWriterSettings { Indent = true, IndentChars = "  ", NewLineChars = "\n" };
@@ -47,6 +50,8 @@ internal static class XmlForm
         return Read(type, reader);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and List's members are kept (src/Wriggle/TrimRoots.xml).")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and List's members are kept (src/Wriggle/TrimRoots.xml).")]
     private static object? Read(Type type, XmlReader reader)
     {
         var document = XDocument.Load(reader);
@@ -88,6 +93,8 @@ internal static class XmlForm
     private static XmlSerializer SerializerFor(Type type) => serializers.GetOrAdd(type, Create);
 
     // A serializer built with overrides is not cached by the framework, hence our own cache.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and List's members are kept (src/Wriggle/TrimRoots.xml).")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and List's members are kept (src/Wriggle/TrimRoots.xml).")]
     private static XmlSerializer Create(Type type) => new(type, VectorOverrides());
 
     // A 3D vector is written as children "x", "y" and "z".
