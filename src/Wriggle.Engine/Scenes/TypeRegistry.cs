@@ -13,7 +13,7 @@ public static class TypeRegistry
     private static bool noReferenceLists;
 
     /// <summary>Makes the component types of an assembly known (assemblies already loaded are scanned on first use).</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The assemblies of components are kept whole in a trimmed build (TrimmerRootAssembly).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     public static void Register(Assembly assembly)
     {
         lock (gate)
