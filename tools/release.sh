@@ -3,10 +3,14 @@
 #   wriggle-VERSION-linux-x64.tar.gz, wriggle-VERSION-win-x64.zip and wriggle-VERSION.sha256 (their SHA-256 sums).
 # Each holds the self-contained game with raylib's library beside it, content/, README.md, LICENSE and
 # THIRD-PARTY-NOTICES; the Linux one also the menu entry, the icon and install.sh/uninstall.sh for ~/.local.
+# The Linux game is one native executable (native AOT); the Windows one is .NET's files compiled ReadyToRun,
+# since a native Windows build can be made only on Windows.
 set -euo pipefail
 version=${1:-}
 [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z.]+)?$ ]] || { echo "usage: tools/release.sh VERSION (such as 1.0.0 or 1.0.0-rc.1)" >&2; exit 2; }
 command -v zip >/dev/null 2>&1 || { echo "tools/release.sh: zip is not installed (apt-get install zip)" >&2; exit 1; }
+# The Linux build is compiled to native code, which gcc links.
+command -v gcc >/dev/null 2>&1 || { echo "tools/release.sh: gcc is not installed; the Linux build is linked natively (apt-get install gcc)" >&2; exit 1; }
 cd "$(dirname "$0")/.."
 root=$PWD
 out="$root/artifacts/release"

@@ -22,7 +22,12 @@ public static class SoundLibrary
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        Converters =
+        {
+            new JsonStringEnumConverter<Waveform>(JsonNamingPolicy.CamelCase, allowIntegerValues: false),
+            new JsonStringEnumConverter<MusicRole>(JsonNamingPolicy.CamelCase, allowIntegerValues: false),
+        },
+        TypeInfoResolver = SoundJson.Default,
     };
 
     /// <summary>The folder of recipes.</summary>
@@ -78,7 +83,7 @@ public static class SoundLibrary
 
     private static SoundRecipe ParseRecipe(string json)
     {
-        try { return JsonSerializer.Deserialize<SoundRecipe>(json, options) ?? throw new FormatException("the recipe is null"); }
+        try { return (SoundRecipe?)JsonSerializer.Deserialize(json, options.GetTypeInfo(typeof(SoundRecipe))) ?? throw new FormatException("the recipe is null"); }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
     }
 
@@ -94,7 +99,7 @@ public static class SoundLibrary
     /// <summary>Parses a tune text; throws <see cref="FormatException"/> when it cannot.</summary>
     public static MusicTune ParseTune(string json)
     {
-        try { return JsonSerializer.Deserialize<MusicTune>(json, options) ?? throw new FormatException("the tune is null"); }
+        try { return (MusicTune?)JsonSerializer.Deserialize(json, options.GetTypeInfo(typeof(MusicTune))) ?? throw new FormatException("the tune is null"); }
         catch (JsonException e) { throw new FormatException(e.Message, e); }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wriggle.Engine.Services;
 
@@ -37,6 +38,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     private static bool Overrides(Type t, string hook, Type[] parameters)
     {
         var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -52,6 +53,7 @@ internal sealed class PairTable
     }
 
     /// <summary>What of Jitter's pair table, and of its smallest size, cannot be reached in <paramref name="world"/>; null when all of it can.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The members of Jitter2 found here are kept in a natively compiled build (src/Wriggle/TrimRoots.xml); a missing one is reported, not assumed.")]
     public static string? Unreachable(World world)
     {
         var table = new PairTable(world.DynamicTree);
@@ -88,6 +90,7 @@ internal sealed class PairTable
     }
 
     // Null once bound; else the first member not found.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The members of Jitter2 found here are kept in a natively compiled build (src/Wriggle/TrimRoots.xml); a missing one is reported, not assumed.")]
     private string? Bind()
     {
         set = SetField?.GetValue(tree);

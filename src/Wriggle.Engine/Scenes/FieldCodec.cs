@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json.Nodes;
@@ -10,6 +11,7 @@ namespace Wriggle.Engine.Scenes;
 /// <summary>Converts field values to and from their scene-file form.</summary>
 internal static class FieldCodec
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     public static bool IsSerializable(Type t)
     {
         if (t.IsPrimitive || t == typeof(string) || t.IsEnum || t == typeof(decimal)) return true;
@@ -37,6 +39,9 @@ internal static class FieldCodec
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle); list and array types of their fields are made by the compiler.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List types of kept fields keep their constructors.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle); list and array types of their fields are made by the compiler.")]
     private static object? DecodeCore(JsonNode? node, Type t, ReadContext ctx, string place)
     {
         if (node == null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
 
@@ -48,6 +49,7 @@ internal static class ObjectCloner
         return root;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     private static GameObject CopyObject(GameObject source, EngineRuntime runtime, Dictionary<EngineObject, EngineObject> copies,
         List<(Component, Component)> components)
     {
@@ -77,6 +79,9 @@ internal static class ObjectCloner
         return go;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle); list and array types of their fields are made by the compiler.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle); list and array types of their fields are made by the compiler.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle); list and array types of their fields are made by the compiler.")]
     private static object? CopyValue(object? value, Type t, Dictionary<EngineObject, EngineObject> copies)
     {
         switch (value)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Wriggle.Engine.Core;
@@ -133,6 +134,7 @@ internal sealed class SceneReader
         return go;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     private void AddComponent(GameObject go, JsonObject c, ReadContext ctx, string place)
     {
         var typeName = c["type"]?.GetValue<string>() ?? throw ctx.Error(place, "missing \"type\"");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wriggle.Engine.Core;
 
@@ -10,6 +11,7 @@ internal static class SerializedFields
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> elements = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> lists = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     public static FieldInfo[] Of(Type type)
     {
         lock (cache)
@@ -45,6 +47,7 @@ internal static class SerializedFields
     }
 
     /// <summary>List&lt;<paramref name="element"/>&gt;, kept: making a generic type is slow.</summary>
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle); list and array types of their fields are made by the compiler.")]
     public static Type ListOf(Type element) => lists.GetOrAdd(element, static e => typeof(List<>).MakeGenericType(e));
 
     /// <summary>The element type of an array or list type; kept, as reflection makes a new array at every ask.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
@@ -11,6 +12,7 @@ public static class TypeRegistry
     private static readonly HashSet<Assembly> scanned = new();
     private static readonly List<Assembly> unscanned = new();
     private static readonly Dictionary<string, Type?> byName = new(StringComparer.Ordinal);
+    private static bool noReferenceLists;
 
     /// <summary>
     /// Makes the component types of an assembly known (assemblies already loaded are scanned on first use).
@@ -35,6 +37,7 @@ public static class TypeRegistry
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     private static void Scan(Assembly assembly)
     {
         Type[] types;
@@ -66,8 +69,21 @@ public static class TypeRegistry
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (a.IsDynamic) continue;
-            if (a == engine || a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) Register(a);
+            if (a == engine || ReferencesEngine(a, engine.GetName().Name)) Register(a);
         }
         ScanRegistered();
+    }
+
+    // A natively compiled program keeps no lists of references: there the game registers its own assemblies.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only finds more assemblies to scan; a trimmed program registers its own.")]
+    private static bool ReferencesEngine(Assembly a, string? engineName)
+    {
+        if (noReferenceLists) return false;
+        try { return a.GetReferencedAssemblies().Any(r => r.Name == engineName); }
+        catch (PlatformNotSupportedException)
+        {
+            noReferenceLists = true;
+            return false;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using Wriggle.Engine.Core;
@@ -53,6 +54,7 @@ public sealed class UiCall
     // anew made reflection arrays at every call.
     private static readonly Dictionary<(Type, string), (MethodInfo method, Type? parameter)[]> byName = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     private static (MethodInfo method, Type? parameter)[] MethodsNamed(Type type, string name)
     {
         lock (byName)

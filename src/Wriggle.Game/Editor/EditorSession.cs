@@ -107,7 +107,7 @@ public static class EditorSession
         var level = fromX is { } x && Level.GroundAt(x) != null ? Level with { StartX = SceneJson.Round(x) } : Level;
         var doc = LevelFile.Parse(LevelWriter.Write(level));
         var levelObject = doc["objects"]!.AsArray()[1]!.AsObject();
-        levelObject["children"]!.AsArray().Add(new JsonObject
+        levelObject["children"]!.AsArray().Add((JsonNode)new JsonObject
         {
             ["name"] = "Editor Return",
             ["components"] = new JsonArray(new JsonObject { ["type"] = nameof(EditorReturn) }),

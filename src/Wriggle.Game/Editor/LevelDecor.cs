@@ -13,10 +13,10 @@ public static class LevelDecor
         for (int i = 0; i < 9; i++)
         {
             double a = Math.PI * i / 8;
-            parts.Add(Mesh($"Flower {i + 1}", LevelWriter.Vec(1.8 * Math.Cos(a), 0.3 + 3.4 * Math.Sin(a), 1.2), 0.55, "Sphere", FlowerColours[i % 3]));
+            parts.Add((JsonNode)Mesh($"Flower {i + 1}", LevelWriter.Vec(1.8 * Math.Cos(a), 0.3 + 3.4 * Math.Sin(a), 1.2), 0.55, "Sphere", FlowerColours[i % 3]));
         }
-        parts.Add(Mesh("Stem L", LevelWriter.Vec(1.8, 1.2, 1.2), LevelWriter.Vec(0.15, 1.2, 0.15), "Cylinder", "#3f9a3a"));
-        parts.Add(Mesh("Stem R", LevelWriter.Vec(-1.8, 1.2, 1.2), LevelWriter.Vec(0.15, 1.2, 0.15), "Cylinder", "#3f9a3a"));
+        parts.Add((JsonNode)Mesh("Stem L", LevelWriter.Vec(1.8, 1.2, 1.2), LevelWriter.Vec(0.15, 1.2, 0.15), "Cylinder", "#3f9a3a"));
+        parts.Add((JsonNode)Mesh("Stem R", LevelWriter.Vec(-1.8, 1.2, 1.2), LevelWriter.Vec(0.15, 1.2, 0.15), "Cylinder", "#3f9a3a"));
         return parts;
     }
 

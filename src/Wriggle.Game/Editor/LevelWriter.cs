@@ -24,12 +24,12 @@ public static class LevelWriter
 
     private static JsonObject Level(LevelModel m)
     {
-        var children = new JsonArray { new JsonObject { ["name"] = "Sun", ["rotation"] = Vec(50, -30, 0), ["components"] = new JsonArray(JsonNode.Parse(m.Look.Light)) } };
+        var children = new JsonArray { (JsonNode)new JsonObject { ["name"] = "Sun", ["rotation"] = Vec(50, -30, 0), ["components"] = new JsonArray(JsonNode.Parse(m.Look.Light)) } };
         var runs = m.Runs();
         for (int k = 0; k < runs.Count; k++)
         {
             var r = runs[k];
-            children.Add(new JsonObject
+            children.Add((JsonNode)new JsonObject
             {
                 ["name"] = runs.Count > 1 ? $"Route {k + 1}" : "Route",
                 ["components"] = new JsonArray(new JsonObject
@@ -43,7 +43,7 @@ public static class LevelWriter
         }
         double startY = m.StartY;
         var t = m.Tuning;
-        children.Add(new JsonObject
+        children.Add((JsonNode)new JsonObject
         {
             ["prefab"] = "creature",
             ["name"] = "Creature",
@@ -59,14 +59,14 @@ public static class LevelWriter
         });
         double spanMin = (m.Points.Count > 0 ? m.Points.Min(p => p.X) : m.StartX) - 10;
         double spanMax = (m.Points.Count > 0 ? m.Points.Max(p => p.X) : m.StartX) + 10;
-        children.Add(CameraRig(m, startY, spanMin, spanMax));
+        children.Add((JsonNode)CameraRig(m, startY, spanMin, spanMax));
         var counter = new Dictionary<string, int>();
-        foreach (var thing in m.Things) children.Add(Thing(thing, counter));
-        if (Abyss(m, spanMin, spanMax) is { } abyss) children.Add(abyss);
-        foreach (var part in GroundDepth.Objects(m)) children.Add(part);
-        if (m.PrefinishX is { } px) children.Add(Marker("Prefinish", px, m.GroundAt(px) ?? 0, LevelDecor.Arch()));
-        if (m.FinishX is { } fx) children.Add(Marker("Finish", fx, m.GroundAt(fx) ?? 0, LevelDecor.Flag()));
-        children.Add(new JsonObject { ["prefab"] = "menus", ["name"] = "Menus" });
+        foreach (var thing in m.Things) children.Add((JsonNode)Thing(thing, counter));
+        if (Abyss(m, spanMin, spanMax) is { } abyss) children.Add((JsonNode)abyss);
+        foreach (var part in GroundDepth.Objects(m)) children.Add((JsonNode)part);
+        if (m.PrefinishX is { } px) children.Add((JsonNode)Marker("Prefinish", px, m.GroundAt(px) ?? 0, LevelDecor.Arch()));
+        if (m.FinishX is { } fx) children.Add((JsonNode)Marker("Finish", fx, m.GroundAt(fx) ?? 0, LevelDecor.Flag()));
+        children.Add((JsonNode)new JsonObject { ["prefab"] = "menus", ["name"] = "Menus" });
 
         var snake = new JsonObject { ["type"] = "GameSnake", ["soundEnvironment"] = m.Look.Music, ["soundStart"] = "start", ["snake"] = Ref("Creature/Head", "MouseHead") };
         if (m.FinishX != null) snake["finish"] = "@Finish";

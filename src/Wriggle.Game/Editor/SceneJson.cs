@@ -51,5 +51,5 @@ public static class SceneJson
         return r.ToString("R", CultureInfo.InvariantCulture);
     }
 
-    private static string Key(string k) => JsonSerializer.Serialize(k, Raw);
+    private static string Key(string k) => JsonSerializer.Serialize(k, Replay.StringJson.Relaxed.String);
 }

@@ -184,7 +184,7 @@ public static class BestRunFile
         for (int i = 0; i < run.frames.Count; i++)
         {
             var f = run.frames[i];
-            sb.Append(inv, $"    [{f.t}, {f.x}, {f.y}, {f.rotation}, {f.headScale}, {(f.prefinish ? 1 : 0)}, {JsonSerializer.Serialize(f.body)}]");
+            sb.Append(inv, $"    [{f.t}, {f.x}, {f.y}, {f.rotation}, {f.headScale}, {(f.prefinish ? 1 : 0)}, {StringJson.Quote(f.body)}]");
             sb.Append(i + 1 < run.frames.Count ? ",\n" : "\n");
             if (sb.Length < 4096) continue;
             writer.Write(sb);

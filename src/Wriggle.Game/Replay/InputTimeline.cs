@@ -173,7 +173,7 @@ public sealed class InputTimeline
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder("{\n");
-        sb.Append(inv, $"  \"level\": {JsonSerializer.Serialize(level)},\n");
+        sb.Append(inv, $"  \"level\": {StringJson.Quote(level)},\n");
         if (checks != null) sb.Append(inv, $"  \"version\": {version},\n");
         if (assists != RunAssists.None)
             sb.Append("  \"assists\": [").AppendJoin(", ", AssistNames.Of(assists).Select(n => "\"" + n + "\"")).Append("],\n");

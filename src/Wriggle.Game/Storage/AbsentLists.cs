@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Xml.Linq;
 
@@ -10,6 +11,7 @@ namespace Wriggle.Game.Storage;
 /// </summary>
 internal static class AbsentLists
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Records are types of this assembly, kept whole in a natively compiled build (TrimmerRootAssembly in src/Wriggle).")]
     public static void Restore(object? record, XElement element)
     {
         if (record == null) return;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
@@ -18,8 +19,12 @@ internal static class XmlForm
     public const long MaxCharacters = XMLStoreClass.MaxFileBytes;
 
     private static readonly ConcurrentDictionary<Type, XmlSerializer> serializers = new();
+    private const DynamicallyAccessedMemberTypes ListMembers =
+        DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.PublicProperties;
 
     /// <summary>Writes the record as an XML string labelled utf-16.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and Create names the records' list types for it.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and Create names the records' list types for it.")]
     public static string Write(object record)
     {
         var settings = new XmlWriterSettings { Indent = true, IndentChars = "  ", NewLineChars = "\n" };
@@ -47,6 +52,8 @@ internal static class XmlForm
         return Read(type, reader);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and Create names the records' list types for it.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and Create names the records' list types for it.")]
     private static object? Read(Type type, XmlReader reader)
     {
         var document = XDocument.Load(reader);
@@ -87,7 +94,18 @@ internal static class XmlForm
 
     private static XmlSerializer SerializerFor(Type type) => serializers.GetOrAdd(type, Create);
 
-    // A serializer built with overrides is not cached by the framework, hence our own cache.
+    // A serializer built with overrides is not cached by the framework, hence our own cache. Native code
+    // reflects over a list's members, and a vector's fields, only where the type is named for it: here, every
+    // list type of the saved records.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields, typeof(Vector3))]
+    [DynamicDependency(ListMembers, typeof(List<Vector3>))]
+    [DynamicDependency(ListMembers, typeof(List<long>))]
+    [DynamicDependency(ListMembers, typeof(List<string>))]
+    [DynamicDependency(ListMembers, typeof(List<RecordResult>))]
+    [DynamicDependency(ListMembers, typeof(List<Ads.RecordAdsData>))]
+    [DynamicDependency(ListMembers, typeof(List<Ads.RecordAdsState>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and Create names the records' list types for it.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Records are types of this assembly, kept whole in a natively compiled build; with dynamic code off the serializer works by reflection, and Create names the records' list types for it.")]
     private static XmlSerializer Create(Type type) => new(type, VectorOverrides());
 
     // A 3D vector is written as children "x", "y" and "z".
