@@ -2,14 +2,15 @@
 # Replays every shipped timeline headless and in the window at --fps 30, 60, 144 and 0 (no cap), and prints
 # a table of the results (stars, score/total, finish time, and "ok" when every state check matched) with the frames drawn a second each window run
 # reached. Every window cell should equal its headless one.
-# Usage: tools/window-rates.sh [LEVELS...]   (default: 1 to 10; RATES_JOBS runs at once, default 5)
+# Usage: tools/window-rates.sh [LEVELS...]   (default: 1 to 10; RATES_JOBS runs at once, default 5;
+# RATES="30 75 240" picks other rates)
 # Each window gets a virtual X server (Xvfb) of its own, from display :${RATES_DISPLAY:-200} up: windows
 # sharing one would take the focus from each other, and a window that loses it suspends the game.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 levels=("$@")
 [ ${#levels[@]} -eq 0 ] && levels=(1 2 3 4 5 6 7 8 9 10)
-rates=(30 60 144 0)
+read -r -a rates <<<"${RATES:-30 60 144 0}"
 jobs="${RATES_JOBS:-5}"
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT

@@ -9,9 +9,10 @@ namespace Wriggle.Engine.Raylib;
 /// Every press and release of the left mouse button as the window's events report them, in order. Raylib
 /// keeps only the button's state at each poll, so a click that goes down and up between two polls (a
 /// quick tap on a touchpad, a click shorter than a frame) would be lost; this latch sits in front of
-/// raylib's own handler for the window's mouse-button events and passes each one on to it. It needs the
-/// windowing library's registration function, found in raylib's symbol table: where that is not there
-/// (another system, a stripped library) <see cref="Installed"/> stays false and raylib's state is used.
+/// raylib's own handler for the window's mouse-button events and passes each one on to it. On Linux it
+/// needs the windowing library's registration function, found in raylib's symbol table; on Windows it
+/// sees the window's messages before the windowing library does. Where neither can be had (another
+/// system, a stripped library) <see cref="Installed"/> stays false and raylib's state is used.
 /// </summary>
 public static unsafe class MouseButtonLatch
 {
@@ -29,6 +30,7 @@ public static unsafe class MouseButtonLatch
     {
         var handle = (IntPtr)R.GetWindowHandle();
         if (handle == IntPtr.Zero || handle == window) return handle != IntPtr.Zero;
+        if (OperatingSystem.IsWindows()) return InstallWindows(handle);
         if (!OperatingSystem.IsLinux() || Register() is not { } at) return false;
         var register = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)at;
         previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)register(handle, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
@@ -51,6 +53,34 @@ public static unsafe class MouseButtonLatch
         if (button == LeftButton && action is Press or Release) edges.Add(action == Press);
         if (previous != null) previous(w, button, action, mods);
     }
+
+    private const int WindowProcedure = -4;
+    private const uint LeftButtonDown = 0x0201, LeftButtonUp = 0x0202;
+    private static nint previousProcedure;
+
+    private static bool InstallWindows(IntPtr handle)
+    {
+        var procedure = (nint)(delegate* unmanaged[Stdcall]<IntPtr, uint, nint, nint, nint>)&OnMessage;
+        previousProcedure = SetWindowLongPtrW(handle, WindowProcedure, procedure);
+        if (previousProcedure == 0) return false;
+        window = handle;
+        edges.Clear();
+        Log.Info("Mouse buttons are read from the window's messages");
+        return true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvStdcall)])]
+    private static nint OnMessage(IntPtr w, uint message, nint wParam, nint lParam)
+    {
+        if (message is LeftButtonDown or LeftButtonUp) edges.Add(message == LeftButtonDown);
+        return CallWindowProcW(previousProcedure, w, message, wParam, lParam);
+    }
+
+    [DllImport("user32.dll")]
+    private static extern nint SetWindowLongPtrW(IntPtr window, int index, nint value);
+
+    [DllImport("user32.dll")]
+    private static extern nint CallWindowProcW(nint procedure, IntPtr window, uint message, nint wParam, nint lParam);
 
     // glfwSetMouseButtonCallback, found from an exported function's place and both offsets in the symbol table.
     private static IntPtr? Register()

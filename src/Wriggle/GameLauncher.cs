@@ -20,7 +20,6 @@ public static class GameLauncher
         try
         {
             if (options.DataDir != null) AppPaths.DataDirectory = PathChecks.DataDirectory(options.DataDir);
-            else PathChecks.DefaultDataDirectory(AppPaths.DefaultDataDirectory());
             if (options.Record != null) PathChecks.RecordFile(options.Record);
         }
         catch (OptionsException e)
@@ -28,9 +27,19 @@ public static class GameLauncher
             Console.Error.WriteLine("Wriggle: " + e.Message);
             return 2;
         }
+        try
+        {
+            if (options.DataDir == null) PathChecks.DefaultDataDirectory(AppPaths.DefaultDataDirectory());
+        }
+        catch (OptionsException e)
+        {
+            // Started from a menu, with no terminal to read: a read-only home folder says so in the window.
+            return Refuse(options, "Wriggle cannot start", e.Message, 2);
+        }
         // Taken before the log opens: a second copy writes nothing, not even its log.
         using var folderLock = DataFolderLock.Take(AppPaths.DataDirectory, out var lockFailure);
-        if (folderLock == null) return RefuseSecondCopy(options);
+        if (folderLock == null)
+            return Refuse(options, "Wriggle is already running", DataFolderLock.InUse(AppPaths.DataDirectory), DataFolderLock.InUseExitCode);
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         if (options.NoGhost) Game.Replay.Ghost.Refused = true;
@@ -76,14 +85,13 @@ public static class GameLauncher
         }
     }
 
-    private static int RefuseSecondCopy(Options options)
+    private static int Refuse(Options options, string title, string message, int exitCode)
     {
-        var message = DataFolderLock.InUse(AppPaths.DataDirectory);
         Console.Error.WriteLine("Wriggle: " + message);
         // Where not even that small window opens, Windows still has its message box.
-        if (!options.Headless && !MessageWindow.Show("Wriggle is already running", char.ToUpperInvariant(message[0]) + message[1..], options.Screenshot))
+        if (!options.Headless && !MessageWindow.Show(title, char.ToUpperInvariant(message[0]) + message[1..], options.Screenshot))
             StartFailure.Show(message, null);
-        return DataFolderLock.InUseExitCode;
+        return exitCode;
     }
 
     private static bool LevelReadable(string path)

@@ -19,6 +19,7 @@ public static class TextLayout
     /// <summary>
     /// The size to draw <paramref name="text"/> at in <paramref name="box"/>: its designed size times <paramref name="scale"/>,
     /// or the largest size below that at which its lines fit the box's width and, broken in more than one, its height.
+    /// One line grows past its designed size only while it stays inside the box's height.
     /// Larger text never draws smaller than the designed size where that size fits; no text is drawn below
     /// <see cref="Readable"/> where the box holds that size.
     /// </summary>
@@ -31,6 +32,8 @@ public static class TextLayout
         // A small window scales texts down; they stop at the readable size while their boxes hold them.
         designed = MathF.Max(designed, MathF.Min(Readable, designed / SmallestFit));
         float wanted = designed * MathF.Max(scale, 0f);
+        // A label drawn taller than its button spills over the button's edges.
+        if (wanted > designed) wanted = MathF.Max(designed, MathF.Min(wanted, box.height));
         // Most texts fit as asked: laid out once, as before any fitting.
         if (Fits(text, wanted, box, measure, out lines) || wanted <= 0f) return wanted;
         float low = designed * SmallestFit, high = wanted;

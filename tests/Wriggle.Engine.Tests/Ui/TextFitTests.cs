@@ -11,7 +11,9 @@ public class TextFitTests
     // Text, its box, the designed pixel size, the text size asked for, and the size it is drawn at
     // (a text designed below the readable 12 px is drawn at 12 where its box holds it).
     [Theory]
-    [InlineData("abcd", 100, 20, 20, 1.5, 25)]
+    [InlineData("abcd", 100, 30, 20, 1.5, 25)]
+    [InlineData("abcd", 200, 24, 20, 1.5, 24)]
+    [InlineData("abcd", 200, 16, 20, 1.5, 20)]
     [InlineData("abcdefghij", 120, 20, 10, 1.5, 12)]
     [InlineData("abcdefghij", 180, 20, 10, 1.25, 15)]
     [InlineData("abcdefghij", 80, 20, 10, 1, 8)]

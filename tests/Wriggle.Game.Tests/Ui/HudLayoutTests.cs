@@ -10,7 +10,7 @@ namespace Wriggle.Game.Tests.Ui;
 /// <summary>The level display and the win menu laid out at the window sizes the game supports.</summary>
 public class HudLayoutTests
 {
-    private static readonly (int w, int h)[] Sizes = [(640, 360), (1024, 768), (1280, 720), (1500, 500), (1920, 1080), (2560, 1440)];
+    private static readonly (int w, int h)[] Sizes = [(640, 360), (1024, 768), (1280, 1024), (1280, 720), (1500, 500), (1920, 1080), (2560, 1440)];
 
     // Glyphs of the display's font are at most this wide, as a part of the font size (headless has no font to measure).
     private const float GlyphWidth = 0.58f;
@@ -55,6 +55,29 @@ public class HudLayoutTests
                     foreach (var s in Spellings(t))
                         Assert.True(s.Length * t.fontSize * GlyphWidth * scale <= r.width, $"'{s}' does not fit {t.name} {at}");
                 }
+            }
+        }
+    }
+
+    [Fact]
+    public void At_every_window_size_the_index_keeps_its_tiles_and_buttons_inside_the_window()
+    {
+        using var world = new LevelWorld();
+        var host = world.Host;
+        world.Open("index");
+        host.RunSeconds(1);
+        var index = InterfaceIndex.Instance!;
+
+        foreach (var (w, h) in Sizes)
+        {
+            host.Runtime.Screen.Width = w;
+            host.Runtime.Screen.Height = h;
+            host.Frame();
+            var window = new Rect(0, 0, w, h);
+            foreach (var g in index.GetComponentsInChildren<Graphic>())
+            {
+                var r = g.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(Inside(r, window), $"{g.name} {r} leaves the window at {w}x{h}");
             }
         }
     }
