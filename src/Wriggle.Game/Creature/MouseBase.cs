@@ -187,8 +187,13 @@ public abstract class MouseBase : Component
             Log.Error(name + " has no food");
             return;
         }
+        CheckEatFood(foods, FoodIndexOf(foods));
+    }
+
+    /// <summary>As <see cref="CheckEatFood()"/>, with the foods and their index (null: look at all) already found.</summary>
+    internal void CheckEatFood(Food?[] foods, FoodIndex? index)
+    {
         var pos = transform.position;
-        var index = FoodIndexOf(foods);
         if (index == null)
         {
             foreach (var food in foods) TryEat(food, pos);
@@ -217,12 +222,15 @@ public abstract class MouseBase : Component
     }
 
     /// <summary>The turn this frame about the local forward axis, in degrees, that <see cref="TurnLeftTowards"/> makes.</summary>
-    protected float TurnStepTowards(Vector3 direction)
+    protected float TurnStepTowards(Vector3 direction) => TurnStepTowards(direction, Time.deltaTime * rotationSpeed);
+
+    /// <summary>As <see cref="TurnStepTowards(Vector3)"/>, turning at most <paramref name="maxStep"/> degrees.</summary>
+    protected float TurnStepTowards(Vector3 direction, float maxStep)
     {
         var left = -transform.right;
         float angle = SignedAngleXY(left, direction);
         if (angle == 0 || float.IsNaN(angle)) return 0;
-        return MathF.Sign(angle) * MathF.Min(Time.deltaTime * rotationSpeed, MathF.Abs(angle));
+        return MathF.Sign(angle) * MathF.Min(maxStep, MathF.Abs(angle));
     }
 
     /// <summary>Signed angle in degrees in the x-y plane from <paramref name="from"/> to <paramref name="to"/>, counter-clockwise positive.</summary>
@@ -234,8 +242,4 @@ public abstract class MouseBase : Component
         return MathF.Atan2(cross, dot) * (180f / MathF.PI);
     }
 
-    protected override void Update()
-    {
-        if (IsStarted) CheckEatFood();
-    }
 }
