@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Wriggle.Bench;
 
@@ -8,28 +9,39 @@ namespace Wriggle.Bench;
 /// </summary>
 public static class HeadlessSegmentsBench
 {
-    private const int Warmup = 120, Samples = 1200, Rounds = 3, WarmRounds = 2;
+    private const int Warmup = 120, Samples = 1200, Rounds = 3, MaxWarmRounds = 60, QuietCompiles = 16;
     private const string Level = "level-10";
     private static readonly int[] Counts = [15, 100, 200, 400];
 
     public static void Run()
     {
+        // Untimed rounds first, until one of them leaves the JIT all but idle: the later tiers compile the
+        // frame's methods only after many calls and a pause in compiling, and each level load compiles again,
+        // so a few rounds still run much of the frame unoptimised (15 segments at 80 us a tick, not 11).
+        int warm = 0;
+        for (long before = -1; warm < MaxWarmRounds; warm++)
+        {
+            foreach (int segments in Counts) Block(segments);
+            long compiled = JitInfo.GetCompiledMethodCount();
+            if (before >= 0 && compiled - before < QuietCompiles) break;
+            before = compiled;
+        }
         var times = Counts.ToDictionary(n => n, _ => new List<double>());
         var cpu = Counts.ToDictionary(n => n, _ => 0.0);
         bool cpuKnown = ThreadCpu.Microseconds() != null;
-        // Untimed rounds first: the JIT's later tiers compile the frame's methods only after many calls, and a
-        // block timed before them measures the compiler more than the body.
-        for (int round = -WarmRounds; round < Rounds; round++)
+        long compiledBefore = JitInfo.GetCompiledMethodCount();
+        for (int round = 0; round < Rounds; round++)
         {
             foreach (int segments in Counts)
             {
                 var (ticks, used) = Block(segments);
-                if (round < 0) continue;
                 times[segments].AddRange(ticks);
                 cpu[segments] += used;
             }
         }
-        Console.WriteLine($"segments-headless {Level}, {Samples} ticks a block after {Warmup}, blocks {string.Join(" ", Counts)} in turn, {Rounds} rounds after {WarmRounds} untimed");
+        long compiledWhileTimed = JitInfo.GetCompiledMethodCount() - compiledBefore;
+        Console.WriteLine($"segments-headless {Level}, {Samples} ticks a block after {Warmup}, blocks {string.Join(" ", Counts)} in turn, " +
+            $"{Rounds} rounds after {warm + 1} untimed ({compiledWhileTimed} methods compiled while timed)");
         var few = Measure.Percentiles(times[Counts[0]].ToArray());
         double perTick = Samples * Rounds, fewCpu = cpu[Counts[0]] / perTick;
         foreach (int n in Counts)
