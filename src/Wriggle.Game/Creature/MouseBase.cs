@@ -222,12 +222,15 @@ public abstract class MouseBase : Component
     }
 
     /// <summary>The turn this frame about the local forward axis, in degrees, that <see cref="TurnLeftTowards"/> makes.</summary>
-    protected float TurnStepTowards(Vector3 direction) => TurnStepTowards(direction, Time.deltaTime * rotationSpeed);
+    protected float TurnStepTowards(Vector3 direction) => TurnStep(transform.rotation, direction, Time.deltaTime * rotationSpeed);
 
-    /// <summary>As <see cref="TurnStepTowards(Vector3)"/>, turning at most <paramref name="maxStep"/> degrees.</summary>
-    protected float TurnStepTowards(Vector3 direction, float maxStep)
+    /// <summary>
+    /// The turn about the local forward axis, at most <paramref name="maxStep"/> degrees, that brings the left
+    /// axis of a part turned by <paramref name="rotation"/> (in the world) towards <paramref name="direction"/>.
+    /// </summary>
+    protected static float TurnStep(Quaternion rotation, Vector3 direction, float maxStep)
     {
-        var left = -transform.right;
+        var left = -Vector3.Transform(Vector3.UnitX, rotation);
         float angle = SignedAngleXY(left, direction);
         if (angle == 0 || float.IsNaN(angle)) return 0;
         return MathF.Sign(angle) * MathF.Min(maxStep, MathF.Abs(angle));

@@ -79,6 +79,7 @@ public class MouseBody : MouseBase
     // Where the last tick found the segment's leg of the path: the path gains a point at its front each tick,
     // so the leg is found a step or two on from there.
     private int pathHint;
+    private Transform? ownTransform;
 
     protected override void Start() => Started = true;
 
@@ -87,12 +88,12 @@ public class MouseBody : MouseBase
     /// towards its point, never faster than <see cref="runSpeed"/> (not while it falls), turning so that the
     /// local left axis approaches the direction to the head.
     /// </summary>
-    internal void Step(Vector3 headPosition, float[] along, Food?[]? foods, FoodIndex? coins, float maxMove, float maxTurn)
+    internal void Step(in SegmentTick tick)
     {
         var head = parent!;
-        if (foods != null) CheckEatFood(foods, coins);
+        if (tick.foods != null) CheckEatFood(tick.foods, tick.coins);
         if (!IsConnected) return;
-        var t = transform;
+        var t = ownTransform ??= transform;
         var pos = t.position;
         if (isFalling || !head.HasPath)
         {
@@ -101,11 +102,15 @@ public class MouseBody : MouseBase
             TurnLeftTowards(head.transform.position - pos);
             return;
         }
-        pos = Mathf.MoveTowards(pos, head.PathPoint(distance, headPosition, along, ref pathHint), maxMove);
-        float step = TurnStepTowards(headPosition - pos, maxTurn);
-        var rotation = step != 0 ? t.localRotation * QuaternionUtil.Euler(0, 0, step) : t.localRotation;
+        pos = Mathf.MoveTowards(pos, head.PathPoint(distance, tick.headPosition, tick.along, ref pathHint), tick.maxMove);
+        // The world rotation and the inverse placement above as the transform gives them, read once for the body.
         var above = t.parent;
-        t.SetLocalPositionAndRotation(above == null ? pos : above.InverseTransformPoint(pos), rotation);
+        bool shared = ReferenceEquals(above, tick.above);
+        var local = t.localRotation;
+        var world = above == null ? local : Quaternion.Normalize((shared ? tick.aboveRotation : above.rotation) * local);
+        float step = TurnStep(world, tick.headPosition - pos, tick.maxTurn);
+        var rotation = step != 0 ? local * head.TurnOf(step) : local;
+        t.SetLocalPositionAndRotation(above == null ? pos : ExactMath.TransformPoint(pos, shared ? tick.aboveInverse : above.worldToLocalMatrix), rotation);
     }
 
     public override string ToString() =>

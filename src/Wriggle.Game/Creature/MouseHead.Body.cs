@@ -145,6 +145,16 @@ public partial class MouseHead
         return last + Unit(last - head) * (distance - along[n]);
     }
 
+    // Neighbours often turn by the same step: the last one asked for is kept.
+    private (float step, Quaternion turn) lastTurn;
+
+    /// <summary>The rotation about the local forward axis by <paramref name="step"/> degrees.</summary>
+    internal Quaternion TurnOf(float step)
+    {
+        if (lastTurn.step != step) lastTurn = (step, QuaternionUtil.Euler(0, 0, step));
+        return lastTurn.turn;
+    }
+
     /// <summary>
     /// One tick of every segment connected to this head, in the body's order (the order of their creation, as
     /// the frame's updates would take them), each as <see cref="MouseBody.Step"/> says.
@@ -159,14 +169,17 @@ public partial class MouseHead
         // Within a tick the foods stay the same array, and the coin index looks at them once.
         var foods = isStarted ? Foods : null;
         var coins = foods != null ? CoinIndexOf(foods) : null;
-        float maxMove = dt * MouseBody.runSpeed, maxTurn = dt * rotationSpeed;
+        // Segments are made under the head's parent.
+        var above = transform.parent;
+        var tick = new SegmentTick(head, along, foods, coins, dt * MouseBody.runSpeed, dt * rotationSpeed,
+            above, above?.rotation ?? Quaternion.Identity, above?.worldToLocalMatrix ?? Matrix4x4.Identity);
         for (int i = 0; i < segs.Count; i++)
         {
             var s = segs[i];
             if (!ReferenceEquals(s.parent, this) || !s.Started || !s.isActiveAndEnabled) continue;
             try
             {
-                s.Step(head, along, foods, coins, maxMove, maxTurn);
+                s.Step(tick);
             }
             catch (Exception e)
             {
