@@ -244,5 +244,4 @@ public abstract class MouseBase : Component
         float dot = from.X * to.X + from.Y * to.Y;
         return MathF.Atan2(cross, dot) * (180f / MathF.PI);
     }
-
 }

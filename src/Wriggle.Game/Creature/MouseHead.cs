@@ -229,8 +229,8 @@ public partial class MouseHead : MouseBase
     {
         // A pause asked for in this frame's updates leaves the tick whole: only a frame without game time stands still.
         if (Time.deltaTime == 0) return;
-        if (IsStarted) CheckEatFood();
         if (!isStarted) return;
+        CheckEatFood();
         UpdatePath();
         CheckMove();
         CheckSupport();
