@@ -21,6 +21,10 @@ public sealed class Transform : Component
     private bool inverseDirty = true;
     private Vector3 worldScale = Vector3.One;
     private bool scaleDirty = true;
+    // The world position alone, while only it has been asked for since the last move: the places of moving
+    // objects are read every tick, their whole placement mostly only when they are drawn.
+    private Vector3 worldPosition;
+    private bool positionDirty = true;
 
     /// <summary>
     /// Goes up when this transform or one above it moves (at least once after each read of its placement):
@@ -132,6 +136,20 @@ public sealed class Transform : Component
         return m;
     }
 
+    // The translation row of the product RefreshWorldMatrix forms, by the same operations.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshPosition()
+    {
+        var row = new Vector4(localPos.X + 0f, localPos.Y + 0f, localPos.Z + 0f, 1f);
+        if (parentTransform != null)
+        {
+            var above = parentTransform.localToWorldMatrix;
+            if (!parentTransform.worldIsIdentity) row = above.X * row.X + above.Y * row.Y + above.Z * row.Z + above.W * row.W;
+        }
+        worldPosition = row.AsVector3();
+        positionDirty = false;
+    }
+
     public Matrix4x4 worldToLocalMatrix
     {
         get
@@ -152,8 +170,9 @@ public sealed class Transform : Component
     {
         get
         {
-            if (worldDirty) RefreshWorldMatrix();
-            return worldMatrix.Translation;
+            if (!worldDirty) return worldMatrix.Translation;
+            if (positionDirty) RefreshPosition();
+            return worldPosition;
         }
         set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
     }
@@ -329,13 +348,13 @@ public sealed class Transform : Component
         MoveCount++;
         if (watched) w.WatchedMoves++;
         body?.NoteMoved();
-        worldDirty = rotationDirty = inverseDirty = scaleDirty = true;
+        worldDirty = rotationDirty = inverseDirty = scaleDirty = positionDirty = true;
         changed = bodyStale = true;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
             // A child with nothing clean has no clean descendant either: each is cleaned by way of it.
-            if (!(c.worldDirty && c.rotationDirty && c.scaleDirty && c.inverseDirty && c.changed && c.bodyStale)) c.MarkDirty();
+            if (!(c.worldDirty && c.rotationDirty && c.scaleDirty && c.inverseDirty && c.positionDirty && c.changed && c.bodyStale)) c.MarkDirty();
         }
     }
 }

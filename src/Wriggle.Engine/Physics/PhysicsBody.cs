@@ -149,6 +149,15 @@ internal sealed class PhysicsBody
     private bool parked;
     private bool parkedAsleep, wakeAsked;
 
+    /// <summary>
+    /// Parked, seen asleep and still without gravity or shapes: its step is nothing, so the world passes it
+    /// by (a creature's parts carried along by code are hundreds of such bodies).
+    /// </summary>
+    public bool RestsParked => parked && parkedAsleep && Rigidbody is { useGravity: false } && Colliders.Count == 0;
+
+    /// <summary>Whether a step writes its pose back: a moving body that takes part.</summary>
+    public bool WritesBack => Rigidbody != null && !parked;
+
     private bool IsParked() =>
         Rigidbody is { useGravity: false } && settingsApplied && !appliedGravity && Colliders.Count == 0
         && Body.Velocity == JVector.Zero && Body.AngularVelocity == JVector.Zero

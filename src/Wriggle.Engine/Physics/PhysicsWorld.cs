@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -143,12 +144,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (world == null || dt <= 0) return;
         Version++;
-        foreach (var b in bodies) b.SyncToBody(dt);
+        foreach (var b in CollectionsMarshal.AsSpan(bodies))
+            if (!b.RestsParked) b.SyncToBody(dt);
         ClearMoved();
         attachedSinceStep = false;
         pairTable?.Fit();
         world.Step(dt, false);
-        foreach (var b in movers) b.SyncFromBody();
+        foreach (var b in CollectionsMarshal.AsSpan(movers))
+            if (b.WritesBack) b.SyncFromBody();
     }
 
     internal void AddRigidbody(Rigidbody rb)

@@ -187,8 +187,13 @@ public abstract class MouseBase : Component
             Log.Error(name + " has no food");
             return;
         }
+        CheckEatFood(foods, FoodIndexOf(foods));
+    }
+
+    /// <summary>As <see cref="CheckEatFood()"/>, with the foods and their index (null: look at all) already found.</summary>
+    internal void CheckEatFood(Food?[] foods, FoodIndex? index)
+    {
         var pos = transform.position;
-        var index = FoodIndexOf(foods);
         if (index == null)
         {
             foreach (var food in foods) TryEat(food, pos);
@@ -217,12 +222,18 @@ public abstract class MouseBase : Component
     }
 
     /// <summary>The turn this frame about the local forward axis, in degrees, that <see cref="TurnLeftTowards"/> makes.</summary>
-    protected float TurnStepTowards(Vector3 direction)
+    protected float TurnStepTowards(Vector3 direction) => TurnStep(transform.rotation, direction, Time.deltaTime * rotationSpeed);
+
+    /// <summary>
+    /// The turn about the local forward axis, at most <paramref name="maxStep"/> degrees, that brings the left
+    /// axis of a part turned by <paramref name="rotation"/> (in the world) towards <paramref name="direction"/>.
+    /// </summary>
+    protected static float TurnStep(Quaternion rotation, Vector3 direction, float maxStep)
     {
-        var left = -transform.right;
+        var left = -Vector3.Transform(Vector3.UnitX, rotation);
         float angle = SignedAngleXY(left, direction);
         if (angle == 0 || float.IsNaN(angle)) return 0;
-        return MathF.Sign(angle) * MathF.Min(Time.deltaTime * rotationSpeed, MathF.Abs(angle));
+        return MathF.Sign(angle) * MathF.Min(maxStep, MathF.Abs(angle));
     }
 
     /// <summary>Signed angle in degrees in the x-y plane from <paramref name="from"/> to <paramref name="to"/>, counter-clockwise positive.</summary>
@@ -232,10 +243,5 @@ public abstract class MouseBase : Component
         float cross = from.X * to.Y - from.Y * to.X;
         float dot = from.X * to.X + from.Y * to.Y;
         return MathF.Atan2(cross, dot) * (180f / MathF.PI);
-    }
-
-    protected override void Update()
-    {
-        if (IsStarted) CheckEatFood();
     }
 }

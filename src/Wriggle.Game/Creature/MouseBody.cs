@@ -3,15 +3,13 @@ using Wriggle.Engine.Core;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
-using Wriggle.Game.App;
 
 namespace Wriggle.Game.Creature;
 
 /// <summary>
 /// A body segment: while connected it follows its point on the head's path and turns to the head;
-/// disconnected, it falls as a physical body and shrinks.
+/// disconnected, it falls as a physical body and shrinks. The head's <see cref="MouseBodyStep"/> moves it.
 /// </summary>
-[ExecutionOrder(UpdateOrder.MouseBody)]
 public class MouseBody : MouseBase
 {
     /// <summary>The fastest a connected segment moves towards its path point, units per second.</summary>
@@ -75,23 +73,27 @@ public class MouseBody : MouseBase
         transform.TweenLocalScale(transform.localScale * CutScale, ScaleTime);
     }
 
-    protected override void Update()
-    {
-        // A pause asked for in this frame's updates leaves the tick whole: only a frame without game time stands still.
-        if (Time.deltaTime == 0) return;
-        base.Update();
-        if (!IsConnected) return;
-        Follow();
-    }
+    // The head's pass moves a segment from the tick after its start on, as the frame's updates would.
+    internal bool Started { get; private set; }
+
+    // Where the last tick found the segment's leg of the path: the path gains a point at its front each tick,
+    // so the leg is found a step or two on from there.
+    private int pathHint;
+    private Transform? ownTransform;
+
+    protected override void Start() => Started = true;
 
     /// <summary>
-    /// Moves towards the segment's point on the head's path, never faster than <see cref="runSpeed"/> (not while
-    /// it falls), and turns so that the local left axis approaches the direction to the head: one move a frame.
+    /// One tick of the segment, as the head's pass runs it: the eating test, then the move along the path
+    /// towards its point, never faster than <see cref="runSpeed"/> (not while it falls), turning so that the
+    /// local left axis approaches the direction to the head.
     /// </summary>
-    private void Follow()
+    internal void Step(in SegmentTick tick)
     {
         var head = parent!;
-        var t = transform;
+        if (tick.foods != null) CheckEatFood(tick.foods, tick.coins);
+        if (!IsConnected) return;
+        var t = ownTransform ??= transform;
         var pos = t.position;
         if (isFalling || !head.HasPath)
         {
@@ -100,11 +102,15 @@ public class MouseBody : MouseBase
             TurnLeftTowards(head.transform.position - pos);
             return;
         }
-        pos = Mathf.MoveTowards(pos, head.GetPositionOnPath(distance), Time.deltaTime * runSpeed);
-        float step = TurnStepTowards(head.transform.position - pos);
-        var rotation = step != 0 ? t.localRotation * QuaternionUtil.Euler(0, 0, step) : t.localRotation;
+        pos = Mathf.MoveTowards(pos, head.PathPoint(distance, tick.headPosition, tick.along, ref pathHint), tick.maxMove);
+        // The world rotation and the inverse placement above as the transform gives them, read once for the body.
         var above = t.parent;
-        t.SetLocalPositionAndRotation(above == null ? pos : above.InverseTransformPoint(pos), rotation);
+        bool shared = ReferenceEquals(above, tick.above);
+        var local = t.localRotation;
+        var world = above == null ? local : Quaternion.Normalize((shared ? tick.aboveRotation : above.rotation) * local);
+        float step = TurnStep(world, tick.headPosition - pos, tick.maxTurn);
+        var rotation = step != 0 ? local * head.TurnOf(step) : local;
+        t.SetLocalPositionAndRotation(above == null ? pos : ExactMath.TransformPoint(pos, shared ? tick.aboveInverse : above.worldToLocalMatrix), rotation);
     }
 
     public override string ToString() =>

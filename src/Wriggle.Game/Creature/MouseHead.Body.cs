@@ -117,8 +117,6 @@ public partial class MouseHead
         bodySegs is { Count: > 0 } ? bodySegs[^1].transform.position : transform.position;
 
     /// <summary>The point <paramref name="Distance"/> behind the head along its path, extended straight past its end.</summary>
-    // Not inlined: each segment's update calls it, and taken in whole it leaves the update's vector arithmetic as calls.
-    [MethodImpl(MethodImplOptions.NoInlining)]
     public Vector3 GetPositionOnPath(float Distance)
     {
         var head = transform.position;
@@ -127,20 +125,70 @@ public partial class MouseHead
             Log.Error("path is not ready");
             return head + new Vector3(Distance, 0, 0);
         }
-        var along = PathLengths(head);
-        int n = path.Count;
-        if (Distance >= 0 && Distance <= along[n])
-        {
-            // The first leg whose end lies at or beyond the distance; its start lies before it.
-            int lo = SortedSearch.LowerBound(along.AsSpan(1, n), Distance, ref legHint);
-            var from = lo == 0 ? head : path[lo - 1];
-            return from + Unit(path[lo] - from) * (Distance - along[lo]);
-        }
-        var last = path[^1];
-        return last + Unit(last - head) * (Distance - along[n]);
+        return PathPoint(Distance, head, PathLengths(head), ref legHint);
     }
 
-    // Where the last lookup ended: the segments ask in order along the body, each a few legs past the one before.
+    // Not inlined: the segments' pass calls it for each, and taken in whole it leaves the pass's vector arithmetic as calls.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal Vector3 PathPoint(float distance, Vector3 head, float[] along, ref int hint)
+    {
+        var p = path!;
+        int n = p.Count;
+        if (distance >= 0 && distance <= along[n])
+        {
+            // The first leg whose end lies at or beyond the distance; its start lies before it.
+            int lo = SortedSearch.LowerBound(along.AsSpan(1, n), distance, ref hint);
+            var from = lo == 0 ? head : p[lo - 1];
+            return from + Unit(p[lo] - from) * (distance - along[lo]);
+        }
+        var last = p[^1];
+        return last + Unit(last - head) * (distance - along[n]);
+    }
+
+    // Neighbours often turn by the same step: the last one asked for is kept.
+    private (float step, Quaternion turn) lastTurn;
+
+    /// <summary>The rotation about the local forward axis by <paramref name="step"/> degrees.</summary>
+    internal Quaternion TurnOf(float step)
+    {
+        if (lastTurn.step != step) lastTurn = (step, QuaternionUtil.Euler(0, 0, step));
+        return lastTurn.turn;
+    }
+
+    /// <summary>
+    /// One tick of every segment connected to this head, in the body's order (the order of their creation, as
+    /// the frame's updates would take them), each as <see cref="MouseBody.Step"/> says.
+    /// </summary>
+    internal void StepSegments()
+    {
+        float dt = Time.deltaTime;
+        // A pause asked for in this frame's updates leaves the tick whole: only a frame without game time stands still.
+        if (dt == 0 || bodySegs is not { Count: > 0 } segs || !this.IsAlive()) return;
+        var head = transform.position;
+        var along = HasPath ? PathLengths(head) : [];
+        // Within a tick the foods stay the same array, and the coin index looks at them once.
+        var foods = isStarted ? Foods : null;
+        var coins = foods != null ? CoinIndexOf(foods) : null;
+        // Segments are made under the head's parent.
+        var above = transform.parent;
+        var tick = new SegmentTick(head, along, foods, coins, dt * MouseBody.runSpeed, dt * rotationSpeed,
+            above, above?.rotation ?? Quaternion.Identity, above?.worldToLocalMatrix ?? Matrix4x4.Identity);
+        for (int i = 0; i < segs.Count; i++)
+        {
+            var s = segs[i];
+            if (!ReferenceEquals(s.parent, this) || !s.Started || !s.isActiveAndEnabled) continue;
+            try
+            {
+                s.Step(tick);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Update of {s.GetType().Name} on '{s.name}' failed: {e}");
+            }
+        }
+    }
+
+    // Where the last lookup ended.
     private int legHint;
 
     private float[] pathAlong = new float[64];
@@ -212,6 +260,7 @@ public partial class MouseHead
     private static Vector3 Unit(Vector3 v) => v.LengthSquared() < 1e-20f ? Vector3.Zero : Vector3.Normalize(v);
 
     private (int changes, List<MouseBody>? segs, int count, float min, float max) extentX = (-1, null, -1, 0, 0);
+    private float[] bodyX = [];
 
     /// <summary>
     /// The least and the greatest x of the head and its segments (NaN if any is NaN); every slicer of a
@@ -221,15 +270,23 @@ public partial class MouseHead
     {
         int changes = EngineRuntime.Current.TransformChanges, count = bodySegs?.Count ?? 0;
         if (extentX.changes == changes && ReferenceEquals(extentX.segs, bodySegs) && extentX.count == count) return (extentX.min, extentX.max);
+        if (bodyX.Length < count) bodyX = new float[count * 2];
         float min = transform.position.X, max = min;
         for (int i = 0; i < count; i++)
         {
-            float x = bodySegs![i].transform.position.X;
+            float x = bodyX[i] = bodySegs![i].transform.position.X;
             min = MathF.Min(min, x);
             max = MathF.Max(max, x);
         }
         extentX = (changes, bodySegs, count, min, max);
         return (min, max);
+    }
+
+    /// <summary>The x of each segment in the body's order, as <see cref="ExtentX"/> read them; valid as long as its answer.</summary>
+    internal ReadOnlySpan<float> SegmentsX()
+    {
+        ExtentX();
+        return bodyX.AsSpan(0, extentX.count);
     }
 
     /// <summary>The head's transform followed by every segment's; null without segments.</summary>

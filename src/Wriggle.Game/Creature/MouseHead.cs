@@ -140,6 +140,8 @@ public partial class MouseHead : MouseBase
     protected override void Awake()
     {
         instance.Set(this);
+        // A copy of a head brings its step along.
+        if (GetComponent<MouseBodyStep>() == null) gameObject.AddComponent<MouseBodyStep>();
         foreach (var t in bodyTemplates)
             if (t.IsAlive()) t.gameObject.SetActive(false);
     }
@@ -227,8 +229,8 @@ public partial class MouseHead : MouseBase
     {
         // A pause asked for in this frame's updates leaves the tick whole: only a frame without game time stands still.
         if (Time.deltaTime == 0) return;
-        base.Update();
         if (!isStarted) return;
+        CheckEatFood();
         UpdatePath();
         CheckMove();
         CheckSupport();

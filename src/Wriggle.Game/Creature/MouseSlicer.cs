@@ -26,9 +26,10 @@ public class MouseSlicer : Component
         var (min, max) = head.ExtentX();
         if (x < min || x >= max) return -1;
         int before = Side(x - head.transform.position.X);
-        for (int i = 0; i < segs.Count; i++)
+        var xs = head.SegmentsX();
+        for (int i = 0; i < xs.Length; i++)
         {
-            int side = Side(x - segs[i].transform.position.X);
+            int side = Side(x - xs[i]);
             if (side != before) return i;
             before = side;
         }

@@ -46,6 +46,31 @@ public class TransformTests
         Assert.True(QuaternionUtil.Angle(QuaternionUtil.Euler(back), QuaternionUtil.Euler(x, y, z)) < 0.1f);
     }
 
+    // The position read alone is the whole placement's translation, bit for bit, and follows every move above it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_position_read_alone_is_the_placements_and_follows_each_move_above_it(int moved)
+    {
+        _ = new HeadlessHost();
+        var chain = new Transform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            chain[i] = new GameObject("T" + i).transform;
+            if (i > 0) chain[i].SetParent(chain[i - 1], false);
+            chain[i].localPosition = new Vector3(0.1f * (i + 1), -0.7f, 1.3f);
+            chain[i].localRotation = QuaternionUtil.Euler(10 * i, 0, 33);
+            chain[i].localScale = new Vector3(1.5f, 0.7f, 1);
+        }
+        var leaf = chain[2];
+        _ = leaf.position;
+        chain[moved].localPosition += new Vector3(0.25f, 3, 0);
+        var read = leaf.position;
+        Assert.Equal(leaf.localToWorldMatrix.Translation, read);
+        Assert.Equal(read, leaf.position);
+    }
+
     [Fact]
     public void Moves_count_in_their_own_world_only()
     {

@@ -6,9 +6,11 @@ namespace Wriggle.Game.Tests.App;
 
 public class UpdateOrderTests
 {
-    // Each place of the table is named after the type it orders, except these, which share one.
+    // Each place of the table is named after the type it orders, except these, which share one or take another's.
     private static readonly Dictionary<string, string> Shared = new()
     {
+        // The head's pass moves the segments in their place.
+        ["MouseBodyStep"] = nameof(UpdateOrder.MouseBody),
         ["BlobShadow"] = nameof(UpdateOrder.Scenery),
         ["CameraBounds"] = nameof(UpdateOrder.Scenery),
         ["BackdropLayer"] = nameof(UpdateOrder.Scenery),

@@ -47,6 +47,36 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_segment_added_during_a_tick_moves_from_the_next_tick_on()
+    {
+        var joiner = rig.head.gameObject.AddComponent<JoinOne>();
+        rig.host.Frame();
+        var seg = joiner.added!;
+        Assert.Equal(new Vector3(0.9f, 5, 0), seg.transform.position);
+        rig.host.Frame();
+        Assert.Equal(5 - 10f / 60, seg.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void A_disabled_segment_stays_where_it_is_and_the_ones_behind_still_follow()
+    {
+        rig.Grow(2);
+        var segs = rig.head.bodySegs!;
+        foreach (var s in segs) s.transform.position += new Vector3(0, 5, 0);
+        segs[0].enabled = false;
+        rig.host.Frame();
+        Assert.Equal(5, segs[0].transform.position.Y);
+        Assert.Equal(5 - 10f / 60, segs[1].transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void A_copy_of_the_head_moves_its_body_once_a_tick()
+    {
+        var copy = EngineObject.Instantiate(rig.head.gameObject);
+        Assert.Single(copy.GetComponents<MouseBodyStep>());
+    }
+
+    [Fact]
     public void New_segments_grow_in_and_cut_segments_shrink_to_thirty_percent()
     {
         rig.Grow(1);
@@ -155,4 +185,20 @@ public class BodyTests
 public sealed class StepRight : Component
 {
     protected override void Update() => transform.position += new Vector3(0.05f, 0.05f, 0);
+}
+
+// Between the head and its body in the order: adds a segment, off its point, in the first tick's updates.
+[ExecutionOrder(150)]
+public sealed class JoinOne : Component
+{
+    public MouseBody? added;
+
+    protected override void Update()
+    {
+        if (added != null) return;
+        var head = GetComponent<MouseHead>()!;
+        head.path ??= [head.transform.position, head.transform.position + new Vector3(50, 0, 0)];
+        added = head.AddBody(MouseSegType.Default)!;
+        added.transform.position = new Vector3(0.9f, 5, 0);
+    }
 }
