@@ -167,8 +167,11 @@ public static class SoakBench
     {
         using var self = Process.GetCurrentProcess();
         var (held, inUse) = NativeHeap.Now();
-        return $"resident {self.WorkingSet64 / 1e6,6:0.0} MB  managed {GC.GetTotalMemory(false) / 1e6,6:0.0} MB  GPU copies {TextureCache.HeldByAll,3}"
-            + $"  malloc heap {held / 1e6,5:0.0} MB ({inUse / 1e6,5:0.0} in use)";
+        var (anonymous, code, files) = ResidentParts.Now();
+        return $"resident {self.WorkingSet64 / 1e6,6:0.0} MB  managed {GC.GetTotalMemory(false) / 1e6,6:0.0} MB"
+            + $" ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6,5:0.0} committed)  GPU copies {TextureCache.HeldByAll,3}"
+            + $"  malloc heap {held / 1e6,5:0.0} MB ({inUse / 1e6,5:0.0} in use)"
+            + $"  anonymous {anonymous / 1e6,5:0.0} MB  code {code / 1e6,4:0.0} MB  files {files / 1e6,5:0.0} MB";
     }
 
     // A catalogue of one promoted game that may show at every start, its poster and an 8 s video.

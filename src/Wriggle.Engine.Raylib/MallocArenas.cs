@@ -5,18 +5,24 @@ namespace Wriggle.Engine.Raylib;
 /// <summary>
 /// Keeps glibc to two malloc pools, shared by all threads. By default a thread that allocates may get a pool of
 /// its own (up to eight for each processor), and the driver's, the runtime's and the workers' threads each kept
-/// memory there that no other thread could reuse.
+/// memory there that no other thread could reuse. Blocks of 128 KB and more (decoded pictures, video frames,
+/// sound buffers) are mapped on their own, so freeing one returns it to the system instead of leaving a hole
+/// in the heap that later small blocks pin.
 /// </summary>
 public static unsafe class MallocArenas
 {
     private const int ArenaMax = -8;
     private const int Pools = 2;
+    private const int MmapThreshold = -3;
+    private const int MappedFrom = 128 * 1024;
 
-    /// <summary>Call first thing in Main; does nothing off glibc, or where MALLOC_ARENA_MAX already says how many.</summary>
+    /// <summary>Call first thing in Main; does nothing off glibc, and leaves alone what the environment already sets.</summary>
     public static void Limit()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") != null) return;
+        if (!OperatingSystem.IsLinux()) return;
         if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt)) return;
-        ((delegate* unmanaged<int, int, int>)mallopt)(ArenaMax, Pools);
+        var set = (delegate* unmanaged<int, int, int>)mallopt;
+        if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") == null) set(ArenaMax, Pools);
+        if (Environment.GetEnvironmentVariable("MALLOC_MMAP_THRESHOLD_") == null) set(MmapThreshold, MappedFrom);
     }
 }
