@@ -49,7 +49,7 @@ public sealed class RunChecks
         return first;
     }
 
-    public static string Result(int stars, int score) => $"{stars} stars, score {score}";
+    public static string Result(int stars, int score) => $"{stars} {(stars == 1 ? "star" : "stars")}, score {score}";
 
     private static bool Reached(int expected, int actual, int tick, bool ended) =>
         ended || actual != None || (expected != None && expected <= tick);
