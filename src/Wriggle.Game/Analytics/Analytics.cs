@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
+using Wriggle.Game.App;
 using Wriggle.Game.Platform;
 
 namespace Wriggle.Game.Diagnostics;
@@ -11,7 +12,9 @@ public sealed class Analytics : Component
     public const string RootName = "ROOT";
 
     /// <summary>The one live instance; null until <see cref="Init()"/> has run.</summary>
-    public static Analytics? Instance { get; private set; }
+    public static Analytics? Instance => instance.Value;
+
+    private static readonly WorldSlot<Analytics> instance = new();
 
     /// <summary>The running dependency check; tests wait on it.</summary>
     internal Task? dependencyCheck;
@@ -28,7 +31,7 @@ public sealed class Analytics : Component
             Log.Error("Analytics.Init: no " + RootName + " object");
             return;
         }
-        Instance = root.AddComponent<Analytics>();
+        instance.Set(root.AddComponent<Analytics>());
     }
 
     /// <summary>Hands an event with one text parameter to the SDK at once, whether or not Init has run.</summary>
@@ -52,5 +55,5 @@ public sealed class Analytics : Component
     }
 
     /// <summary>Forgets the instance; for tests.</summary>
-    internal static void Reset() => Instance = null;
+    internal static void Reset() => instance.Set(null);
 }

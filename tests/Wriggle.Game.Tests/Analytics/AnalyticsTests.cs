@@ -44,6 +44,8 @@ public sealed class AnalyticsTests : IDisposable
         Analytics.Init();
         host.Frame();
         await Analytics.Instance!.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(5));
+        // The test may go on on another thread: its world is made current there.
+        host.Runtime.MakeCurrent();
 
         Assert.Single(root.GetComponents<Analytics>());
         Assert.Same(root, Analytics.Instance.gameObject);
@@ -75,6 +77,7 @@ public sealed class AnalyticsTests : IDisposable
 
         host.Frame();
         await Analytics.Instance!.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(5));
+        host.Runtime.MakeCurrent();
         Analytics.SendEvent("game-fail", "level-3");
 
         Assert.True(Log.Contains("Could not resolve all Firebase dependencies: UnavailableMissing", LogLevel.Error));

@@ -53,9 +53,14 @@ public sealed class HostileFilesTests : IDisposable
         using (var mk = Process.Start("mkfifo", AccountPath)) mk.WaitForExit();
 
         // A hang fails the test by its time-out instead of stalling the run.
-        await Task.Run(Account.Init).WaitAsync(TimeSpan.FromSeconds(10));
+        // What the worker loads stays in the worker's flow: it hands the record back.
+        var record = await Task.Run(() =>
+        {
+            Account.Init();
+            return Account.record;
+        }).WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.NotNull(Account.record);
+        Assert.NotNull(record);
         Assert.True(Log.Contains("not a regular file", LogLevel.Warning));
         Assert.NotNull(XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName));
     }
