@@ -88,7 +88,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Without_a_root_init_reports_it_and_sending_still_works()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
 
         Analytics.Init();
         Analytics.SendEvent("open-scene", "start");
