@@ -3,6 +3,7 @@ using Wriggle.Game.Tests.Storage;
 
 namespace Wriggle.Game.Tests.Levels;
 
+[Collection(ProcessWide.Name)]
 public class ReplayOptionTests
 {
     [Fact]

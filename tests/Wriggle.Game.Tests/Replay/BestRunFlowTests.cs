@@ -11,6 +11,7 @@ using Wriggle.Game.Ui;
 
 namespace Wriggle.Game.Tests.Replay;
 
+[Collection(ProcessWide.Name)]
 public class BestRunFlowTests
 {
     private const string Level = "level-1";

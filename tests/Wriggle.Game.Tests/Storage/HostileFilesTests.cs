@@ -7,6 +7,7 @@ using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public sealed class HostileFilesTests : IDisposable
 {
     private readonly FreshGame game = new();
