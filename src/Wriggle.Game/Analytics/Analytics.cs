@@ -43,12 +43,13 @@ public sealed class Analytics : Component
 
     protected override void Start()
     {
-        // Runs on the SDK's worker thread; it touches no game state, only the SDK and the log.
+        // Runs on the SDK's worker thread; it touches no game state, only this world's SDK and the log.
+        var fetch = AnalyticsSdk.DefaultInstanceFetcher();
         dependencyCheck = AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : AnalyticsDependencyStatus.UnavailableOther;
             if (status == AnalyticsDependencyStatus.Available)
-                _ = AnalyticsSdk.DefaultInstance;
+                _ = fetch();
             else
                 Log.Error("Could not resolve all Firebase dependencies: " + status);
         }, TaskScheduler.Default);

@@ -48,13 +48,21 @@ public sealed class AnalyticsSdk
     }
 
     /// <summary>The SDK's default application instance; fetching it brings the SDK up.</summary>
-    public static AnalyticsSdk DefaultInstance
+    public static AnalyticsSdk DefaultInstance => Fetch(held.Value);
+
+    /// <summary>
+    /// Fetches the default instance on any thread, of the SDK held now by the caller's world: a worker thread may
+    /// hold another world, or none.
+    /// </summary>
+    internal static Func<AnalyticsSdk> DefaultInstanceFetcher()
     {
-        get
-        {
-            var h = held.Value;
-            lock (h) return h.defaultInstance ??= new AnalyticsSdk();
-        }
+        var h = held.Value;
+        return () => Fetch(h);
+    }
+
+    private static AnalyticsSdk Fetch(Held h)
+    {
+        lock (h) return h.defaultInstance ??= new AnalyticsSdk();
     }
 
     /// <summary>Whether the default instance has been fetched.</summary>
