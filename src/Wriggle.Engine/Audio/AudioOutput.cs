@@ -34,7 +34,10 @@ public static class AudioOutput
     public static float EffectsVolume { get; set; } = 1f;
 
     /// <summary>While set nothing starts, and what plays is silent.</summary>
-    public static bool Muted { get; set; }
+    public static bool Muted { get => muted.Value; set => muted.Value = value; }
+
+    // The player's sound switch, read by the world's sources; the volumes above are the device's.
+    private static readonly CarriedValue<bool> muted = new(false);
 
     /// <summary>
     /// While set, what was playing when the pause began holds its place; sounds started during the

@@ -114,6 +114,11 @@ public sealed class EngineRuntime : IDisposable
         return (T)(locals[index] ??= make());
     }
 
+    internal void ForgetLocal(int index)
+    {
+        if (index < locals.Length) locals[index] = null;
+    }
+
     internal void RegisterRoot(GameObject go)
     {
         if (!roots.Contains(go)) roots.Add(go);

@@ -16,4 +16,10 @@ public sealed class WorldLocal<T>(Func<T> make) where T : class
     public T? ValueOrNull => EngineRuntime.HasCurrent ? Value : null;
 
     public T In(EngineRuntime world) => world.Local(index, make);
+
+    /// <summary>Drops the current world's value, so that the next read makes it anew; without a world, nothing is held.</summary>
+    public void Renew()
+    {
+        if (EngineRuntime.HasCurrent) EngineRuntime.Current.ForgetLocal(index);
+    }
 }

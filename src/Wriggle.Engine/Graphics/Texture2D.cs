@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Hosting;
 using Wriggle.Engine.Mathematics;
 using Wriggle.Engine.Services;
@@ -43,7 +44,9 @@ public sealed class Texture2D
     }
 
     /// <summary>Turns PNG or JPEG bytes into a texture; the desktop backend sets it, headless it stays null.</summary>
-    public static Func<byte[], Texture2D?>? Decoder { get; set; }
+    public static Func<byte[], Texture2D?>? Decoder { get => installedDecoder.Value; set => installedDecoder.Value = value; }
+
+    private static readonly CarriedValue<Func<byte[], Texture2D?>?> installedDecoder = new(null);
 
     public string name { get; set; }
     public int width { get; private set; }

@@ -41,8 +41,11 @@ public sealed class ParticleSystem : Component
     public float rateOverTime = 10f;
     public List<ParticleBurst> bursts = new();
 
+    private static readonly CarriedValue<float> emissionScale = new(1f);
+
     /// <summary>Scales every system's emission, 0 to 1 (reduced motion shows fewer particles).</summary>
-    public static float EmissionScale { get; set; } = 1f;
+    public static float EmissionScale { get => emissionScale.Value; set => emissionScale.Value = value; }
+
     public ParticleShape shape = ParticleShape.Cone;
     public float radius = 0.1f;
     /// <summary>Half-angle of the cone, in degrees.</summary>

@@ -1,5 +1,3 @@
-using Wriggle.Engine.Core;
-
 namespace Wriggle.Engine.Services;
 
 /// <summary>Where the game's files live: the built-in content beside the executable, the per-user data directory, and the state directory for the log.</summary>
@@ -11,15 +9,16 @@ public static class AppPaths
 
     public const string AppFolder = "wriggle";
 
-    // A world's own data directory, when it was given one.
-    private static readonly WorldLocal<string[]> ownData = new(static () => new string[1]);
+    // A flow's own data directory, when it was given one: async-local, so that the work a test or a bench
+    // thread hands off (downloads, the analytics check) saves beside it, through every world it runs.
+    private static readonly AsyncLocal<string?> ownData = new();
 
-    /// <summary>The persistent data directory (the current world's own, when it has one); created on first use.</summary>
+    /// <summary>The persistent data directory (this flow's own, when it has one); created on first use.</summary>
     public static string DataDirectory
     {
         get
         {
-            var dir = (EngineRuntime.HasCurrent ? ownData.Value[0] : null) ?? (dataDirectory ??= DefaultDataDirectory());
+            var dir = ownData.Value ?? (dataDirectory ??= DefaultDataDirectory());
             Directory.CreateDirectory(dir);
             return dir;
         }
@@ -32,19 +31,18 @@ public static class AppPaths
 
     private static bool dataDirectoryGiven;
 
-    /// <summary>Gives the current world a data directory of its own, so that worlds running at once save apart.</summary>
-    public static void UseOwnDataDirectory(string path)
-    {
-        ownData.Value[0] = Path.GetFullPath(path);
-        dataDirectoryGiven = true;
-    }
+    /// <summary>
+    /// Gives this flow (the calling thread, the worlds it runs and the work it hands off) a data directory of its
+    /// own, so that worlds running at once save apart; the config directory is then the same.
+    /// </summary>
+    public static void UseOwnDataDirectory(string path) => ownData.Value = Path.GetFullPath(path);
 
     /// <summary>The per-user config directory (the data directory itself once one was given); created on first use.</summary>
     public static string ConfigDirectory
     {
         get
         {
-            var dir = dataDirectoryGiven ? DataDirectory : DefaultConfigDirectory();
+            var dir = dataDirectoryGiven || ownData.Value != null ? DataDirectory : DefaultConfigDirectory();
             Directory.CreateDirectory(dir);
             return dir;
         }

@@ -8,6 +8,8 @@ public static class Log
 {
     private static readonly object gate = new();
     private static readonly List<LogLine> lines = new();
+    // A flow's own lines (see KeepOwnLines), locked by the same gate.
+    private static readonly AsyncLocal<List<LogLine>?> ownLines = new();
     private static LogFile? file;
     private static readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
@@ -33,10 +35,11 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, Printable(text), sinceStart.Elapsed.TotalSeconds);
+        var kept = Kept;
         lock (gate)
         {
-            if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 10);
-            lines.Add(line);
+            if (kept.Count >= MemoryLimit) kept.RemoveRange(0, MemoryLimit / 10);
+            kept.Add(line);
             if (ToConsole && level >= ConsoleLevel) WriteConsole(line);
             file?.WriteLine(line.ToString());
         }
@@ -67,20 +70,36 @@ public static class Log
 
     private static bool IsControl(char c) => c != '\n' && c != '\t' && (c < ' ' || c == '\u007f' || (c >= '\u0080' && c < '\u00a0'));
 
+    private static List<LogLine> Kept => ownLines.Value ?? lines;
+
+    /// <summary>
+    /// From now on this flow (the calling thread and the work it hands off) keeps the lines it writes apart:
+    /// <see cref="Lines"/>, <see cref="Contains"/> and <see cref="Clear"/> see only those, so tests running at
+    /// once each read their own. The file and standard output still get every line.
+    /// </summary>
+    public static void KeepOwnLines() => ownLines.Value = new List<LogLine>();
+
+    /// <summary>The lines kept in memory: this flow's own, when it keeps them (see <see cref="KeepOwnLines"/>).</summary>
     public static IReadOnlyList<LogLine> Lines
     {
-        get { lock (gate) return lines.ToArray(); }
+        get
+        {
+            var kept = Kept;
+            lock (gate) return kept.ToArray();
+        }
     }
 
     public static bool Contains(string fragment, LogLevel? level = null)
     {
+        var kept = Kept;
         lock (gate)
-            return lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal) && (level == null || l.Level == level));
+            return kept.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal) && (level == null || l.Level == level));
     }
 
     public static void Clear()
     {
-        lock (gate) lines.Clear();
+        var kept = Kept;
+        lock (gate) kept.Clear();
     }
 
     /// <summary>

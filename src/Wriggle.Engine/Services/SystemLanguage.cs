@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wriggle.Engine.Core;
 
 namespace Wriggle.Engine.Services;
 
@@ -6,7 +7,9 @@ namespace Wriggle.Engine.Services;
 public static class SystemLanguage
 {
     /// <summary>Set by tests or options to pretend another language; a two-letter code.</summary>
-    public static string? Override { get; set; }
+    public static string? Override { get => pretended.Value; set => pretended.Value = value; }
+
+    private static readonly CarriedValue<string?> pretended = new(null);
 
     /// <summary>The two-letter ISO code of the system language, lower case ("ru", "en", ...).</summary>
     public static string Code => Override ?? Detect(Environment.GetEnvironmentVariable);

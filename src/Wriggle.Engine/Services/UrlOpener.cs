@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Wriggle.Engine.Core;
 
 namespace Wriggle.Engine.Services;
 
@@ -6,7 +7,9 @@ namespace Wriggle.Engine.Services;
 public static class UrlOpener
 {
     /// <summary>Replaces the real opener (tests record the addresses instead).</summary>
-    public static Action<string>? Handler { get; set; }
+    public static Action<string>? Handler { get => handler.Value; set => handler.Value = value; }
+
+    private static readonly CarriedValue<Action<string>?> handler = new(null);
 
     public static bool IsOpenable(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);

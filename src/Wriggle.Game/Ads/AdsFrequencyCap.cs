@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Timing;
 
 namespace Wriggle.Game.Ads;
@@ -9,20 +10,32 @@ namespace Wriggle.Game.Ads;
 /// </summary>
 public static class AdsFrequencyCap
 {
-    /// <summary>Seconds of the session; tests set a clock of their own.</summary>
-    public static Func<double> Clock { get; set; } = () => Time.realtimeSinceStartup;
+    private sealed class Session
+    {
+        public Func<double> clock = () => Time.realtimeSinceStartup;
+        public bool won;
+        public int endsSinceAd;
+        public double? lastAd;
+        public string lastLevel = "";
+        public double lastStart = double.NegativeInfinity;
+    }
 
-    private static bool won;
-    private static int endsSinceAd;
-    private static double? lastAd;
-    private static string lastLevel = "";
-    private static double lastStart = double.NegativeInfinity;
+    // The session is the player's process: it goes on through the worlds that process runs.
+    private static readonly CarriedValue<Session> session = new(new Session());
+
+    /// <summary>Seconds of the session; tests set a clock of their own.</summary>
+    public static Func<double> Clock
+    {
+        get => session.Value.clock;
+        set => session.Value.clock = value;
+    }
 
     /// <summary>A level ended, won or failed.</summary>
     public static void LevelEnded(bool win)
     {
-        won |= win;
-        endsSinceAd++;
+        var s = session.Value;
+        s.won |= win;
+        s.endsSinceAd++;
     }
 
     /// <summary>
@@ -32,26 +45,19 @@ public static class AdsFrequencyCap
     /// </summary>
     public static bool Allows(string levelId, bool adReady)
     {
-        double now = Clock();
-        bool restart = levelId == lastLevel && now - lastStart < AdsSettings.RestartQuietSeconds;
-        lastLevel = levelId;
-        lastStart = now;
-        if (!won || restart || endsSinceAd < AdsSettings.AdMinLevelEnds) return false;
-        if (lastAd is { } at && now - at < AdsSettings.AdMinSeconds) return false;
+        var s = session.Value;
+        double now = s.clock();
+        bool restart = levelId == s.lastLevel && now - s.lastStart < AdsSettings.RestartQuietSeconds;
+        s.lastLevel = levelId;
+        s.lastStart = now;
+        if (!s.won || restart || s.endsSinceAd < AdsSettings.AdMinLevelEnds) return false;
+        if (s.lastAd is { } at && now - at < AdsSettings.AdMinSeconds) return false;
         if (!adReady) return false;
-        lastAd = now;
-        endsSinceAd = 0;
+        s.lastAd = now;
+        s.endsSinceAd = 0;
         return true;
     }
 
     /// <summary>A new session; for tests.</summary>
-    internal static void Reset()
-    {
-        Clock = () => Time.realtimeSinceStartup;
-        won = false;
-        endsSinceAd = 0;
-        lastAd = null;
-        lastLevel = "";
-        lastStart = double.NegativeInfinity;
-    }
+    internal static void Reset() => session.Value = new Session();
 }

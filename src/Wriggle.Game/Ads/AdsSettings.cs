@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Ads;
@@ -13,7 +14,9 @@ public static class AdsSettings
     public const string DefaultXmlUrl = "https://ads.wriggle.invalid/data-apps/";
 
     /// <summary>Base address of the apps-data folder; the catalogue is this followed by <see cref="AdsFileName"/>.</summary>
-    public static string XmlUrl { get; set; } = DefaultXmlUrl;
+    public static string XmlUrl { get => xmlUrl.Value; set => xmlUrl.Value = value; }
+
+    private static readonly CarriedValue<string> xmlUrl = new(DefaultXmlUrl);
 
     /// <summary>True for an address whose host lies under the reserved ".invalid" domain.</summary>
     public static bool NeverResolves(string url) =>
@@ -39,7 +42,9 @@ public static class AdsSettings
 
     /// <summary>Time limits and size caps of the downloads the ads make.</summary>
     public static readonly TimeSpan DefaultCatalogueTimeout = TimeSpan.FromSeconds(10);
-    public static TimeSpan CatalogueTimeout { get; set; } = DefaultCatalogueTimeout;
+    public static TimeSpan CatalogueTimeout { get => catalogueTimeout.Value; set => catalogueTimeout.Value = value; }
+
+    private static readonly CarriedValue<TimeSpan> catalogueTimeout = new(DefaultCatalogueTimeout);
     public const long CatalogueMaxBytes = 1024 * 1024;
     public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(15);
     public const long PictureMaxBytes = 8 * 1024 * 1024;

@@ -11,20 +11,48 @@ namespace Wriggle.Game.Ads;
 // The catalogue download, its local copy and the set-up of the providers from its network ids.
 public partial class BANNER
 {
-    public static string? id_Android_app_id = AdsSettings.id_Android_app_id;
-    public static string? id_Android_banner = AdsSettings.id_Android_banner;
-    public static string? id_Android_interstitial = AdsSettings.id_Android_interstitial;
-    public static string? id_Android_rewarded = AdsSettings.id_Android_rewarded;
-    public static string? id_Android_banner_type = AdsSettings.banner_type;
-    public static string? id_iOS_app_id = AdsSettings.id_iOS_app_id;
-    public static string? id_iOS_banner = AdsSettings.id_iOS_banner;
-    public static string? id_iOS_interstitial = AdsSettings.id_iOS_interstitial;
-    public static string? id_iOS_rewarded = AdsSettings.id_iOS_rewarded;
-    public static string? id_iOS_banner_type = AdsSettings.banner_type;
-    public static string? id_VistraAds_android = AdsSettings.id_VistraAds_android;
-    public static string? id_VistraAds_iOS = AdsSettings.id_VistraAds_iOS;
+    // What a world's start-up took from the catalogue: a new world downloads it again.
+    private sealed class Catalogue
+    {
+        public RecordAds? recordAds;
+        public Coroutine? ieLoadAdsFromUrl;
+        public bool loadDone;
+        public string? id_Android_app_id = AdsSettings.id_Android_app_id;
+        public string? id_Android_banner = AdsSettings.id_Android_banner;
+        public string? id_Android_interstitial = AdsSettings.id_Android_interstitial;
+        public string? id_Android_rewarded = AdsSettings.id_Android_rewarded;
+        public string? id_Android_banner_type = AdsSettings.banner_type;
+        public string? id_iOS_app_id = AdsSettings.id_iOS_app_id;
+        public string? id_iOS_banner = AdsSettings.id_iOS_banner;
+        public string? id_iOS_interstitial = AdsSettings.id_iOS_interstitial;
+        public string? id_iOS_rewarded = AdsSettings.id_iOS_rewarded;
+        public string? id_iOS_banner_type = AdsSettings.banner_type;
+        public string? id_VistraAds_android = AdsSettings.id_VistraAds_android;
+        public string? id_VistraAds_iOS = AdsSettings.id_VistraAds_iOS;
+    }
 
-    private static bool loadDone;
+    private static readonly WorldLocal<Catalogue> catalogue = new(static () => new Catalogue());
+
+    /// <summary>The ads catalogue held for the run, or null.</summary>
+    public static RecordAds? recordAds { get => catalogue.Value.recordAds; set => catalogue.Value.recordAds = value; }
+
+    /// <summary>The running catalogue download, or null.</summary>
+    public static Coroutine? ieLoadAdsFromUrl { get => catalogue.Value.ieLoadAdsFromUrl; set => catalogue.Value.ieLoadAdsFromUrl = value; }
+
+    private static bool loadDone { get => catalogue.Value.loadDone; set => catalogue.Value.loadDone = value; }
+
+    public static string? id_Android_app_id { get => catalogue.Value.id_Android_app_id; set => catalogue.Value.id_Android_app_id = value; }
+    public static string? id_Android_banner { get => catalogue.Value.id_Android_banner; set => catalogue.Value.id_Android_banner = value; }
+    public static string? id_Android_interstitial { get => catalogue.Value.id_Android_interstitial; set => catalogue.Value.id_Android_interstitial = value; }
+    public static string? id_Android_rewarded { get => catalogue.Value.id_Android_rewarded; set => catalogue.Value.id_Android_rewarded = value; }
+    public static string? id_Android_banner_type { get => catalogue.Value.id_Android_banner_type; set => catalogue.Value.id_Android_banner_type = value; }
+    public static string? id_iOS_app_id { get => catalogue.Value.id_iOS_app_id; set => catalogue.Value.id_iOS_app_id = value; }
+    public static string? id_iOS_banner { get => catalogue.Value.id_iOS_banner; set => catalogue.Value.id_iOS_banner = value; }
+    public static string? id_iOS_interstitial { get => catalogue.Value.id_iOS_interstitial; set => catalogue.Value.id_iOS_interstitial = value; }
+    public static string? id_iOS_rewarded { get => catalogue.Value.id_iOS_rewarded; set => catalogue.Value.id_iOS_rewarded = value; }
+    public static string? id_iOS_banner_type { get => catalogue.Value.id_iOS_banner_type; set => catalogue.Value.id_iOS_banner_type = value; }
+    public static string? id_VistraAds_android { get => catalogue.Value.id_VistraAds_android; set => catalogue.Value.id_VistraAds_android = value; }
+    public static string? id_VistraAds_iOS { get => catalogue.Value.id_VistraAds_iOS; set => catalogue.Value.id_VistraAds_iOS = value; }
 
     /// <summary>The catalogue's file name on the server and in the data folder.</summary>
     public static string AdsFileName => AdsSettings.AdsFileName;
@@ -203,25 +231,11 @@ public partial class BANNER
     /// <summary>Forgets the catalogue, the providers and the ids, back to the built-in values; for tests.</summary>
     internal static void Reset()
     {
-        recordAds = null;
-        loadDone = false;
+        catalogue.Renew();
         AdsFrequencyCap.Reset();
-        ieLoadAdsFromUrl = null;
         myAds.Set(null);
         interstitial.Set(null);
         vistraAds.Set(null);
         rewarded.Set(null);
-        id_Android_app_id = AdsSettings.id_Android_app_id;
-        id_Android_banner = AdsSettings.id_Android_banner;
-        id_Android_interstitial = AdsSettings.id_Android_interstitial;
-        id_Android_rewarded = AdsSettings.id_Android_rewarded;
-        id_Android_banner_type = AdsSettings.banner_type;
-        id_iOS_app_id = AdsSettings.id_iOS_app_id;
-        id_iOS_banner = AdsSettings.id_iOS_banner;
-        id_iOS_interstitial = AdsSettings.id_iOS_interstitial;
-        id_iOS_rewarded = AdsSettings.id_iOS_rewarded;
-        id_iOS_banner_type = AdsSettings.banner_type;
-        id_VistraAds_android = AdsSettings.id_VistraAds_android;
-        id_VistraAds_iOS = AdsSettings.id_VistraAds_iOS;
     }
 }

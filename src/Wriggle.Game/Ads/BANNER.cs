@@ -13,9 +13,6 @@ namespace Wriggle.Game.Ads;
 /// </summary>
 public partial class BANNER : ObjBase
 {
-    /// <summary>The ads catalogue held for the run, or null.</summary>
-    public static RecordAds? recordAds;
-
     private static readonly WorldSlot<BANNER> myAds = new();
     private static readonly WorldSlot<BANNER> interstitial = new();
     private static readonly WorldSlot<BANNER> vistraAds = new();
@@ -29,9 +26,6 @@ public partial class BANNER : ObjBase
     public static BANNER? providerVistraAds => vistraAds.Value;
     /// <summary>The first network's adapter, when it has a rewarded unit.</summary>
     public static BANNER? providerRewarded => rewarded.Value;
-
-    /// <summary>The running catalogue download, or null.</summary>
-    public static Coroutine? ieLoadAdsFromUrl;
 
     // --- provider operations, overridden by each provider ---
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Services;
 using Wriggle.Engine.Timing;
@@ -19,7 +20,9 @@ public sealed class BannerMy : BANNER
     public const int MaxPosterTries = 3;
 
     /// <summary>The clock the rests are measured on; tests fix it.</summary>
-    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    internal static Func<DateTime> UtcNow { get => utcNow.Value; set => utcNow.Value = value; }
+
+    private static readonly CarriedValue<Func<DateTime>> utcNow = new(() => DateTime.UtcNow);
 
     /// <summary>The catalogue given at init (the dispatcher holds the same one).</summary>
     public new RecordAds? recordAds;

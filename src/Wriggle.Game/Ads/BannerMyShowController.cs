@@ -23,7 +23,9 @@ public sealed class BannerMyShowController : Component
     private static readonly WorldSlot<BannerMyShowController> instance = new();
 
     /// <summary>Makes the video of a presenter; tests supply a scripted one. Null uses the resource's player.</summary>
-    internal static Func<BannerMyShowController, IAdsVideo?>? VideoFactory;
+    internal static Func<BannerMyShowController, IAdsVideo?>? VideoFactory { get => videoFactory.Value; set => videoFactory.Value = value; }
+
+    private static readonly CarriedValue<Func<BannerMyShowController, IAdsVideo?>?> videoFactory = new(null);
 
     /// <summary>The presenter alive now, or null.</summary>
     public static BannerMyShowController? Instance => instance.Value;

@@ -1,5 +1,6 @@
 using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
+using Wriggle.Game.App;
 using Wriggle.Game.Platform;
 
 namespace Wriggle.Game.Diagnostics;
@@ -11,7 +12,9 @@ public sealed class Analytics : Component
     public const string RootName = "ROOT";
 
     /// <summary>The one live instance; null until <see cref="Init()"/> has run.</summary>
-    public static Analytics? Instance { get; private set; }
+    public static Analytics? Instance => instance.Value;
+
+    private static readonly WorldSlot<Analytics> instance = new();
 
     /// <summary>The running dependency check; tests wait on it.</summary>
     internal Task? dependencyCheck;
@@ -28,7 +31,7 @@ public sealed class Analytics : Component
             Log.Error("Analytics.Init: no " + RootName + " object");
             return;
         }
-        Instance = root.AddComponent<Analytics>();
+        instance.Set(root.AddComponent<Analytics>());
     }
 
     /// <summary>Hands an event with one text parameter to the SDK at once, whether or not Init has run.</summary>
@@ -40,17 +43,18 @@ public sealed class Analytics : Component
 
     protected override void Start()
     {
-        // Runs on the SDK's worker thread; it touches no game state, only the SDK and the log.
+        // Runs on the SDK's worker thread; it touches no game state, only this world's SDK and the log.
+        var fetch = AnalyticsSdk.DefaultInstanceFetcher();
         dependencyCheck = AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : AnalyticsDependencyStatus.UnavailableOther;
             if (status == AnalyticsDependencyStatus.Available)
-                _ = AnalyticsSdk.DefaultInstance;
+                _ = fetch();
             else
                 Log.Error("Could not resolve all Firebase dependencies: " + status);
         }, TaskScheduler.Default);
     }
 
     /// <summary>Forgets the instance; for tests.</summary>
-    internal static void Reset() => Instance = null;
+    internal static void Reset() => instance.Set(null);
 }

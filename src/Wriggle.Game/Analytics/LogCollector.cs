@@ -1,4 +1,5 @@
 using System.Text;
+using Wriggle.Engine.Core;
 
 namespace Wriggle.Game.Diagnostics;
 
@@ -8,16 +9,19 @@ public static class LogCollector
     /// <summary>Once the list holds more than this many, the oldest is dropped before a new one is added.</summary>
     public const int Limit = 100;
 
+    // Kept for the run: the list goes on through the worlds the player's process runs.
+    private static readonly CarriedValue<List<RecordLog>?> messages = new(null);
+
     /// <summary>The messages, oldest first; null until the first one.</summary>
-    public static List<RecordLog>? loglist;
+    public static List<RecordLog>? loglist { get => messages.Value; set => messages.Value = value; }
 
     /// <summary>Records <paramref name="message"/> with the current UTC time.</summary>
     public static void Add(string? message)
     {
         var entry = new RecordLog { message = message, date = DateTime.UtcNow.ToFileTimeUtc() };
-        loglist ??= new List<RecordLog>();
-        if (loglist.Count > Limit) loglist.RemoveAt(0);
-        loglist.Add(entry);
+        var list = loglist ??= new List<RecordLog>();
+        if (list.Count > Limit) list.RemoveAt(0);
+        list.Add(entry);
     }
 
     /// <summary>The list itself, or null before the first message.</summary>
@@ -26,9 +30,9 @@ public static class LogCollector
     /// <summary>Every message's text form, each followed by two line feeds; empty before the first.</summary>
     public static string GetLogString()
     {
-        if (loglist == null) return "";
+        if (loglist is not { } list) return "";
         var text = new StringBuilder();
-        foreach (var entry in loglist) text.Append(entry).Append("\n\n");
+        foreach (var entry in list) text.Append(entry).Append("\n\n");
         return text.ToString();
     }
 

@@ -8,14 +8,19 @@ namespace Wriggle.Game.App;
 public static class GameSetup
 {
     public const string StartScene = "start";
+    private static readonly object gate = new();
     private static bool done;
 
+    // Locked: worlds on other threads may install at once, and none may go on before the types are known.
     public static void Install()
     {
-        if (done) return;
-        done = true;
-        TypeRegistry.Register(typeof(GameSetup).Assembly);
-        EngineModules.Add(ConfigureWorld);
+        lock (gate)
+        {
+            if (done) return;
+            TypeRegistry.Register(typeof(GameSetup).Assembly);
+            EngineModules.Add(ConfigureWorld);
+            done = true;
+        }
     }
 
     /// <summary>Runs for every new world, windowed or headless.</summary>

@@ -15,23 +15,45 @@ public static class EditorSession
     /// <summary>The level id of a play from the editor: its runs are kept apart from the saved levels'.</summary>
     public const string PlayId = UserLevels.IdPrefix + "editor-play";
 
-    public static EditHistory? History { get; private set; }
-    public static string Name { get; set; } = "";
-    public static bool ShowList { get; set; }
-    public static EditorTool Tool { get; set; } = EditorTool.Ground;
-    public static ThingKind FoodKind { get; set; } = ThingKind.Apple;
-    public static ThingKind GadgetKind { get; set; } = ThingKind.Slicer;
-    public static int HintKey { get; set; }
-    public static GridSnap Snap { get; } = new();
-    public static Selection Selected { get; set; } = Selection.None;
-    public static double ViewX { get; set; } = -10;
-    public static double ViewY { get; set; } = 3;
+    // The session is the player's process's: it goes on through the worlds that process runs.
+    private sealed class State
+    {
+        public EditHistory? history;
+        public string name = "";
+        public bool showList;
+        public EditorTool tool = EditorTool.Ground;
+        public ThingKind foodKind = ThingKind.Apple;
+        public ThingKind gadgetKind = ThingKind.Slicer;
+        public int hintKey;
+        public readonly GridSnap snap = new();
+        public Selection selected = Selection.None;
+        public double viewX = -10;
+        public double viewY = 3;
+        public double zoom = 24;
+        public string status = "";
+        public EditorProver? prover;
+        public string proofLine = "";
+    }
+
+    private static readonly CarriedValue<State> state = new(new State());
+
+    public static EditHistory? History { get => state.Value.history; private set => state.Value.history = value; }
+    public static string Name { get => state.Value.name; set => state.Value.name = value; }
+    public static bool ShowList { get => state.Value.showList; set => state.Value.showList = value; }
+    public static EditorTool Tool { get => state.Value.tool; set => state.Value.tool = value; }
+    public static ThingKind FoodKind { get => state.Value.foodKind; set => state.Value.foodKind = value; }
+    public static ThingKind GadgetKind { get => state.Value.gadgetKind; set => state.Value.gadgetKind = value; }
+    public static int HintKey { get => state.Value.hintKey; set => state.Value.hintKey = value; }
+    public static GridSnap Snap => state.Value.snap;
+    public static Selection Selected { get => state.Value.selected; set => state.Value.selected = value; }
+    public static double ViewX { get => state.Value.viewX; set => state.Value.viewX = value; }
+    public static double ViewY { get => state.Value.viewY; set => state.Value.viewY = value; }
     /// <summary>Screen pixels per world unit.</summary>
-    public static double Zoom { get; set; } = 24;
-    public static string Status { get; set; } = "";
-    public static EditorProver? Prover { get; set; }
+    public static double Zoom { get => state.Value.zoom; set => state.Value.zoom = value; }
+    public static string Status { get => state.Value.status; set => state.Value.status = value; }
+    public static EditorProver? Prover { get => state.Value.prover; set => state.Value.prover = value; }
     /// <summary>The last proof's line for the level as it is now; cleared by any edit.</summary>
-    public static string ProofLine { get; set; } = "";
+    public static string ProofLine { get => state.Value.proofLine; set => state.Value.proofLine = value; }
 
     public static readonly string[] HintKeys = ["hint_hold", "hint_gap", "hint_bad", "hint_berry", "hint_carrot", "hint_slicer", "hint_gate"];
 

@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 
 namespace Wriggle.Game.Editor;
@@ -12,7 +13,7 @@ public sealed partial class LevelEditor
     public static string ImportFolder => Path.Combine(AppPaths.DataDirectory, "import");
 
     // Which starting point Open shows next: the shipped levels, then the player's own.
-    private static int openNext;
+    private static readonly CarriedValue<int> openNext = new(0);
 
     private static void NewLevel()
     {
@@ -24,7 +25,7 @@ public sealed partial class LevelEditor
     {
         var mine = UserLevels.List();
         int count = EditorLooks.Count + mine.Count;
-        int n = openNext++ % count;
+        int n = openNext.Value++ % count;
         try
         {
             if (n < EditorLooks.Count)

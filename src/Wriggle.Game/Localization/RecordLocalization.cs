@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Game.Storage;
 
@@ -12,7 +13,10 @@ public class RecordLocalization : XMLStoreClass
     public const string FileName = "0-localizations.xml";
 
     /// <summary>The one table, built on the first lookup.</summary>
-    public static RecordLocalization? record;
+    public static RecordLocalization? record { get => table.Value; set => table.Value = value; }
+
+    // Built from the content and the data folder, so each flow builds its own.
+    private static readonly CarriedValue<RecordLocalization?> table = new(null);
 
     /// <summary>The built-in entries, still consulted after the loaded ones.</summary>
     public StringLocalized[] strsHardcoded = [];
@@ -27,8 +31,8 @@ public class RecordLocalization : XMLStoreClass
     /// <summary>The entry for <paramref name="strKey"/> as <see cref="getStringLoc"/> finds it, or null when the table lacks it.</summary>
     public static StringLocalized? Find(string strKey)
     {
-        record ??= Build();
-        return Find(record.strs, strKey) ?? Find(record.strsHardcoded, strKey);
+        var r = record ??= Build();
+        return Find(r.strs, strKey) ?? Find(r.strsHardcoded, strKey);
     }
 
     /// <summary>The 16 built-in entries, in order.</summary>

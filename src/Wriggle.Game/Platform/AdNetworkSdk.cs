@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 
 namespace Wriggle.Game.Platform;
@@ -6,7 +8,10 @@ namespace Wriggle.Game.Platform;
 public static class AdNetworkSdk
 {
     /// <summary>The application id the SDK was initialised with, or null.</summary>
-    public static string? AppId { get; private set; }
+    public static string? AppId { get => appId.ValueOrNull?.Value; private set => appId.Value.Value = value; }
+
+    // Brought up in each world that starts the ads.
+    private static readonly WorldLocal<StrongBox<string?>> appId = new(static () => new());
 
     public static bool IsInitialized => AppId != null;
 
@@ -17,5 +22,5 @@ public static class AdNetworkSdk
         Log.Debug("demo ad network initialised: " + AppId);
     }
 
-    internal static void Reset() => AppId = null;
+    internal static void Reset() => appId.Renew();
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Game.Storage;
 
@@ -22,15 +23,22 @@ public sealed class AnalyticsSdk
     // Strict JSON-lines readers refuse a byte-order mark before the first event.
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
 
-    private static readonly object gate = new();
-    private static readonly List<AnalyticsEventRecord> events = new();
-    private static AnalyticsSdk? defaultInstance;
-    private static bool writeFailureLogged;
+    // What the SDK holds for the player's process, carried through its worlds. Its own lock: the dependency
+    // check's continuation fetches the instance on a worker thread.
+    private sealed class Held
+    {
+        public readonly List<AnalyticsEventRecord> events = new();
+        public AnalyticsSdk? defaultInstance;
+        public bool writeFailureLogged;
+        public AnalyticsDependencyStatus checkResult = AnalyticsDependencyStatus.Available;
+    }
+
+    private static readonly CarriedValue<Held> held = new(new Held());
 
     private AnalyticsSdk() { }
 
     /// <summary>What the dependency check reports; tests set another status to see the failure path.</summary>
-    public static AnalyticsDependencyStatus CheckResult { get; set; } = AnalyticsDependencyStatus.Available;
+    public static AnalyticsDependencyStatus CheckResult { get => held.Value.checkResult; set => held.Value.checkResult = value; }
 
     /// <summary>Checks the SDK's dependencies on a worker thread.</summary>
     public static Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync()
@@ -40,46 +48,58 @@ public sealed class AnalyticsSdk
     }
 
     /// <summary>The SDK's default application instance; fetching it brings the SDK up.</summary>
-    public static AnalyticsSdk DefaultInstance
+    public static AnalyticsSdk DefaultInstance => Fetch(held.Value);
+
+    /// <summary>
+    /// Fetches the default instance on any thread, of the SDK held now by the caller's world: a worker thread may
+    /// hold another world, or none.
+    /// </summary>
+    internal static Func<AnalyticsSdk> DefaultInstanceFetcher()
     {
-        get { lock (gate) return defaultInstance ??= new AnalyticsSdk(); }
+        var h = held.Value;
+        return () => Fetch(h);
+    }
+
+    private static AnalyticsSdk Fetch(Held h)
+    {
+        lock (h) return h.defaultInstance ??= new AnalyticsSdk();
     }
 
     /// <summary>Whether the default instance has been fetched.</summary>
     public static bool IsUp
     {
-        get { lock (gate) return defaultInstance != null; }
+        get
+        {
+            var h = held.Value;
+            lock (h) return h.defaultInstance != null;
+        }
     }
 
     /// <summary>The events logged in this run, oldest first: the last <see cref="MemoryLimit"/> at most.</summary>
     public static IReadOnlyList<AnalyticsEventRecord> Events
     {
-        get { lock (gate) return events.ToArray(); }
+        get
+        {
+            var h = held.Value;
+            lock (h) return h.events.ToArray();
+        }
     }
 
     /// <summary>Logs an event with one string parameter.</summary>
     public static void LogEvent(string name, string parameterName, string parameterValue)
     {
         var record = new AnalyticsEventRecord(DateTime.UtcNow, name ?? "", parameterName ?? "", parameterValue ?? "");
-        lock (gate)
+        var h = held.Value;
+        lock (h)
         {
-            if (events.Count >= MemoryLimit) events.RemoveRange(0, MemoryLimit / 10);
-            events.Add(record);
+            if (h.events.Count >= MemoryLimit) h.events.RemoveRange(0, MemoryLimit / 10);
+            h.events.Add(record);
         }
         Append(record);
     }
 
     /// <summary>Forgets the events in memory and the default instance; for tests.</summary>
-    internal static void Reset()
-    {
-        lock (gate)
-        {
-            events.Clear();
-            defaultInstance = null;
-            writeFailureLogged = false;
-        }
-        CheckResult = AnalyticsDependencyStatus.Available;
-    }
+    internal static void Reset() => held.Value = new Held();
 
     private static void Append(AnalyticsEventRecord record)
     {
@@ -115,8 +135,9 @@ public sealed class AnalyticsSdk
     // Analytics must never stop the game; say so once per run.
     private static void WriteFailed(string why)
     {
-        if (writeFailureLogged) return;
-        writeFailureLogged = true;
+        var h = held.Value;
+        if (h.writeFailureLogged) return;
+        h.writeFailureLogged = true;
         Log.Warning("analytics events are not written to " + FileName + ": " + why);
     }
 

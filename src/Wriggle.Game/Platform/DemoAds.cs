@@ -15,28 +15,43 @@ public static class DemoAds
     public const string ClockObjectName = "[demo ad network]";
     public const float DefaultLoadDelay = 1f;
 
+    // The switches tests use, which a run keeps through its worlds.
+    private sealed class Switches
+    {
+        public float loadDelaySeconds = DefaultLoadDelay;
+        public bool failToLoad, failToShow, skipVideos;
+    }
+
+    // The card a world shows.
+    private sealed class Shown
+    {
+        public DemoAdCard? card;
+        public int closedFrame = -1;
+    }
+
+    private static readonly CarriedValue<Switches> switches = new(new Switches());
+    private static readonly WorldLocal<Shown> shown = new(static () => new Shown());
+
     /// <summary>Real-time seconds from a load request to its outcome.</summary>
-    public static float LoadDelaySeconds { get; set; } = DefaultLoadDelay;
+    public static float LoadDelaySeconds { get => switches.Value.loadDelaySeconds; set => switches.Value.loadDelaySeconds = value; }
 
     /// <summary>Every load fails (no fill).</summary>
-    public static bool FailToLoad { get; set; }
+    public static bool FailToLoad { get => switches.Value.failToLoad; set => switches.Value.failToLoad = value; }
 
     /// <summary>Every show fails before anything appears.</summary>
-    public static bool FailToShow { get; set; }
+    public static bool FailToShow { get => switches.Value.failToShow; set => switches.Value.failToShow = value; }
 
     /// <summary>Every rewarded video is skipped as soon as it appears.</summary>
-    public static bool SkipVideos { get; set; }
+    public static bool SkipVideos { get => switches.Value.skipVideos; set => switches.Value.skipVideos = value; }
 
     /// <summary>The card on screen, or null.</summary>
-    public static DemoAdCard? Card { get; private set; }
-
-    private static int closedFrame = -1;
+    public static DemoAdCard? Card { get => shown.ValueOrNull?.card; private set => shown.Value.card = value; }
 
     /// <summary>
     /// Whether the keys are the card's this frame: while it is up, and in the frame a key closed it, so that
     /// the key does not act again on what is under it.
     /// </summary>
-    public static bool HoldsKeys => Card != null || closedFrame == Time.frameCount;
+    public static bool HoldsKeys => shown.Value is var s && (s.card != null || s.closedFrame == Time.frameCount);
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, in the current world.</summary>
     internal static void After(float seconds, Action action)
@@ -75,8 +90,9 @@ public static class DemoAds
         Card = controller;
         controller.Begin(kind, outcome =>
         {
-            if (Card == controller) Card = null;
-            closedFrame = Time.frameCount;
+            var s = shown.Value;
+            if (s.card == controller) s.card = null;
+            s.closedFrame = Time.frameCount;
             done(outcome);
         });
         return true;
@@ -85,12 +101,8 @@ public static class DemoAds
     /// <summary>Back to the defaults; for tests.</summary>
     internal static void Reset()
     {
-        LoadDelaySeconds = DefaultLoadDelay;
-        FailToLoad = false;
-        FailToShow = false;
-        closedFrame = -1;
-        SkipVideos = false;
-        Card = null;
+        switches.Value = new Switches();
+        shown.Renew();
         AdNetworkSdk.Reset();
         VideoNetworkSdk.Reset();
     }

@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 
 namespace Wriggle.Game.Platform;
@@ -8,12 +9,20 @@ namespace Wriggle.Game.Platform;
 /// </summary>
 public static class VideoNetworkSdk
 {
-    private static int loadGeneration;
+    // Brought up in each world that starts the ads; its loads run on that world's clock.
+    private sealed class State
+    {
+        public string? gameId;
+        public bool ready;
+        public int loadGeneration;
+    }
+
+    private static readonly WorldLocal<State> state = new(static () => new State());
 
     public static bool isSupported => true;
 
     /// <summary>The game id the SDK was initialised with, or null.</summary>
-    public static string? GameId { get; private set; }
+    public static string? GameId { get => state.ValueOrNull?.gameId; private set => state.Value.gameId = value; }
 
     public static bool isInitialized => !string.IsNullOrEmpty(GameId);
 
@@ -30,17 +39,18 @@ public static class VideoNetworkSdk
     }
 
     /// <summary>Whether the default placement has a video ready.</summary>
-    public static bool IsReady() => ready;
+    public static bool IsReady() => state.ValueOrNull?.ready == true;
 
     /// <summary>Shows the default placement; <paramref name="resultCallback"/> gets how it ended.</summary>
     public static void Show(Action<VideoShowResult> resultCallback)
     {
-        if (!ready || DemoAds.FailToShow)
+        var s = state.Value;
+        if (!s.ready || DemoAds.FailToShow)
         {
             resultCallback(VideoShowResult.Failed);
             return;
         }
-        ready = false;
+        s.ready = false;
         bool shown = DemoAds.ShowCard(DemoAdKind.RewardedVideo, outcome =>
         {
             Load();
@@ -51,21 +61,15 @@ public static class VideoNetworkSdk
         resultCallback(VideoShowResult.Failed);
     }
 
-    private static bool ready;
-
     private static void Load()
     {
-        int generation = ++loadGeneration;
+        var s = state.Value;
+        int generation = ++s.loadGeneration;
         DemoAds.After(DemoAds.LoadDelaySeconds, () =>
         {
-            if (generation == loadGeneration && !DemoAds.FailToLoad) ready = true;
+            if (generation == s.loadGeneration && !DemoAds.FailToLoad) s.ready = true;
         });
     }
 
-    internal static void Reset()
-    {
-        GameId = null;
-        ready = false;
-        loadGeneration++;
-    }
+    internal static void Reset() => state.Renew();
 }

@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Replay;
@@ -9,7 +10,9 @@ public static class AssistNames
         [(RunAssists.Reach, "reach"), (RunAssists.NoFall, "no-fall"), (RunAssists.Slow, "slow")];
 
     /// <summary>Set while a recorded timeline drives the level: the simulation's assists are the timeline's, whatever the settings say.</summary>
-    public static RunAssists? Forced { get; set; }
+    public static RunAssists? Forced { get => forced.Value; set => forced.Value = value; }
+
+    private static readonly CarriedValue<RunAssists?> forced = new(null);
 
     /// <summary>The assists a run that starts now plays with.</summary>
     public static RunAssists AtStart()

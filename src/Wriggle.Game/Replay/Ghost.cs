@@ -14,10 +14,13 @@ namespace Wriggle.Game.Replay;
 public sealed class Ghost : Component
 {
     /// <summary>Whether levels show the ghost of their best run (the settings set it).</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled { get => shownByPlayer.Value; set => shownByPlayer.Value = value; }
 
     /// <summary>The --no-ghost option: no ghost whatever the settings say.</summary>
-    public static bool Refused { get; set; }
+    public static bool Refused { get => refused.Value; set => refused.Value = value; }
+
+    private static readonly CarriedValue<bool> shownByPlayer = new(true);
+    private static readonly CarriedValue<bool> refused = new(false);
 
     private readonly List<(MouseSegType type, float scale)> body = new();
     private readonly List<(MouseSegType type, GameObject look)> segments = new();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Services;
 using Wriggle.Game.App;
 
@@ -12,7 +13,8 @@ namespace Wriggle.Game.Replay;
 public static class GhostProof
 {
     public const string Folder = "ghosts";
-    private static readonly HashSet<string> shown = new(StringComparer.Ordinal);
+    // Asked for in this session: the set goes on through the worlds the player's process runs.
+    private static readonly CarriedValue<HashSet<string>> shown = new(new(StringComparer.Ordinal));
 
     /// <summary>The file of a level of the level list; null for any other id.</summary>
     public static string? PathOf(string levelId)
@@ -49,12 +51,12 @@ public static class GhostProof
     }
 
     /// <summary>Whether the player asked to see the level's three-star run; it stays on until a three-star win there.</summary>
-    public static bool IsShown(string levelId) => shown.Contains(levelId);
+    public static bool IsShown(string levelId) => shown.Value.Contains(levelId);
 
-    public static void Show(string levelId) => shown.Add(levelId);
+    public static void Show(string levelId) => shown.Value.Add(levelId);
 
-    public static void Hide(string levelId) => shown.Remove(levelId);
+    public static void Hide(string levelId) => shown.Value.Remove(levelId);
 
     /// <summary>Forgets every request; for tests.</summary>
-    internal static void Reset() => shown.Clear();
+    internal static void Reset() => shown.Value = new(StringComparer.Ordinal);
 }

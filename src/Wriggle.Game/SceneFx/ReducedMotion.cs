@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 using Wriggle.Engine.Particles;
 
 namespace Wriggle.Game.SceneFx;
@@ -6,14 +7,14 @@ namespace Wriggle.Game.SceneFx;
 public static class ReducedMotion
 {
     public const float ParticleShare = 0.35f;
-    private static bool on;
+    private static readonly CarriedValue<bool> on = new(false);
 
     public static bool On
     {
-        get => on;
+        get => on.Value;
         set
         {
-            on = value;
+            on.Value = value;
             ParticleSystem.EmissionScale = value ? ParticleShare : 1f;
         }
     }

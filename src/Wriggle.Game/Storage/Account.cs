@@ -33,7 +33,14 @@ public class Account : XMLStoreClass
     public static RecordAccount? record { get => current.Value; set => current.Value = value; }
 
     /// <summary>Raised whenever the language is written.</summary>
-    public static event Action? onLanguageChanged;
+    public static event Action? onLanguageChanged
+    {
+        add => languageListeners.Value += value;
+        remove => languageListeners.Value -= value;
+    }
+
+    // Listeners are the running world's labels and menus; a world takes over the ones of the world before it.
+    private static readonly CarriedValue<Action?> languageListeners = new(null);
 
     /// <summary>"0.0.6 (14)": the assemblies' version (set once for the solution) and <see cref="build"/>.</summary>
     public static string version => cachedVersion ??=
@@ -46,7 +53,7 @@ public class Account : XMLStoreClass
         set
         {
             if (record != null) record.language = value;
-            onLanguageChanged?.Invoke();
+            languageListeners.Value?.Invoke();
         }
     }
 
@@ -301,6 +308,6 @@ public class Account : XMLStoreClass
     internal static void Reset()
     {
         record = null;
-        onLanguageChanged = null;
+        languageListeners.Value = null;
     }
 }

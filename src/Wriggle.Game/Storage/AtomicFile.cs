@@ -1,3 +1,4 @@
+using Wriggle.Engine.Core;
 namespace Wriggle.Game.Storage;
 
 /// <summary>
@@ -10,7 +11,9 @@ internal static class AtomicFile
     public const string TempSuffix = ".tmp";
 
     /// <summary>Wraps the temporary file's stream; tests put a failing stream here to act out a full or read-only disk.</summary>
-    internal static Func<FileStream, Stream> WriteThrough = s => s;
+    internal static Func<FileStream, Stream> WriteThrough { get => writeThrough.Value; set => writeThrough.Value = value; }
+
+    private static readonly CarriedValue<Func<FileStream, Stream>> writeThrough = new(s => s);
 
     public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
 

@@ -18,7 +18,13 @@ public static class Settings
     private static RecordSettings? record { get => current.Value; set => current.Value = value; }
 
     /// <summary>Raised after a setting has changed and been saved.</summary>
-    public static event Action? changed;
+    public static event Action? changed
+    {
+        add => listeners.Value += value;
+        remove => listeners.Value -= value;
+    }
+
+    private static readonly CarriedValue<Action?> listeners = new(null);
 
     /// <summary>The current settings, loaded on first use. Read-only: change them through <see cref="Change"/>.</summary>
     public static RecordSettings Current => record ??= Load();
@@ -34,7 +40,9 @@ public static class Settings
     /// Set while a recorded timeline drives the control: timelines are written as holds, so they play as holds
     /// whatever the player chose.
     /// </summary>
-    public static bool holdForced { get; set; }
+    public static bool holdForced { get => forcedHold.Value; set => forcedHold.Value = value; }
+
+    private static readonly CarriedValue<bool> forcedHold = new(false);
     public static bool reducedMotion => Current.reducedMotion;
     public static MsaaMode msaa => Current.msaa;
     public static bool ghost => Current.ghost;
@@ -59,7 +67,7 @@ public static class Settings
         }
         record = next;
         bool saved = Save();
-        changed?.Invoke();
+        listeners.Value?.Invoke();
         return saved;
     }
 
@@ -135,7 +143,7 @@ public static class Settings
     internal static void Reset()
     {
         record = null;
-        changed = null;
+        listeners.Value = null;
         holdForced = false;
         Replay.AssistNames.Forced = null;
     }

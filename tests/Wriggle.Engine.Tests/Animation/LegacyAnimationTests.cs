@@ -39,7 +39,7 @@ public class LegacyAnimationTests
     [Fact]
     public void Added_clips_are_copies_and_unknown_names_do_not_play()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var anim = new GameObject("A").AddComponent<LegacyAnimation>();
         var source = Slide();
         anim.AddClip(source, "other");

@@ -12,7 +12,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_the_world_placement()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var parent = new GameObject("P");
         parent.transform.position = new Vector3(3, 1, 0);
         parent.transform.rotation = QuaternionUtil.Euler(0, 0, 90);

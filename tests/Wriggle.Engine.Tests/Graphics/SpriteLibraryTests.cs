@@ -163,7 +163,7 @@ public class SpriteLibraryTests
     [Fact]
     public void A_sprite_renderer_places_its_quad_around_the_pivot()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var go = new GameObject("Coin");
         go.transform.position = new Vector3(1, 2, 3);
         go.transform.localScale = new Vector3(2, 2, 2);

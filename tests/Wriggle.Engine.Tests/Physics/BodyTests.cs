@@ -16,7 +16,7 @@ public class BodyTests
     [InlineData(1, -3, 1, 1.5f)]   // the largest absolute axis, whatever its sign
     public void A_sphere_collider_grows_with_the_largest_axis_of_its_scale(float sx, float sy, float sz, float expectedRadius)
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var go = new GameObject("S");
         go.transform.position = new Vector3(0, -10, 0);
         go.transform.localScale = new Vector3(sx, sy, sz);

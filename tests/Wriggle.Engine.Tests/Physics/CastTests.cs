@@ -36,7 +36,7 @@ public class CastTests
     [Fact]
     public void Casts_are_unlimited_unless_given_a_length()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var far = Box(new Vector3(0, -5000, 0), new Vector3(10, 1, 10));
         Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Down, out var hit));
         Near(4999.5f, hit.distance, 0.05f);
@@ -50,7 +50,7 @@ public class CastTests
     [Fact]
     public void A_sphere_cast_touches_what_a_ray_passes_by()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var post = Box(new Vector3(0.8f, -2, 0), new Vector3(1, 1, 1), name: "Post");
         Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Down, out _));
         Assert.True(PhysicsQuery.SphereCast(Vector3.Zero, 0.5f, Down, out var hit));

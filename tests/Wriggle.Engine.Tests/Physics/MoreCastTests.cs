@@ -12,7 +12,7 @@ public class MoreCastTests
     [Fact]
     public void Fields_set_after_adding_a_collider_count_for_the_next_cast()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var go = new GameObject("Late");
         var s = go.AddComponent<SphereCollider>();
         s.radius = 2f;
@@ -24,7 +24,7 @@ public class MoreCastTests
     [Fact]
     public void A_ray_reports_the_hit_point_and_an_outward_normal_on_a_side_face()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var wall = Box(new Vector3(-3, 0, 0), new Vector3(1, 4, 4), name: "Wall");
         Assert.True(PhysicsQuery.Raycast(new Vector3(0, 1, 0), new Vector3(-2, 0, 0), out var hit));
         Assert.Same(wall, hit.collider);
@@ -44,7 +44,7 @@ public class MoreCastTests
     [InlineData(0f, -1f, 0f, -5f)]
     public void Degenerate_casts_find_nothing(float dx, float dy, float dz, float length)
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         Box(Vector3.Zero, Vector3.One);
         var dir = new Vector3(dx, dy, dz);
         Assert.False(PhysicsQuery.Raycast(new Vector3(0, 5, 0), dir, out _, length * 100));

@@ -30,7 +30,7 @@ public class ScreenAreaTests
 
     private static Camera Camera()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var cam = new GameObject("Cam").AddComponent<Camera>();
         cam.fieldOfView = 90f;
         return cam;

@@ -5,6 +5,7 @@ using Wriggle.Game.Ads;
 
 namespace Wriggle.Game.Tests.Ads;
 
+[Collection(ProcessWide.Name)]
 public sealed class BannerMyShowTests : IDisposable
 {
     private readonly AdsWorld world = new();

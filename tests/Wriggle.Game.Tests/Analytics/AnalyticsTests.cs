@@ -35,7 +35,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task Init_adds_one_gateway_to_the_root_which_brings_the_sdk_up()
+    public void Init_adds_one_gateway_to_the_root_which_brings_the_sdk_up()
     {
         var host = new HeadlessHost();
         var root = new GameObject(Analytics.RootName);
@@ -43,10 +43,10 @@ public sealed class AnalyticsTests : IDisposable
         Analytics.Init();
         Analytics.Init();
         host.Frame();
-        await Analytics.Instance!.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(5));
+        WaitForTheCheck();
 
         Assert.Single(root.GetComponents<Analytics>());
-        Assert.Same(root, Analytics.Instance.gameObject);
+        Assert.Same(root, Analytics.Instance!.gameObject);
         Assert.True(AnalyticsSdk.IsUp);
         Assert.False(Log.Contains("Could not resolve"));
     }
@@ -67,14 +67,14 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task Unresolved_dependencies_are_logged_and_events_still_flow()
+    public void Unresolved_dependencies_are_logged_and_events_still_flow()
     {
         var host = new HeadlessHost();
         AnalyticsSdk.CheckResult = AnalyticsDependencyStatus.UnavailableMissing;
         Analytics.Init(new GameObject(Analytics.RootName));
 
         host.Frame();
-        await Analytics.Instance!.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(5));
+        WaitForTheCheck();
         Analytics.SendEvent("game-fail", "level-3");
 
         Assert.True(Log.Contains("Could not resolve all Firebase dependencies: UnavailableMissing", LogLevel.Error));
@@ -85,7 +85,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Without_a_root_init_reports_it_and_sending_still_works()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
 
         Analytics.Init();
         Analytics.SendEvent("open-scene", "start");
@@ -94,4 +94,8 @@ public sealed class AnalyticsTests : IDisposable
         Assert.True(Log.Contains("no ROOT object", LogLevel.Error));
         Assert.Single(AnalyticsSdk.Events);
     }
+
+    // Waited for on the test's own thread, which keeps its world current (an await may go on elsewhere).
+    private static void WaitForTheCheck() =>
+        Assert.True(SpinWait.SpinUntil(() => Analytics.Instance!.dependencyCheck!.IsCompleted, TimeSpan.FromSeconds(5)), "the check did not end");
 }

@@ -4,6 +4,7 @@ using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class GameStartTests : IDisposable
 {
     private readonly FixtureContent content = new();

@@ -2,6 +2,7 @@ using Wriggle.Game.Tests.Storage;
 
 namespace Wriggle.Game.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class OddCommandLineTests
 {
     [Theory]

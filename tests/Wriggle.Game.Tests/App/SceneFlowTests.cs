@@ -7,6 +7,7 @@ using Wriggle.Game.Ui;
 
 namespace Wriggle.Game.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class SceneFlowTests : IDisposable
 {
     private readonly FixtureContent content = new();

@@ -14,7 +14,7 @@ public class ShippedScenesTests : IDisposable
     private readonly string data = Path.Combine(Path.GetTempPath(), "wriggle-shipped-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host = new();
 
-    public ShippedScenesTests() => AppPaths.DataDirectory = data;
+    public ShippedScenesTests() => AppPaths.UseOwnDataDirectory(data);
 
     public void Dispose()
     {

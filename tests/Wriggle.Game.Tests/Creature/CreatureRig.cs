@@ -21,7 +21,7 @@ public sealed class CreatureRig
 
     public CreatureRig(bool physicsBody = true)
     {
-        Log.Clear();
+        Log.KeepOwnLines();
         Food.ResetRegistered();
         var ui = new GameObject("Interface").AddComponent<InterfaceLevel>();
         fallIndicator = new GameObject("Fall indicator");

@@ -104,7 +104,7 @@ public class EatingTests
     public void A_food_left_alive_in_an_abandoned_world_is_not_taken_by_the_next_one()
     {
         var stale = rig.AddFood(Vector3.Zero);
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var fresh = new GameObject("Apple").AddComponent<Food>();
         Assert.True(stale.IsAlive());
         Assert.Equal([fresh], Food.RegisteredFoods!);

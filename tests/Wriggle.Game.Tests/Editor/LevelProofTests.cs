@@ -9,7 +9,7 @@ public sealed class LevelProofTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("wriggle-level-proof-").FullName;
 
-    public LevelProofTests() => AppPaths.DataDirectory = data;
+    public LevelProofTests() => AppPaths.UseOwnDataDirectory(data);
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 

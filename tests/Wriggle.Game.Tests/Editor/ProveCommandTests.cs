@@ -3,6 +3,7 @@ using Wriggle.Game.Editor;
 namespace Wriggle.Game.Tests.Editor;
 
 /// <summary>--prove and --verify on level files, as the command line runs them.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ProveCommandTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("wriggle-prove-").FullName;

@@ -7,7 +7,7 @@ public sealed class UserLevelsTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("wriggle-user-levels-").FullName;
 
-    public UserLevelsTests() => AppPaths.DataDirectory = data;
+    public UserLevelsTests() => AppPaths.UseOwnDataDirectory(data);
 
     public void Dispose()
     {

@@ -29,8 +29,8 @@ public class ScenePickerTests
     [Fact]
     public void Without_a_camera_nothing_is_hit_and_it_says_so()
     {
-        _ = new HeadlessHost();
-        Log.Clear();
+        using var host = new HeadlessHost();
+        Log.KeepOwnLines();
         Assert.Null(ScenePicker.HitObject(Vector2.Zero, 0));
         Assert.True(Log.Contains("no camera was found!", LogLevel.Error));
     }

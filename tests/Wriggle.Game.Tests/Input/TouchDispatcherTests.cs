@@ -137,7 +137,7 @@ public class TouchDispatcherTests
     public void A_touchable_object_without_a_dispatcher_logs_once_and_never_reacts()
     {
         var other = new HeadlessHost();
-        Log.Clear();
+        Log.KeepOwnLines();
         new GameObject("Lonely").AddComponent<RecordingTouchObject>();
         other.RunFrames(3);
         Assert.Single(Log.Lines, l => l.Text == "No TouchObjectsController on the scene!" && l.Level == LogLevel.Error);

@@ -30,7 +30,7 @@ public class GameSnakeTests
     [InlineData(0.02f, true)]
     public void A_coin_near_a_stored_position_is_hidden(float offset, bool stays)
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         var coin = new GameObject("Coin").AddComponent<Food>();
         coin.ingame = 1;
         coin.segs = 0;

@@ -10,6 +10,7 @@ using Wriggle.Game.Ui;
 namespace Wriggle.Game.Tests.Levels;
 
 /// <summary>What the shipped levels play, heard through a recording sound device.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class LevelSoundTests : IDisposable
 {
     private readonly RecordingAudioDevice device = new();

@@ -1,8 +1,11 @@
 using Wriggle.Engine.Services;
+using Wriggle.Game.Replay;
+using Wriggle.Game.Tests.Replay;
 using Wriggle.Game.Tests.Storage;
 
 namespace Wriggle.Game.Tests.Levels;
 
+[Collection(ProcessWide.Name)]
 public class ReplayOptionTests
 {
     [Fact]
@@ -162,5 +165,25 @@ public class ReplayOptionTests
         int code = GameLauncher.Run(Options.Parse(["--scene", "no-such-level", "--gallery", Path.Combine(game.Dir, "g"), "--data-dir", game.Dir]));
         Assert.Equal(2, code);
         Assert.False(Directory.Exists(Path.Combine(game.Dir, "g")));
+    }
+
+    [Fact]
+    public void A_kept_run_replays_with_the_replay_option_and_the_ghost_can_be_switched_off()
+    {
+        var kept = BestRunFlowTests.Play(LevelWorld.Shipped("level-1"), null).kept!;
+        using var world = new LevelWorld();
+        var file = world.Game.PathOf("level-1-best.json");
+        File.WriteAllText(file, kept);
+        try
+        {
+            int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", "level-1", "--replay", file, "--data-dir", world.Game.Dir, "--no-ghost"]));
+            Assert.Equal(0, code);
+            Assert.True(Ghost.Refused);
+        }
+        finally { Ghost.Refused = false; }
+        var log = File.ReadAllText(world.Game.PathOf("log.txt"));
+        Assert.Contains("stars=3, score=", log);
+        Assert.Contains("Replay matches its recording", log);
+        Assert.Equal(0, VerifyTests.Verify(kept).code);
     }
 }

@@ -1,16 +1,20 @@
 using System.Runtime.CompilerServices;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Hosting;
 using Wriggle.Game.Ui;
 
 namespace Wriggle.Game.Tests.Levels;
 
+[Collection(ProcessWide.Name)]
 public class WorldDisposalTests
 {
     [Fact]
     public void A_disposed_world_is_collected_and_replays_in_new_worlds_do_not_grow()
     {
         var ended = new List<WeakReference>();
-        int displays = MoneyDisplay.items_registered.Count;
+        // Counted in a world of its own: the thread may still hold a world an earlier test left current.
+        int displays;
+        using (new HeadlessHost()) displays = MoneyDisplay.items_registered.Count;
         long after2 = 0;
         const int Worlds = 12;
         for (int i = 1; i <= Worlds; i++)

@@ -6,6 +6,7 @@ using Wriggle.Game.Tests.Storage;
 
 namespace Wriggle.Game.Tests.Localization;
 
+[Collection(ProcessWide.Name)]
 public sealed class RecordLocalizationTests : IDisposable
 {
     private readonly FreshGame game = new();

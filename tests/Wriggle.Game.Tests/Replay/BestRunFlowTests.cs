@@ -15,10 +15,10 @@ public class BestRunFlowTests
 {
     private const string Level = "level-1";
 
-    private sealed record Outcome(int stars, int score, string line, string? kept, bool warned, bool hadGhost);
+    internal sealed record Outcome(int stars, int score, string line, string? kept, bool warned, bool hadGhost);
 
     /// <summary>Plays level 1 in a fresh game whose data folder holds <paramref name="stored"/> as the level's best run.</summary>
-    private static Outcome Play(InputTimeline timeline, string? stored, Action<Ghost?>? eachFrame = null, bool ghostSetting = true,
+    internal static Outcome Play(InputTimeline timeline, string? stored, Action<Ghost?>? eachFrame = null, bool ghostSetting = true,
         bool toggle = false, bool holdForced = false)
     {
         using var world = new LevelWorld();
@@ -154,26 +154,6 @@ public class BestRunFlowTests
         Assert.Equal("рекорд: 8 · новый рекорд", WinBestLine.Describe(new BestRun { score = 8 }, run, true));
         Assert.Equal("рекорд: 14 · не хватило 4", WinBestLine.Describe(new BestRun { score = 14 }, run, false));
         Assert.Equal("рекорд: 10 · повторён", WinBestLine.Describe(new BestRun { score = 10 }, run, false));
-    }
-
-    [Fact]
-    public void A_kept_run_replays_with_the_replay_option_and_the_ghost_can_be_switched_off()
-    {
-        var kept = Play(LevelWorld.Shipped(Level), null).kept!;
-        using var world = new LevelWorld();
-        var file = world.Game.PathOf("level-1-best.json");
-        File.WriteAllText(file, kept);
-        try
-        {
-            int code = GameLauncher.Run(Options.Parse(["--headless", "--scene", Level, "--replay", file, "--data-dir", world.Game.Dir, "--no-ghost"]));
-            Assert.Equal(0, code);
-            Assert.True(Ghost.Refused);
-        }
-        finally { Ghost.Refused = false; }
-        var log = File.ReadAllText(world.Game.PathOf("log.txt"));
-        Assert.Contains("stars=3, score=", log);
-        Assert.Contains("Replay matches its recording", log);
-        Assert.Equal(0, VerifyTests.Verify(kept).code);
     }
 
     [Fact]

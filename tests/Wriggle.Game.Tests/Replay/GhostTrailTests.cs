@@ -75,7 +75,7 @@ public class GhostTrailTests
     [Fact]
     public void A_live_body_is_written_alike_and_an_unchanged_text_is_shared()
     {
-        _ = new HeadlessHost();
+        using var host = new HeadlessHost();
         MouseBody Segment(MouseSegType type, float scale)
         {
             var body = new GameObject("seg").AddComponent<MouseBody>();

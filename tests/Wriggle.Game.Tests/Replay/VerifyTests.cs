@@ -5,6 +5,7 @@ using Wriggle.Game.Tests.Levels;
 
 namespace Wriggle.Game.Tests.Replay;
 
+[Collection(ProcessWide.Name)]
 public class VerifyTests
 {
     private const string Level = "level-1";

@@ -16,7 +16,7 @@ public class EffectsTests
 
     public EffectsTests()
     {
-        Log.Clear();
+        Log.KeepOwnLines();
         host.Frame();
     }
 

@@ -6,6 +6,7 @@ using Wriggle.Game.Ui;
 
 namespace Wriggle.Game.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public class AssistSettingsTests
 {
     [Fact]

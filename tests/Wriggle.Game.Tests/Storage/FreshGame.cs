@@ -17,7 +17,8 @@ public sealed class FreshGame : IDisposable
     {
         Dir = Path.Combine(Path.GetTempPath(), "wriggle-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
-        AppPaths.DataDirectory = Dir;
+        AppPaths.UseOwnDataDirectory(Dir);
+        Log.KeepOwnLines();
         SystemLanguage.Override = systemLanguage;
         ResetStatics();
     }

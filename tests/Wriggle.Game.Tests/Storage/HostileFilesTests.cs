@@ -7,6 +7,7 @@ using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public sealed class HostileFilesTests : IDisposable
 {
     private readonly FreshGame game = new();
@@ -47,15 +48,20 @@ public sealed class HostileFilesTests : IDisposable
     }
 
     [Fact]
-    public async Task An_account_that_is_a_FIFO_is_never_opened_and_the_game_starts_with_a_new_one()
+    public void An_account_that_is_a_FIFO_is_never_opened_and_the_game_starts_with_a_new_one()
     {
         if (OperatingSystem.IsWindows()) return;
         using (var mk = Process.Start("mkfifo", AccountPath)) mk.WaitForExit();
 
-        // A hang fails the test by its time-out instead of stalling the run.
-        await Task.Run(Account.Init).WaitAsync(TimeSpan.FromSeconds(10));
+        // What the worker loads stays in the worker's flow: it hands the record back.
+        RecordAccount? record = null;
+        WithinTenSeconds(() =>
+        {
+            Account.Init();
+            record = Account.record;
+        });
 
-        Assert.NotNull(Account.record);
+        Assert.NotNull(record);
         Assert.True(Log.Contains("not a regular file", LogLevel.Warning));
         Assert.NotNull(XMLStoreClass.LoadFromEncrypted<RecordAccount>(Account.FileName));
     }
@@ -72,7 +78,7 @@ public sealed class HostileFilesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialFiles))]
-    public async Task A_FIFO_or_a_device_where_a_file_belongs_is_neither_read_nor_written_through(string file, string kind)
+    public void A_FIFO_or_a_device_where_a_file_belongs_is_neither_read_nor_written_through(string file, string kind)
     {
         if (OperatingSystem.IsWindows()) return;
         var path = game.PathOf(file);
@@ -81,13 +87,12 @@ public sealed class HostileFilesTests : IDisposable
             using (var mk = Process.Start("mkfifo", path)) mk.WaitForExit();
         else File.CreateSymbolicLink(path, kind);
 
-        // A hang fails the test by its time-out instead of stalling the run.
-        await Task.Run(() =>
+        WithinTenSeconds(() =>
         {
             Assert.Equal(1f, Settings.soundVolume);
             Assert.Null(BestRunFile.Load("level-1"));
             AnalyticsSdk.LogEvent("open-scene", "value", "start");
-        }).WaitAsync(TimeSpan.FromSeconds(10));
+        });
 
         if (file == Settings.FileName) Assert.True(Log.Contains(Settings.FileName + " is damaged", LogLevel.Warning));
         if (file != AnalyticsSdk.FileName) return;
@@ -257,5 +262,21 @@ public sealed class HostileFilesTests : IDisposable
         Assert.Equal(3, Account.GetStars("level-1"));
         Assert.Equal(0, Account.GetStars("level-2"));
         Assert.Equal(new Money(0, 0, 0).ToString(), Money.Sum(new Money(-3, -3, -3), null).ToString());
+    }
+
+    // A hang fails the test by its time-out instead of stalling the run. A thread of its own, not the pool's:
+    // a pool thread may still hold the world of a test that ran on it, and the body must read its own flow's.
+    private static void WithinTenSeconds(Action body)
+    {
+        Exception? failure = null;
+        var worker = new Thread(() =>
+        {
+            try { body(); }
+            catch (Exception e) { failure = e; }
+        })
+        { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "the file was waited on");
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
     }
 }

@@ -7,6 +7,7 @@ using Wriggle.Game.Storage;
 namespace Wriggle.Game.Tests.Storage;
 
 /// <summary>What is planted in the data folder never carries a write (or a read) outside it.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class OwnPlaceTests : IDisposable
 {
     private readonly FreshGame game = new();

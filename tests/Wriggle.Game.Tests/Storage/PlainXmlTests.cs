@@ -5,6 +5,7 @@ using Wriggle.Game.Storage;
 
 namespace Wriggle.Game.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public sealed class PlainXmlTests : IDisposable
 {
     private readonly FreshGame game = new();

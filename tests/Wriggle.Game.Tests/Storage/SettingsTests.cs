@@ -35,7 +35,7 @@ public class SettingsTests
             string dir = world.Game.Dir;
             Settings.Reset();
             Account.Reset();
-            AppPaths.DataDirectory = dir;
+            AppPaths.UseOwnDataDirectory(dir);
             Account.Init();
             Assert.Equal(0.6f, Settings.musicVolume, 3);
             Assert.Equal(Language.Russian, Account.language);

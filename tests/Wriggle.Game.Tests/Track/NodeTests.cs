@@ -85,7 +85,7 @@ public class NodeTests
     [Fact]
     public void A_listing_past_its_budget_stops_with_one_error_per_refused_step()
     {
-        Log.Clear();
+        Log.KeepOwnLines();
         var hub = N("hub", -1);
         var leaves = Enumerable.Range(0, 10002).Select(i => N("n" + i, i)).ToArray();
         hub.addNodes(leaves);

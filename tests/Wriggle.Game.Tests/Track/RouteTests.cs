@@ -15,7 +15,7 @@ public class RouteTests
 
     public RouteTests()
     {
-        Log.Clear();
+        Log.KeepOwnLines();
         DebugDraw.Clear();
         piece = new GameObject("Piece");
         new GameObject("Top").transform.SetParent(piece.transform);

@@ -13,7 +13,7 @@ public class TrackDemoSceneTests
     public void The_demo_lays_its_track_and_its_debris_lands_on_it()
     {
         GameSetup.Install();
-        Log.Clear();
+        Log.KeepOwnLines();
         var host = new HeadlessHost();
         host.LoadScene("track-demo");
         host.Frame();

@@ -62,7 +62,7 @@ public class DarknessTests
     [Fact]
     public void A_second_overlay_is_refused()
     {
-        Log.Clear();
+        Log.KeepOwnLines();
         var extra = new GameObject("Darkness 2").AddComponent<Darkness>();
         host.Frame();
         Assert.Same(fade, Darkness.Instance);

@@ -67,7 +67,7 @@ public class DisplayTests
     public void A_display_without_money_says_so()
     {
         var (display, _, _) = Money(sync: false);
-        Engine.Services.Log.Clear();
+        Engine.Services.Log.KeepOwnLines();
         display.SetValue((Money?)null, false);
         Assert.True(Engine.Services.Log.Contains("money is null in Coins"));
     }

@@ -9,6 +9,7 @@ using Wriggle.Game.Ui;
 
 namespace Wriggle.Game.Tests.Ui;
 
+[Collection(ProcessWide.Name)]
 public class InterfaceTests : IDisposable
 {
     private readonly FixtureContent content = new();

@@ -5,6 +5,7 @@ using Wriggle.Game.Ui;
 namespace Wriggle.Game.Tests.Ui;
 
 /// <summary>What the shipped menus play as they open and close, heard through a recording sound device.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class MenuSoundTests : IDisposable
 {
     private readonly RecordingAudioDevice device = new();
