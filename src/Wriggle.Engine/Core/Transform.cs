@@ -268,6 +268,7 @@ public sealed class Transform : Component
         }
 
         var runtime = gameObject.Runtime;
+        runtime.TreeChanged();
         if (parentTransform != null) parentTransform.children.Remove(this);
         else runtime.UnregisterRoot(gameObject);
         parentTransform = newParent;
@@ -295,6 +296,7 @@ public sealed class Transform : Component
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        gameObject.Runtime.TreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
