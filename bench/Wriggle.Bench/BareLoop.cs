@@ -11,31 +11,15 @@ using R = Raylib_cs.Raylib;
 namespace Wriggle.Bench;
 
 /// <summary>
-/// A plain Raylib-cs loop with its own minimal shader (per-vertex Lambert). It draws a frame captured from
-/// the engine with nothing in between: the same culled draw list with the engine's own meshes at the slices
+/// A plain Raylib-cs loop with the engine's lighting shader (per vertex on a software renderer, as the engine
+/// picks), so that it shades the same picture. It draws a frame captured from the engine with nothing in between: the same culled draw list with the engine's own meshes at the slices
 /// the engine picks, its sprites in the same form (gradients as vertex colours, opaque fills and feet unblended),
 /// its particles and interface items (texts with their outlines): what a frame of that content costs at the least.
 /// </summary>
 public sealed class BareLoop : IDisposable
 {
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        out vec4 fragColor;
-        void main() {
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vec4(colDiffuse.rgb * (0.45 + 0.65 * max(dot(n, normalize(vec3(0.4, 0.8, -0.45))), 0.0)), colDiffuse.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-    private const string FragmentShader = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
-
     private readonly record struct View(Camera3D Camera, Raylib_cs.Color Clear, bool ClearFirst, int Start, int End);
-    private readonly record struct MeshDraw(PrimitiveType Mesh, int Slices, Matrix4x4 Model, Raylib_cs.Color Color, bool Blended);
+    private readonly record struct MeshDraw(MeshRenderer Surface, int Slices, Matrix4x4 Model, Raylib_cs.Color Color, bool Blended);
     private readonly record struct SpriteDraw(SpriteRenderer Sprite, Matrix4x4 World, VerticalGradient? Gradient, EngineColor? Over, bool Blended, float Foot);
     private readonly record struct Quad(uint Texture, Vector3 A, Vector3 B, Vector3 C, Vector3 D, Raylib_cs.Color Color, bool Blended);
     private readonly record struct UiTriangles(uint Texture, Vector2[] Points, Vector2[] Uvs, Raylib_cs.Color Color);
@@ -43,7 +27,8 @@ public sealed class BareLoop : IDisposable
 
     private readonly TextureCache textures;
     private readonly Font font;
-    private readonly Shader shader;
+    private readonly LitShader shader;
+    private LightingDescription lighting;
     private Material material;
     private readonly MeshLibrary meshes = new();
     private readonly SpriteDrawer spriteDrawer;
@@ -62,16 +47,15 @@ public sealed class BareLoop : IDisposable
     {
         this.textures = textures;
         this.font = font;
-        shader = R.LoadShaderFromMemory(VertexShader, FragmentShader);
-        unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = R.GetShaderLocation(shader, "matNormal"); }
+        shader = new LitShader(perVertex: DesktopWindow.SoftwareRenderer);
         material = R.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = shader.Shader;
         spriteDrawer = new SpriteDrawer(textures);
     }
 
     /// <summary>What the loop draws, for printing beside its figures.</summary>
     public static string Settings =>
-        "bare loop: the engine's meshes and slices, one per-vertex Lambert shader, the same draw lists, sprite forms, particles and interface (outlined texts)";
+        $"bare loop: the engine's meshes and slices, its lighting shader ({(DesktopWindow.SoftwareRenderer ? "per vertex" : "per pixel")}), the same draw lists, sprite forms, particles and interface (outlined texts)";
 
     /// <summary>Meshes in the last capture.</summary>
     public int Meshes => meshDraws.Count;
@@ -79,6 +63,7 @@ public sealed class BareLoop : IDisposable
     /// <summary>Takes the frame the engine would draw now: every camera's culled list, and the interface.</summary>
     public void Capture(EngineRuntime world)
     {
+        lighting = Light.Resolve(world);
         views.Clear(); order.Clear(); meshDraws.Clear(); quads.Clear(); spriteDraws.Clear(); uiTriangles.Clear(); uiTexts.Clear();
         float halfScreenHeight = R.GetScreenHeight() * 0.5f;
         foreach (var cam in Camera.DrawOrder(world))
@@ -123,9 +108,10 @@ public sealed class BareLoop : IDisposable
 
     private void AddMesh(WorldDrawItem item, bool blended, Camera cam, float halfScreenHeight)
     {
+        var r = item.Renderer!;
         order.Add((false, meshDraws.Count));
-        meshDraws.Add(new MeshDraw(item.Renderer!.mesh, WorldRenderer.Slices(item, cam, halfScreenHeight, DesktopWindow.SoftwareRenderer),
-            Frames.ToRaylibModel(item.World), Frames.ToRaylib(item.Renderer.color), blended));
+        meshDraws.Add(new MeshDraw(r, WorldRenderer.Slices(item, cam, halfScreenHeight, DesktopWindow.SoftwareRenderer),
+            Frames.ToRaylibModel(item.World), Frames.ToRaylib(r.color), blended));
     }
 
     // The engine's forms: an opaque gradient unblended, the farthest one over nothing but the background pre-blended.
@@ -163,6 +149,7 @@ public sealed class BareLoop : IDisposable
         {
             if (v.ClearFirst) R.ClearBackground(v.Clear);
             R.BeginMode3D(v.Camera);
+            shader.SetView(lighting, v.Camera.Position);
             bool blending = false;
             for (int i = v.Start; i < v.End; i++)
             {
@@ -195,7 +182,8 @@ public sealed class BareLoop : IDisposable
                     Rlgl.DrawRenderBatchActive();
                     var m = meshDraws[k];
                     unsafe { material.Maps[0].Color = m.Color; }
-                    R.DrawMesh(meshes.Get(m.Mesh, m.Slices), material, m.Model);
+                    shader.SetSurface(m.Surface);
+                    R.DrawMesh(meshes.Get(m.Surface.mesh, m.Slices), material, m.Model);
                 }
             }
             Rlgl.DrawRenderBatchActive();
@@ -254,7 +242,7 @@ public sealed class BareLoop : IDisposable
 
     public void Dispose()
     {
-        R.UnloadShader(shader);
+        shader.Dispose();
         meshes.Dispose();
     }
 }

@@ -1,7 +1,7 @@
 using Wriggle.Bench;
 
 // Each benchmark prints its name and figures. Pass names to run only those; --msaa on|off sets the window's
-// multisampling, --render-scale S draws the engine's world smaller, --levels level-6,level-7 limits the replays,
+// multisampling, --render-scale S draws the engine's world smaller, --levels level-6,level-7 limits the replays (and names the render bench's levels),
 // --cold runs each replay as a fresh game process, --parallel has fingerprint replay every level at once, --allocation-types prints where the replays' allocations go,
 // --game PATH has the startup bench and the cold replays run a published executable, --phases has the startup
 // bench print where the time to the first frame goes. proof-ghosts is no

@@ -4,9 +4,9 @@ using Wriggle.Engine.Raylib;
 namespace Wriggle.Bench;
 
 /// <summary>
-/// Every frame of the window at 1280x720 while level-10 plays its whole timeline, with the window's default
-/// settings (or --msaa on|off): the engine's frame (update, world, interface) against a bare Raylib-cs
-/// loop drawing the same captured lists, A B A B frame by frame. The segments bench compares 400 body
+/// Every frame of the window at 1280x720 while level-10 (or each level of --levels) plays its whole timeline,
+/// with the window's default settings (or --msaa on|off): the engine's frame (update, world, interface) against
+/// a bare Raylib-cs loop drawing the same captured lists, A B A B frame by frame, in wall and CPU time. The segments bench compares 400 body
 /// segments with 15; the overdraw bench prints each level's blended fill.
 /// </summary>
 public static class RenderBench
@@ -27,49 +27,52 @@ public static class RenderBench
         if (!OpenWindow()) return;
         try
         {
-            var run = new LevelRun(Level);
-            using var frame = new EngineFrame(run);
-            using var bare = new BareLoop(frame.Textures, frame.Font.Font);
-            var engineTimes = new List<double>();
-            var bareTimes = new List<double>();
-            var allocations = new Allocations();
-            double meshes = 0, bareMeshes = 0, culled = 0, blended = 0;
-            var sw = new Stopwatch();
-            for (int i = -Warmup; !run.Finished; i++)
-            {
-                bool measured = i >= 0;
-                if (measured) { allocations.Start(); AllocationTypes.Sampler?.Begin(); }
-                sw.Restart();
-                frame.Run();
-                double engine = sw.Elapsed.TotalMilliseconds;
-                if (measured) { allocations.Stop(); AllocationTypes.Sampler?.End(); }
-                bare.Capture(run.Host.Runtime);
-                sw.Restart();
-                bare.Draw();
-                if (!measured) continue;
-                bareTimes.Add(sw.Elapsed.TotalMilliseconds);
-                engineTimes.Add(engine);
-                meshes += frame.World.DrawnMeshes;
-                bareMeshes += bare.Meshes;
-                culled += frame.World.Culled;
-                blended += frame.World.BlendedPixels;
-            }
-            int n = engineTimes.Count;
-            var e = Measure.Percentiles(engineTimes.ToArray());
-            var b = Measure.Percentiles(bareTimes.ToArray());
-            Console.WriteLine($"render {Level} 1280x720, every frame of its timeline after the first {Warmup} ({n} frames), {Settings()}");
+            Console.WriteLine($"render 1280x720, {Settings()}");
             Console.WriteLine($"render: {BareLoop.Settings}");
-            Measure.Report("render, engine frame", e, "ms");
-            Measure.Report("render, bare raylib frame", b, "ms");
-            Console.WriteLine($"render: engine / bare median ratio {e.median / b.median:0.00}, p99 ratio {e.p99 / b.p99:0.00}; " +
-                $"meshes per frame {meshes / n:0} drawn ({bareMeshes / n:0} bare), {culled / n:0} culled; blended {blended / n / Screen:0.00} screens a frame");
-            Console.WriteLine($"render: engine {allocations}");
-            AllocationTypes.Sampler?.Print("render");
+            foreach (var level in ReplayBench.Only ?? [Level]) Run(level);
         }
         finally
         {
             DesktopWindow.Close();
         }
+    }
+
+    private static void Run(string level)
+    {
+        var run = new LevelRun(level);
+        using var frame = new EngineFrame(run);
+        using var bare = new BareLoop(frame.Textures, frame.Font.Font);
+        var engineTimes = new FrameTimes();
+        var bareTimes = new FrameTimes();
+        var allocations = new Allocations();
+        double meshes = 0, bareMeshes = 0, culled = 0, blended = 0;
+        int n = 0;
+        for (int i = -Warmup; !run.Finished; i++)
+        {
+            bool measured = i >= 0;
+            if (measured) { allocations.Start(); AllocationTypes.Sampler?.Begin(); }
+            engineTimes.Start();
+            frame.Run();
+            engineTimes.Stop(measured);
+            if (measured) { allocations.Stop(); AllocationTypes.Sampler?.End(); }
+            bare.Capture(run.Host.Runtime);
+            bareTimes.Start();
+            bare.Draw();
+            bareTimes.Stop(measured);
+            if (!measured) continue;
+            n++;
+            meshes += frame.World.DrawnMeshes;
+            bareMeshes += bare.Meshes;
+            culled += frame.World.Culled;
+            blended += frame.World.BlendedPixels;
+        }
+        Console.WriteLine($"render {level}: every frame of its timeline after the first {Warmup} ({n} frames), A B A B frame by frame");
+        Console.WriteLine($"render {level}, engine frame:    {engineTimes.Report()}");
+        Console.WriteLine($"render {level}, bare loop frame: {bareTimes.Report()}");
+        Console.WriteLine($"render {level}, engine / bare:   {engineTimes.RatiosTo(bareTimes)}");
+        Console.WriteLine($"render {level}: meshes per frame {meshes / n:0} drawn ({bareMeshes / n:0} bare), {culled / n:0} culled; blended {blended / n / Screen:0.00} screens a frame");
+        Console.WriteLine($"render {level}: engine {allocations}");
+        AllocationTypes.Sampler?.Print("render " + level);
     }
 
     /// <summary>The engine's frame with 15 and then with 400 segments, blocks A B A B in fresh worlds.</summary>

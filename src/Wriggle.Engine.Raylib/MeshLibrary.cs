@@ -8,13 +8,17 @@ namespace Wriggle.Engine.Raylib;
 public sealed class MeshLibrary : IDisposable
 {
     private readonly Dictionary<(PrimitiveType, int), Mesh> meshes = new();
+    // By the slices asked for, which the shared meshes round: every drawn mesh looks here, once.
+    private readonly Dictionary<(PrimitiveType, int), Mesh> asked = new();
 
     /// <summary>The primitive with <paramref name="slices"/> around its axis (see <see cref="PrimitiveMesh.Get(PrimitiveType, int)"/>).</summary>
     public Mesh Get(PrimitiveType type, int slices = PrimitiveMesh.FullSlices)
     {
-        if (type == PrimitiveType.Cube) type = PrimitiveType.Box;
-        var source = PrimitiveMesh.Get(type, slices);
-        if (!meshes.TryGetValue((type, source.Slices), out var mesh)) meshes[(type, source.Slices)] = mesh = Upload(source);
+        if (asked.TryGetValue((type, slices), out var mesh)) return mesh;
+        var built = type == PrimitiveType.Cube ? PrimitiveType.Box : type;
+        var source = PrimitiveMesh.Get(built, slices);
+        if (!meshes.TryGetValue((built, source.Slices), out mesh)) meshes[(built, source.Slices)] = mesh = Upload(source);
+        asked[(type, slices)] = mesh;
         return mesh;
     }
 
@@ -40,5 +44,6 @@ public sealed class MeshLibrary : IDisposable
     {
         foreach (var m in meshes.Values) R.UnloadMesh(m);
         meshes.Clear();
+        asked.Clear();
     }
 }

@@ -38,10 +38,18 @@ public sealed class TextureCache : IDisposable
     public long ReleasedBytes { get; private set; }
 
     /// <summary>The GPU texture id for <paramref name="texture"/>; raylib's white texture for null.</summary>
-    public unsafe uint Get(EngineTexture? texture)
+    public uint Get(EngineTexture? texture) => texture == null ? Rlgl.GetTextureIdDefault() : Current(texture).gpu.Id;
+
+    /// <summary>The picture's gradient when its columns are all alike, else null (uploading it first if need be).</summary>
+    public VerticalGradient? Gradient(EngineTexture texture) => Current(texture).gradient;
+
+    /// <summary>The part of the picture's height, from its bottom, that samples only fully opaque pixels.</summary>
+    public float FootHeight(EngineTexture texture) => Current(texture).foot;
+
+    // The entry of the picture's current version, uploaded first if need be: one look-up for each question a frame asks.
+    private unsafe Entry Current(EngineTexture texture)
     {
-        if (texture == null) return Rlgl.GetTextureIdDefault();
-        if (uploaded.TryGetValue(texture, out var e) && e.version == texture.version) return e.gpu.Id;
+        if (uploaded.TryGetValue(texture, out var e) && e.version == texture.version) return e;
         if (e == null)
         {
             if (GC.CollectionCount(0) != sweptAtCollection) Sweep();
@@ -70,21 +78,7 @@ public sealed class TextureCache : IDisposable
         e.foot = Math.Max(0, OpaqueFoot.Rows(pixels, texture.width, texture.height) - 1) / (float)texture.height;
         e.gradient = VerticalGradient.Of(pixels, texture.width, texture.height);
         if (texture.ReleasePixels()) ReleasedBytes += texture.width * texture.height * 4;
-        return e.gpu.Id;
-    }
-
-    /// <summary>The picture's gradient when its columns are all alike, else null (uploading it first if need be).</summary>
-    public VerticalGradient? Gradient(EngineTexture texture)
-    {
-        Get(texture);
-        return uploaded.TryGetValue(texture, out var e) ? e.gradient : null;
-    }
-
-    /// <summary>The part of the picture's height, from its bottom, that samples only fully opaque pixels.</summary>
-    public float FootHeight(EngineTexture texture)
-    {
-        Get(texture);
-        return uploaded.TryGetValue(texture, out var e) ? e.foot : 0;
+        return e;
     }
 
     private void Sweep()

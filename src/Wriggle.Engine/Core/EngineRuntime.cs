@@ -104,6 +104,11 @@ public sealed class EngineRuntime : IDisposable
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Changes whenever an object joins, leaves or moves in the hierarchy, or a component is added or removed.</summary>
+    internal int TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
     internal long NextSerial() => ++serialCounter;
 
     internal static int NextLocalIndex() => Interlocked.Increment(ref localCount) - 1;
@@ -121,10 +126,15 @@ public sealed class EngineRuntime : IDisposable
 
     internal void RegisterRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (roots.Contains(go)) return;
+        roots.Add(go);
+        TreeVersion++;
     }
 
-    internal void UnregisterRoot(GameObject go) => roots.Remove(go);
+    internal void UnregisterRoot(GameObject go)
+    {
+        if (roots.Remove(go)) TreeVersion++;
+    }
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     /// <summary>
@@ -267,7 +277,7 @@ public sealed class EngineRuntime : IDisposable
         if (c.awoken) Lifecycle.Invoke(c, "OnDestroy", static c => c.OnDestroy());
         c.destroyed = true;
         Lifecycle.Forget(c);
-        if (c.HasOwner) c.gameObject.components.Remove(c);
+        if (c.HasOwner && c.gameObject.components.Remove(c)) TreeVersion++;
     }
 
     private void DestroyTree(GameObject go, bool detach)
@@ -293,6 +303,7 @@ public sealed class EngineRuntime : IDisposable
         go.transform.destroyRequested = true;
         go.transform.destroyed = true;
         go.destroyed = true;
+        TreeVersion++;
         if (detach)
         {
             var p = go.transform.parent;

@@ -67,6 +67,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        Runtime.TreeChanged();
         Runtime.Lifecycle.Register(c);
         if (runLifecycle && activeInHierarchy) Runtime.Lifecycle.Activate(c);
     }

@@ -287,6 +287,7 @@ public sealed class Transform : Component
         }
 
         var runtime = gameObject.Runtime;
+        runtime.TreeChanged();
         if (parentTransform != null) parentTransform.children.Remove(this);
         else runtime.UnregisterRoot(gameObject);
         parentTransform = newParent;
@@ -314,6 +315,7 @@ public sealed class Transform : Component
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        gameObject.Runtime.TreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -14,6 +14,8 @@ public sealed class PrimitiveMesh
     private static readonly (int slices, float maxPixelRadius)[] Levels = [(8, 6.5f), (12, 14.5f), (16, 25.5f), (24, 57f)];
 
     private static readonly Dictionary<(PrimitiveType, int), PrimitiveMesh> cache = new();
+    // The draw lists ask for every mesh renderer's full mesh every frame: these are read without the lock.
+    private static readonly PrimitiveMesh?[] full = new PrimitiveMesh?[Enum.GetValues<PrimitiveType>().Length];
 
     internal PrimitiveMesh(Vector3[] positions, Vector3[] normals, ushort[] indices, int slices)
     {
@@ -36,7 +38,8 @@ public sealed class PrimitiveMesh
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>The shared mesh of a primitive at full detail, built on first use.</summary>
-    public static PrimitiveMesh Get(PrimitiveType type) => Get(type, FullSlices);
+    public static PrimitiveMesh Get(PrimitiveType type) =>
+        (uint)type < (uint)full.Length ? full[(int)type] ??= Get(type, FullSlices) : Get(type, FullSlices);
 
     /// <summary>The shared mesh of a primitive with <paramref name="slices"/> around its axis (boxes and quads have one form).</summary>
     public static PrimitiveMesh Get(PrimitiveType type, int slices)

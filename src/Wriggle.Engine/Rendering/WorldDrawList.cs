@@ -19,7 +19,9 @@ public sealed class WorldDrawList
     private readonly List<SortKey> opaqueKeys = new();
     private readonly List<SortKey> transparentKeys = new();
     private readonly Vector3[] corners = new Vector3[4];
-    private Camera? camera;
+    private readonly List<Component> drawables = new();
+    private EngineRuntime? treeOf;
+    private int treeVersion;
     private Matrix4x4 toCamera;
     private ViewVolume view;
 
@@ -37,64 +39,72 @@ public sealed class WorldDrawList
         opaqueKeys.Clear();
         transparentKeys.Clear();
         Culled = 0;
-        this.camera = camera;
         toCamera = camera.worldToCameraMatrix;
         view = new ViewVolume(camera);
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
-        this.camera = null;
+        if (world != treeOf || world.TreeVersion != treeVersion)
+        {
+            drawables.Clear();
+            var roots = world.Roots;
+            for (int i = 0; i < roots.Count; i++) CollectDrawables(roots[i]);
+            treeOf = world;
+            treeVersion = world.TreeVersion;
+        }
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var c = drawables[i];
+            var go = c.gameObject;
+            if (c.enabled && c.Alive && go.activeInHierarchy && camera.Draws(go.layer)) Add(c, go);
+        }
         // The keys end in the collection order, so equal depths keep hierarchy order and do not flicker.
         MemoryExtensions.Sort(CollectionsMarshal.AsSpan(opaqueKeys), CollectionsMarshal.AsSpan(opaque));
         MemoryExtensions.Sort(CollectionsMarshal.AsSpan(transparentKeys), CollectionsMarshal.AsSpan(transparent));
     }
 
-    private void Collect(GameObject go)
+    // Every renderer and particle system in hierarchy order, active or not: the walk runs again only when the tree changes.
+    private void CollectDrawables(GameObject go)
     {
-        if (!go.activeInHierarchy) return;
-        if (camera!.Draws(go.layer))
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer or SpriteRenderer or ParticleSystem) drawables.Add(components[i]);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectDrawables(children[i].gameObject);
+    }
+
+    private void Add(Component c, GameObject go)
+    {
+        switch (c)
         {
-            var components = go.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!c.enabled || !c.Alive) continue;
-                switch (c)
+            case MeshRenderer r when r.color.a > 0f:
                 {
-                    case MeshRenderer r when r.color.a > 0f:
-                        {
-                            var m = go.transform.localToWorldMatrix;
-                            var center = Vector3.Transform(m.Translation, toCamera);
-                            float radius = PrimitiveMesh.Get(r.mesh).BoundingRadius * MaxScale(m);
-                            if (!InView(center, radius)) break;
-                            if (r.IsTransparent) AddTransparent(new WorldDrawItem(r, m, center.Z, 0, radius));
-                            else
-                            {
-                                opaqueKeys.Add(new SortKey(0, center.Z, opaque.Count));
-                                opaque.Add(new WorldDrawItem(r, m, center.Z, 0, radius));
-                            }
-                            break;
-                        }
-                    case SpriteRenderer s when s.sprite != null && s.color.a > 0f:
-                        {
-                            var m = go.transform.localToWorldMatrix;
-                            s.GetWorldCorners(corners);
-                            var mid = (corners[0] + corners[2]) * 0.5f;
-                            float radius = Vector3.Distance(corners[0], corners[2]) * 0.5f;
-                            if (!InView(Vector3.Transform(mid, toCamera), radius)) break;
-                            AddTransparent(new WorldDrawItem(s, m, Vector3.Transform(m.Translation, toCamera).Z, s.sortingOrder));
-                            break;
-                        }
-                    case ParticleSystem p when p.particleCount > 0:
-                        {
-                            var m = go.transform.localToWorldMatrix;
-                            AddTransparent(new WorldDrawItem(p, m, Vector3.Transform(m.Translation, toCamera).Z));
-                            break;
-                        }
+                    var m = go.transform.localToWorldMatrix;
+                    var center = Vector3.Transform(m.Translation, toCamera);
+                    float radius = PrimitiveMesh.Get(r.mesh).BoundingRadius * MaxScale(m);
+                    if (!InView(center, radius)) break;
+                    if (r.IsTransparent) AddTransparent(new WorldDrawItem(r, m, center.Z, 0, radius));
+                    else
+                    {
+                        opaqueKeys.Add(new SortKey(0, center.Z, opaque.Count));
+                        opaque.Add(new WorldDrawItem(r, m, center.Z, 0, radius));
+                    }
+                    break;
                 }
-            }
+            case SpriteRenderer s when s.sprite != null && s.color.a > 0f:
+                {
+                    var m = go.transform.localToWorldMatrix;
+                    s.GetWorldCorners(corners);
+                    var mid = (corners[0] + corners[2]) * 0.5f;
+                    float radius = Vector3.Distance(corners[0], corners[2]) * 0.5f;
+                    if (!InView(Vector3.Transform(mid, toCamera), radius)) break;
+                    AddTransparent(new WorldDrawItem(s, m, Vector3.Transform(m.Translation, toCamera).Z, s.sortingOrder));
+                    break;
+                }
+            case ParticleSystem p when p.particleCount > 0:
+                {
+                    var m = go.transform.localToWorldMatrix;
+                    AddTransparent(new WorldDrawItem(p, m, Vector3.Transform(m.Translation, toCamera).Z));
+                    break;
+                }
         }
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);
     }
 
     private bool InView(Vector3 center, float radius)

@@ -63,6 +63,65 @@ public class WorldDrawListTests
         Assert.Empty(list.Transparent);
     }
 
+    // A list kept across frames must see every change to the tree as a fresh one does, in the same order.
+    [Theory]
+    [InlineData("renderer added to an object")]
+    [InlineData("object added")]
+    [InlineData("object destroyed")]
+    [InlineData("object about to be destroyed")]
+    [InlineData("renderer destroyed")]
+    [InlineData("object moved under another")]
+    [InlineData("object moved under an inactive one")]
+    [InlineData("object moved to the root")]
+    [InlineData("siblings reordered")]
+    [InlineData("inactive object activated")]
+    [InlineData("object deactivated")]
+    [InlineData("renderer disabled")]
+    [InlineData("layer not drawn")]
+    public void A_list_built_again_follows_changes_to_the_tree(string change)
+    {
+        var host = new HeadlessHost();
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.cullingMask = ~(1 << 3);
+        // Equal depths: the hierarchy order alone puts them in order.
+        var row = new GameObject("row");
+        var first = Add("first", 0, parent: row.transform);
+        var second = Add("second", 0, parent: row.transform);
+        var loose = Add("loose", 0);
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var hidden = Add("hidden", 0, parent: off.transform);
+        var kept = new WorldDrawList();
+        kept.Build(host.Runtime, cam);
+        var before = kept.Opaque.Select(i => i.Renderer).ToArray();
+
+        switch (change)
+        {
+            case "renderer added to an object": row.AddComponent<MeshRenderer>(); break;
+            case "object added": Add("new", 0, parent: row.transform); break;
+            case "object destroyed": EngineObject.DestroyImmediate(first.gameObject); break;
+            case "object about to be destroyed": EngineObject.Destroy(row); break;
+            case "renderer destroyed": EngineObject.DestroyImmediate(second); break;
+            case "object moved under another": loose.transform.SetParent(row.transform); loose.transform.SetAsFirstSibling(); break;
+            case "object moved under an inactive one": loose.transform.SetParent(off.transform); break;
+            case "object moved to the root": first.transform.SetParent(null); break;
+            case "siblings reordered": second.transform.SetAsFirstSibling(); break;
+            case "inactive object activated": off.SetActive(true); break;
+            case "object deactivated": row.SetActive(false); break;
+            case "renderer disabled": first.enabled = false; break;
+            case "layer not drawn": second.gameObject.layer = 3; break;
+        }
+        kept.Build(host.Runtime, cam);
+        var fresh = new WorldDrawList();
+        fresh.Build(host.Runtime, cam);
+
+        var after = kept.Opaque.Select(i => i.Renderer).ToArray();
+        Assert.Equal(fresh.Opaque.Select(i => i.Renderer), after);
+        Assert.NotEqual(before, after);
+        Assert.Equal(change == "inactive object activated", after.Contains(hidden));
+    }
+
     [Fact]
     public void Alpha_of_a_renderer_is_its_colour_alpha_and_decides_transparency()
     {
