@@ -42,10 +42,13 @@ for level in 1 4 6 8 10; do
   wait "${pids[@]}"
 done
 # Then with level 1 won: the index (wallet, stars, looks), and a replay of level 1 whose coins are taken.
+# The replay uses the 1280x720 data folder after its index shot: one data folder takes one game at a time.
 mkdir -p "$out/replay"
+pids=()
 for size in 1280x720 640x360; do
   (dotnet "$exe" --data-dir "$data/level-1-$size" --scene index --size "$size" --screenshot "$out/index-$size.png" --frames 60 2>/dev/null | grep -i "screenshot saved" || true) &
+  pids+=($!)
 done
-(dotnet "$exe" --data-dir "$data/level-1-1280x720" --scene level-1 --size 1280x720 --gallery "$out/replay" 2>/dev/null | grep -i "screenshot saved" || true) &
-wait
+wait "${pids[@]}"
+dotnet "$exe" --data-dir "$data/level-1-1280x720" --scene level-1 --size 1280x720 --gallery "$out/replay" 2>/dev/null | grep -i "screenshot saved" || true
 echo "gallery written to $out"
