@@ -66,6 +66,12 @@ if (args is [SoakBench.SoakMode, var soakMinutes])
     SoakBench.Soak(double.Parse(soakMinutes, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+if (args is [RestartSoakBench.Mode, var restartCount, .. var restartFlags])
+{
+    Wriggle.Engine.Raylib.MallocArenas.Limit();
+    RestartSoakBench.Run(int.Parse(restartCount, System.Globalization.CultureInfo.InvariantCulture), restartFlags.Contains("--promo"));
+    return;
+}
 if (args is ["fit", var fitLevel])
 {
     PlanBench.Fit(fitLevel);

@@ -156,14 +156,14 @@ public static class SoakBench
         }
     }
 
-    private static bool HasDisplay(string mode)
+    internal static bool HasDisplay(string mode)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux()) return true;
         Console.WriteLine(mode + ": skipped, no DISPLAY (run under Xvfb with LIBGL_ALWAYS_SOFTWARE=1)");
         return false;
     }
 
-    private static string Figures()
+    internal static string Figures()
     {
         using var self = Process.GetCurrentProcess();
         var (held, inUse) = NativeHeap.Now();
@@ -175,7 +175,7 @@ public static class SoakBench
     }
 
     // A catalogue of one promoted game that may show at every start, its poster and an 8 s video.
-    private static HostileInputBench.Server? PromoServer()
+    internal static HostileInputBench.Server? PromoServer()
     {
         var ffmpeg = Wriggle.Engine.Video.Ffmpeg.FindOnPath();
         if (ffmpeg == null) return null;
@@ -196,7 +196,7 @@ public static class SoakBench
         return server;
     }
 
-    private static long Managed()
+    internal static long Managed()
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();

@@ -177,6 +177,10 @@ public static class DesktopHost
         }
     }
 
-    // Blocking and compacting, and the freed memory goes back to the system at once.
-    private static void CollectAndGiveBack() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    // Blocking and compacting, and the freed memory, managed and native, goes back to the system at once.
+    private static void CollectAndGiveBack()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MallocArenas.Trim();
+    }
 }

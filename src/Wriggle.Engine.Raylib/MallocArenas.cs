@@ -25,4 +25,15 @@ public static unsafe class MallocArenas
         if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") == null) set(ArenaMax, Pools);
         if (Environment.GetEnvironmentVariable("MALLOC_MMAP_THRESHOLD_") == null) set(MmapThreshold, MappedFrom);
     }
+
+    /// <summary>
+    /// Gives the free pages inside the pools back to the system. glibc returns only the free top of a pool on its
+    /// own: the holes a scene's load and unload leave below blocks still in use stay resident until this.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim)) return;
+        ((delegate* unmanaged<nuint, int>)trim)(0);
+    }
 }
