@@ -53,7 +53,7 @@ public static class RestartSoakBench
             SoakBench.Managed();
             using var self = Process.GetCurrentProcess();
             Console.WriteLine($"{Mode}: {restarts,5} restarts  {SoakBench.Figures()}  threads {self.Threads.Count,3}"
-                + $"  handles {Directory.GetFiles("/proc/self/fd").Length,3}  {sw.Elapsed.TotalSeconds,5:0} s");
+                + $"  handles {(OperatingSystem.IsLinux() ? Directory.GetFiles("/proc/self/fd").Length : 0),3}  {sw.Elapsed.TotalSeconds,5:0} s");
         }
         void BeforeTick()
         {
