@@ -16,7 +16,7 @@ public class HudLayoutTests
     private const float GlyphWidth = 0.58f;
 
     [Fact]
-    public void At_every_window_size_labels_stay_in_their_bars_nothing_leaves_the_window_and_the_win_menu_keeps_off_the_bars()
+    public void At_every_window_size_labels_stay_in_their_bars_nothing_leaves_the_window_and_the_win_menu_keeps_off_the_bars_and_the_loading_text_off_the_climb_control()
     {
         using var world = new LevelWorld();
         var host = world.Host;
@@ -43,6 +43,9 @@ public class HudLayoutTests
                 var r = g.GetComponent<RectTransform>()!.GetScreenRect();
                 Assert.True(Inside(r, window), $"{g.name} {r} leaves the window {at}");
             }
+            var loading = Darkness.Instance!.textState!.GetComponent<RectTransform>()!.GetScreenRect();
+            foreach (var g in level.climbControl!.GetComponentsInChildren<Graphic>(true))
+                Assert.False(Overlap(loading, g.GetComponent<RectTransform>()!.GetScreenRect()), $"the loading text covers {g.name} {at}");
             foreach (var bar in bars)
             {
                 var box = bar.GetComponent<RectTransform>()!.GetScreenRect();
