@@ -94,8 +94,9 @@ public static class GameLauncher
         if (options.Headless) return exitCode;
         var words = StartWords.ForPlayer();
         // Where not even that small window opens, Windows still has its message box.
-        if (!MessageWindow.Show(words.Get(titleKey), message(words), words.Get(StartWords.CloseHint), options.Screenshot))
-            StartFailure.Show(message(words), null);
+        var text = message(words);
+        if (!MessageWindow.Show(words.Get(titleKey), text, words.Get(StartWords.CloseHint), options.Screenshot))
+            StartFailure.Show(char.ToLowerInvariant(text[0]) + text[1..], null);
         return exitCode;
     }
 
