@@ -14,10 +14,11 @@ public static class MessageWindow
     private const float TextSize = 22, Spacing = 1;
 
     /// <summary>
-    /// Shows <paramref name="message"/> under <paramref name="title"/>; false when no window can open.
-    /// With <paramref name="screenshotPath"/> it saves the window's picture after a few frames and closes.
+    /// Shows <paramref name="message"/> under <paramref name="title"/>, with <paramref name="closeHint"/> at the
+    /// foot; false when no window can open. With <paramref name="screenshotPath"/> it saves the window's picture
+    /// after a few frames and closes.
     /// </summary>
-    public static bool Show(string title, string message, string? screenshotPath = null)
+    public static bool Show(string title, string message, string closeHint, string? screenshotPath = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -40,7 +41,7 @@ public static class MessageWindow
             R.DrawTextEx(font.Font, title, new Vector2(Margin, Margin), TextSize * 1.3f, Spacing, new Color(255, 214, 102, 255));
             for (int i = 0; i < lines.Count; i++)
                 R.DrawTextEx(font.Font, lines[i], new Vector2(Margin, Margin + 48 + i * (TextSize + 6)), TextSize, Spacing, Color.RayWhite);
-            R.DrawTextEx(font.Font, "Press any key to close", new Vector2(Margin, Height - Margin - TextSize), TextSize * 0.8f, Spacing, Color.Gray);
+            R.DrawTextEx(font.Font, closeHint, new Vector2(Margin, Height - Margin - TextSize), TextSize * 0.8f, Spacing, Color.Gray);
             if (screenshotPath != null && frame == 3)
             {
                 Rlgl.DrawRenderBatchActive();

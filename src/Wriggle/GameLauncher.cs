@@ -34,12 +34,14 @@ public static class GameLauncher
         catch (OptionsException e)
         {
             // Started from a menu, with no terminal to read: a read-only home folder says so in the window.
-            return Refuse(options, "Wriggle cannot start", e.Message, 2);
+            return Refuse(options, e.Message, StartWords.RefusedTitle,
+                words => words.Get(StartWords.FolderNotMade, AppPaths.DefaultDataDirectory(), e.InnerException?.Message ?? e.Message), 2);
         }
         // Taken before the log opens: a second copy writes nothing, not even its log.
         using var folderLock = DataFolderLock.Take(AppPaths.DataDirectory, out var lockFailure);
         if (folderLock == null)
-            return Refuse(options, "Wriggle is already running", DataFolderLock.InUse(AppPaths.DataDirectory), DataFolderLock.InUseExitCode);
+            return Refuse(options, DataFolderLock.InUse(AppPaths.DataDirectory), StartWords.RunningTitle,
+                words => words.Get(StartWords.FolderInUse, AppPaths.DataDirectory), DataFolderLock.InUseExitCode);
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.AdsUrl != null) Wriggle.Game.Ads.AdsSettings.XmlUrl = options.AdsUrl;
         if (options.NoGhost) Game.Replay.Ghost.Refused = true;
@@ -85,12 +87,16 @@ public static class GameLauncher
         }
     }
 
-    private static int Refuse(Options options, string title, string message, int exitCode)
+    // The terminal's line stays in English for scripts; the window speaks the player's language.
+    private static int Refuse(Options options, string line, string titleKey, Func<StartWords, string> message, int exitCode)
     {
-        Console.Error.WriteLine("Wriggle: " + message);
+        Console.Error.WriteLine("Wriggle: " + line);
+        if (options.Headless) return exitCode;
+        var words = StartWords.ForPlayer();
         // Where not even that small window opens, Windows still has its message box.
-        if (!options.Headless && !MessageWindow.Show(title, char.ToUpperInvariant(message[0]) + message[1..], options.Screenshot))
-            StartFailure.Show(message, null);
+        var text = message(words);
+        if (!MessageWindow.Show(words.Get(titleKey), text, words.Get(StartWords.CloseHint), options.Screenshot))
+            StartFailure.Show(char.ToLowerInvariant(text[0]) + text[1..], null);
         return exitCode;
     }
 

@@ -207,7 +207,7 @@ public sealed class Options
 }
 
 /// <param name="usage">Whether the usage text helps: not for a well-formed value out of its range.</param>
-public sealed class OptionsException(string message, bool usage = true) : Exception(message)
+public sealed class OptionsException(string message, bool usage = true, Exception? inner = null) : Exception(message, inner)
 {
     public bool Usage { get; } = usage;
 }

@@ -31,7 +31,7 @@ public static class PathChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new OptionsException($"the data folder '{path}' cannot be created ({e.Message}); choose one with --data-dir");
+            throw new OptionsException($"the data folder '{path}' cannot be created ({e.Message}); choose one with --data-dir", inner: e);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Wriggle.Engine.Raylib;
 
 namespace Wriggle;
 
@@ -14,10 +15,19 @@ public static unsafe class StartFailure
     public static void Show(string reason, string? logPath)
     {
         if (!OperatingSystem.IsWindows()) return;
-        var text = "Wriggle could not start: " + reason + (logPath != null ? "\n\nThe log: " + logPath : "");
+        var words = StartWords.ForPlayer();
+        var text = words.Get(StartWords.Failed, InWords(words, reason)) + (logPath != null ? "\n\n" + words.Get(StartWords.LogAt, logPath) : "");
         fixed (char* t = text, caption = "Wriggle")
             MessageBoxW(0, t, caption, OkButton | ErrorIcon);
     }
+
+    /// <summary>The reasons the window's check gives, in the player's words; any other reason as it is.</summary>
+    public static string InWords(StartWords words, string reason) => reason switch
+    {
+        WglCheck.NoOpenGl => words.Get(StartWords.NoOpenGl),
+        WglCheck.NoDisplay => words.Get(StartWords.NoDesktop),
+        _ => reason,
+    };
 
     [DllImport("user32.dll")]
     private static extern int MessageBoxW(nint owner, char* text, char* caption, uint type);

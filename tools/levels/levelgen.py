@@ -22,7 +22,8 @@ def dump(o, ind=0):
             return '[' + ', '.join(dump(x) for x in o) + ']'
         return '[\n' + ',\n'.join(sp + '  ' + dump(x, ind+1) for x in o) + '\n' + sp + ']'
     if isinstance(o, float):
-        r = round(o, 3)
+        # Three places, but a part that fits five keeps them: a skin's scale of 0.78125 written as 0.781 opens a gap.
+        r = round(o, 5) if o == round(o, 5) else round(o, 3)
         return str(int(r)) if r == int(r) else repr(r)
     return json.dumps(o, ensure_ascii=False)
 

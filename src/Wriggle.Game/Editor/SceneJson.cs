@@ -7,7 +7,7 @@ namespace Wriggle.Game.Editor;
 
 /// <summary>
 /// Writes scene JSON as the shipped scenes are laid out: small objects and short lists of numbers on one line,
-/// numbers to three decimals, so a level written by the editor reads like one drafted by hand.
+/// numbers to three decimals (five when they fit them exactly), so a level written by the editor reads like one drafted by hand.
 /// </summary>
 public static class SceneJson
 {
@@ -46,7 +46,8 @@ public static class SceneJson
 
     public static string Number(double d)
     {
-        var r = Round(d);
+        // A part that fits five places keeps them: a skin's scale of 0.78125 written as 0.781 opens a gap.
+        var r = Math.Round(d, 5, MidpointRounding.ToEven) == d ? d : Round(d);
         if (r == 0) r = 0;
         return r.ToString("R", CultureInfo.InvariantCulture);
     }

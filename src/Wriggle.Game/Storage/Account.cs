@@ -202,6 +202,13 @@ public class Account : XMLStoreClass
         return record?.results?.Any(r => r != null && r.stars > 0 && r.level_id == previous) ?? false;
     }
 
+    /// <summary>
+    /// The saved language when the account file can be read, else the system's, as a load would pick it.
+    /// Reads only: for words shown before the account loads, or when it must not.
+    /// </summary>
+    public static Language SavedOrSystemLanguage() =>
+        LoadFromEncrypted<RecordAccount>(FileName) is { language: var saved and not Language.Unknown } ? saved : SystemLanguageOf(SystemLanguage.Code);
+
     /// <summary>Russian for a Russian, Belarusian or Ukrainian system, English otherwise.</summary>
     public static Language SystemLanguageOf(string? code) => code switch
     {

@@ -19,7 +19,8 @@ public sealed class InterfaceIndex : Component
     /// <summary>Shows the stars won over all levels out of those there are.</summary>
     public Text? starsTotal;
     [NotSerialized] public List<IndexItem>? items;
-    [NotSerialized] private LookShelf? shelf;
+    /// <summary>Parts that reach past the settings panel's sides on some window shapes: they step away while the panel is up.</summary>
+    public List<GameObject> besideSettings = new();
 
     protected override void Awake() => instance.Set(this);
 
@@ -32,11 +33,12 @@ public sealed class InterfaceIndex : Component
 
     protected override void OnDisable() => Clear();
 
-    // The look shelf reaches past the settings panel's sides, so it steps away while the panel is up.
+    // A part half under the panel reads as broken; whole or gone reads as meant.
     protected override void Update()
     {
-        if (!shelf.IsAlive()) shelf = GetComponentInChildren<LookShelf>(true);
-        if (shelf != null) shelf.gameObject.SetActive(MenuSettings.Instance?.isOn != true);
+        bool shown = MenuSettings.Instance?.isOn != true;
+        foreach (var part in besideSettings)
+            if (part.IsAlive() && part.activeSelf != shown) part.SetActive(shown);
     }
 
     /// <summary>Shows or hides the content with its group transparency.</summary>

@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Wriggle.Engine.Core;
+using Wriggle.Engine.Graphics;
 using Wriggle.Engine.Physics;
 using Wriggle.Engine.Rendering;
 using Wriggle.Engine.Services;
@@ -28,6 +30,30 @@ public class LevelLookTests
             if (!earth.Any(e => Math.Abs(x - e.position.X) <= e.localScale.X / 2 && e.position.Y - e.localScale.Y / 2 < bounds.yMin))
                 bare.Add(x);
         Assert.True(bare.Count == 0, $"{level}: no earth down past the view's bottom at x = {string.Join(", ", bare.Take(5))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelContentTests.Levels), MemberType = typeof(LevelContentTests))]
+    public void The_skins_past_the_track_ends_meet_the_track_with_no_gap(string level)
+    {
+        using var world = new LevelWorld();
+        world.Open(level);
+        world.Host.Frame();
+        // A sprite's quad ends, in world x, along the ground it skins.
+        var ends = GameObject.FindObjectsOfType<SpriteRenderer>().Where(s => s.sprite != null).Select(s =>
+        {
+            var half = s.sprite!.worldSize.X / 2;
+            var (a, b) = (s.transform.TransformPoint(new Vector3(-half, 0, 0)).X, s.transform.TransformPoint(new Vector3(half, 0, 0)).X);
+            return (sprite: s.sprite.name, owner: s.transform.parent!.name, a, b);
+        }).ToList();
+        var aprons = ends.Where(e => e.owner.StartsWith("Apron ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(aprons);
+        foreach (var apron in aprons)
+        {
+            var track = ends.Where(e => e.owner == "TrackPiece" && e.sprite == apron.sprite).SelectMany(e => new[] { e.a, e.b }).ToList();
+            float gap = new[] { apron.a, apron.b }.Min(x => track.Min(t => Math.Abs(t - x)));
+            Assert.True(gap < 1e-3f, $"{level}: {apron.owner}'s {apron.sprite} stops {gap} short of the track");
+        }
     }
 
     [Theory]

@@ -92,12 +92,18 @@ public class MenuOverlapTests
     }
 
     [Theory]
-    [InlineData(Language.English)]
-    [InlineData(Language.Russian)]
-    public void Settings_over_the_index_keep_apart_and_hide_each_index_text_whole_or_not_at_all(Language language)
+    [InlineData(Language.English, 1280, 720)]
+    [InlineData(Language.Russian, 1280, 720)]
+    [InlineData(Language.English, 1024, 768)]
+    [InlineData(Language.Russian, 1024, 768)]
+    [InlineData(Language.English, 1280, 1024)]
+    [InlineData(Language.Russian, 1280, 1024)]
+    public void Settings_over_the_index_keep_apart_and_hide_each_index_text_whole_or_not_at_all(Language language, int width, int height)
     {
         using var world = new LevelWorld();
         var host = world.Host;
+        host.Runtime.Screen.Width = width;
+        host.Runtime.Screen.Height = height;
         world.Open("index");
         host.RunSeconds(1);
         Account.language = language;
