@@ -155,28 +155,4 @@ public class BestRunFlowTests
         Assert.Equal("рекорд: 14 · не хватило 4", WinBestLine.Describe(new BestRun { score = 14 }, run, false));
         Assert.Equal("рекорд: 10 · повторён", WinBestLine.Describe(new BestRun { score = 10 }, run, false));
     }
-
-    [Fact]
-    public void A_best_run_kept_before_runs_had_checks_shows_its_ghost_and_is_held_to_its_result()
-    {
-        var shipped = LevelWorld.Shipped(Level);
-        var won = Play(shipped, null);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        var frames = BestRunFile.Parse(won.kept!, "kept").frames.Select(f => string.Format(inv, "[{0}, {1}, {2}, {3}, {4}, {5}, \"{6}\"]", f.t, f.x, f.y, f.rotation, f.headScale, f.prefinish ? 1 : 0, f.body));
-        string Old(int score) => "{ " + VerifyTests.OlderForm(shipped)
-            + $", \"stars\": 3, \"score\": {score}, \"finishTime\": 74.75, \"frames\": [" + string.Join(",\n", frames) + "] }";
-
-        var again = Play(shipped, Old(won.score));
-        Assert.True(again.hadGhost);
-        Assert.False(again.warned);
-        Assert.Equal($"best: {won.score} · matched", again.line);
-        Assert.Equal(Old(won.score), again.kept);
-
-        var (code, line) = VerifyTests.Verify(Old(won.score));
-        Assert.Equal(0, code);
-        Assert.Contains("verified by its result only (it has no checks)", line);
-        (code, line) = VerifyTests.Verify(Old(won.score + 1));
-        Assert.Equal(1, code);
-        Assert.Contains("the result differs", line);
-    }
 }

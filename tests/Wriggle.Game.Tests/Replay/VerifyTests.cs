@@ -180,4 +180,29 @@ public class VerifyTests
     [InlineData("--verify a.json --autopilot")]
     public void Verify_plays_its_own_file_and_restamp_needs_it(string args) =>
         Assert.Throws<OptionsException>(() => Options.Parse(args.Split(' ')));
+
+    // Here rather than with the other best-run plays: it runs the whole program and reads its standard output.
+    [Fact]
+    public void A_best_run_kept_before_runs_had_checks_shows_its_ghost_and_is_held_to_its_result()
+    {
+        var shipped = LevelWorld.Shipped(Level);
+        var won = BestRunFlowTests.Play(shipped, null);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var frames = BestRunFile.Parse(won.kept!, "kept").frames.Select(f => string.Format(inv, "[{0}, {1}, {2}, {3}, {4}, {5}, \"{6}\"]", f.t, f.x, f.y, f.rotation, f.headScale, f.prefinish ? 1 : 0, f.body));
+        string Old(int score) => "{ " + OlderForm(shipped)
+            + $", \"stars\": 3, \"score\": {score}, \"finishTime\": 74.75, \"frames\": [" + string.Join(",\n", frames) + "] }";
+
+        var again = BestRunFlowTests.Play(shipped, Old(won.score));
+        Assert.True(again.hadGhost);
+        Assert.False(again.warned);
+        Assert.Equal($"best: {won.score} · matched", again.line);
+        Assert.Equal(Old(won.score), again.kept);
+
+        var (code, line) = Verify(Old(won.score));
+        Assert.Equal(0, code);
+        Assert.Contains("verified by its result only (it has no checks)", line);
+        (code, line) = Verify(Old(won.score + 1));
+        Assert.Equal(1, code);
+        Assert.Contains("the result differs", line);
+    }
 }
