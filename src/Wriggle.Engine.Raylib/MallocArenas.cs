@@ -19,8 +19,7 @@ public static unsafe class MallocArenas
     /// <summary>Call first thing in Main; does nothing off glibc, and leaves alone what the environment already sets.</summary>
     public static void Limit()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt)) return;
+        if (LibcExport("mallopt") is not { } mallopt) return;
         var set = (delegate* unmanaged<int, int, int>)mallopt;
         if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") == null) set(ArenaMax, Pools);
         if (Environment.GetEnvironmentVariable("MALLOC_MMAP_THRESHOLD_") == null) set(MmapThreshold, MappedFrom);
@@ -32,8 +31,11 @@ public static unsafe class MallocArenas
     /// </summary>
     public static void Trim()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim)) return;
-        ((delegate* unmanaged<nuint, int>)trim)(0);
+        if (LibcExport("malloc_trim") is { } trim) ((delegate* unmanaged<nuint, int>)trim)(0);
     }
+
+    // Null off glibc.
+    private static nint? LibcExport(string name) =>
+        OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, name, out var export)
+            ? export : null;
 }

@@ -2,10 +2,10 @@ using Wriggle.Engine.Core;
 
 namespace Wriggle.Engine.Services;
 
-/// <summary>The seedable random source of the world running on this thread; the same seed gives the same run.</summary>
+/// <summary>The random source of the world running on this thread; the same starting value gives the same run.</summary>
 public static class Rng
 {
-    // The seed each new world starts from; set before a world exists (a --seed option).
+    // The value each new world starts its source from, set by the command line before a world exists.
     private static volatile int firstSeed = 12345;
     private static readonly WorldLocal<Random[]> perWorld = new(static () => [new Random(firstSeed)]);
     // Without a world (start-up, tools) draws come from one process-wide source.
